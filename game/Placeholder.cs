@@ -1,0 +1,1 @@
+namespace KPoint.Game; internal static class Placeholder { }

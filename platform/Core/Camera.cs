@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace KPoint.Platform;
+
+/// <summary>An orthographic camera looking along the depth axis; its object's position is the view centre.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Half the view's height, world units.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
+
+    public float Aspect => Engine.Screen.Height <= 0 ? 16f / 9f : (float)Engine.Screen.Width / Engine.Screen.Height;
+
+    /// <summary>0 to 1 from the lower left corner of the view; z is the depth in front of the camera.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var c = Owner.Position;
+        float h = 2 * OrthographicSize, w = h * Aspect;
+        return new Vector3((world.X - c.X) / w + 0.5f, (world.Y - c.Y) / h + 0.5f, world.Z - c.Z);
+    }
+
+    public Vector2 ViewportToWorld(Vector2 viewport)
+    {
+        var c = Owner.Position;
+        float h = 2 * OrthographicSize, w = h * Aspect;
+        return new Vector2(c.X + (viewport.X - 0.5f) * w, c.Y + (viewport.Y - 0.5f) * h);
+    }
+
+    /// <summary>Screen pixels (origin top left, as hosts report them) to world.</summary>
+    public Vector2 ScreenToWorld(Vector2 pixels)
+    {
+        var s = Engine.Screen;
+        return ViewportToWorld(new Vector2(pixels.X / s.Width, 1 - pixels.Y / s.Height));
+    }
+
+    protected internal override void Awake()
+    {
+        Engine.MainCamera ??= this;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Engine.MainCamera == this) Engine.MainCamera = null;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using KPoint.Platform.Animation;
+using KPoint.Platform.Audio;
+using KPoint.Platform.Physics;
+using KPoint.Platform.Storage;
+using KPoint.Platform.UI;
+
+namespace KPoint.Platform;
+
+/// <summary>What an engine is made with; hosts and tests choose the store, the clock and the random source.</summary>
+public sealed class EngineOptions
+{
+    public IKeyValueStore? Store { get; init; }
+    public IClock? Clock { get; init; }
+    public IRandom? Random { get; init; }
+}
+
+/// <summary>
+/// The loop and its services. One frame: input → physics steps (FixedUpdate, step, contacts) → Update →
+/// delayed calls and sequences → LateUpdate → animations → UI → storage flush. The host draws after it.
+/// </summary>
+public sealed class Engine
+{
+    private const float MaxStepsTime = 0.25f;
+
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
+    private readonly HashSet<SceneObject> _kept = new();
+    private string? _pendingScene;
+    private float _accumulator;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Clock = options.Clock ?? new SystemClock();
+        Random = options.Random ?? new SeededRandom(Environment.TickCount);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem();
+    }
+
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public Input Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public IKeyValueStore Store { get; }
+    public IClock Clock { get; }
+    public IRandom Random { get; }
+    public DebugLog Log { get; } = new();
+    public Camera? MainCamera { get; set; }
+    public Scene? ActiveScene { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Everything a host needs to draw: the active scene's roots and the objects kept across loads.</summary>
+    public IEnumerable<SceneObject> DrawRoots
+    {
+        get
+        {
+            if (ActiveScene != null)
+                foreach (var r in ActiveScene.Roots) yield return r;
+        }
+    }
+
+    public IReadOnlyList<Component> LiveComponents => _live;
+
+    /// <summary>Ends the application at the end of this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    // ---- scenes ----
+
+    public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
+
+    /// <summary>Loads a registered scene now (before the first frame) or at the end of the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}'", nameof(name));
+        if (ActiveScene == null) LoadNow(name);
+        else _pendingScene = name;
+    }
+
+    /// <summary>Keeps a root object alive when another scene is loaded.</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        while (obj.Parent != null) obj = obj.Parent;
+        _kept.Add(obj);
+    }
+
+    private void LoadNow(string name)
+    {
+        var old = ActiveScene;
+        var scene = new Scene(name, this);
+        if (old != null)
+        {
+            foreach (var root in old.Roots.ToArray())
+                if (!_kept.Contains(root)) DestroyNow(root);
+            foreach (var kept in _kept)
+                if (!kept.IsDestroyed) { old.RemoveRoot(kept); scene.Roots.Add(kept); SetSceneQuiet(kept, scene); }
+        }
+        ActiveScene = scene;
+        _sceneBuilders[name](scene);
+        scene.MakeLive();
+    }
+
+    private static void SetSceneQuiet(SceneObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (var c in obj.Children) SetSceneQuiet(c, scene);
+    }
+
+    // ---- component life ----
+
+    internal void Wake(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            _live.Add(c);
+            c.Awake();
+            if (c.Destroyed || !c.Owner.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            c.OnEnable();
+            if (!c.Started) _startQueue.Add(c);
+        }
+    }
+
+    internal void Disable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        c.OnDisable();
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Owner.ActiveInHierarchy || c.Owner.Scene is not { IsLive: true }) return;
+        if (c.Enabled) Wake(c);
+        else Disable(c);
+    }
+
+    /// <summary>Removes an object and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || _destroyQueue.Contains(obj)) return;
+        _destroyQueue.Add(obj);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        foreach (var ch in obj.Children.ToArray()) DestroyNow(ch);
+        foreach (var c in obj.Components.ToArray())
+        {
+            Disable(c);
+            if (c.Awoken && !c.Destroyed) c.OnDestroy();
+            c.Destroyed = true;
+            Scheduler.Forget(c);
+            _live.Remove(c);
+            _startQueue.Remove(c);
+        }
+        obj.IsDestroyed = true;
+        if (obj.Parent is null) obj.Scene?.RemoveRoot(obj);
+        _kept.Remove(obj);
+    }
+
+    /// <summary>Copies an object tree with its components. References inside the copied tree point to the copies.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, float rotation, SceneObject? parent = null)
+    {
+        var copy = SceneCloner.Clone(template);
+        var scene = parent?.Scene ?? ActiveScene ?? throw new InvalidOperationException("No scene is loaded");
+        if (parent != null) parent.AddChild(copy);
+        else scene.Add(copy);
+        copy.Position = position;
+        copy.Rotation = rotation;
+        return copy;
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        Ui.BeginFrame();
+        RunStarts();
+
+        _accumulator = Math.Min(_accumulator + Time.DeltaTime, MaxStepsTime);
+        while (_accumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0)
+        {
+            _accumulator -= Time.FixedDeltaTime;
+            Time.InFixedStep = true;
+            ForEachLive(static c => c.FixedUpdate());
+            Physics.Step(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+            RunStarts();
+        }
+
+        ForEachLive(static c => c.Update());
+        Scheduler.Tick();
+        RunStarts();
+        ForEachLive(static c => c.LateUpdate());
+        Animator.UpdateAll(this);
+        Audio.Advance(unscaledDelta);
+
+        foreach (var obj in _destroyQueue.ToArray()) DestroyNow(obj);
+        _destroyQueue.Clear();
+        if (_pendingScene != null)
+        {
+            var name = _pendingScene;
+            _pendingScene = null;
+            LoadNow(name);
+        }
+        Store.FlushIfChanged();
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            var c = _startQueue[0];
+            _startQueue.RemoveAt(0);
+            if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    private void ForEachLive(Action<Component> call)
+    {
+        // Components added during the pass wait for the next one; destroyed ones are skipped.
+        int count = _live.Count;
+        for (int i = 0; i < count && i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.Started && c.EnableCalled && !c.Destroyed && c.Owner.ActiveInHierarchy) call(c);
+        }
+    }
+}

@@ -1,0 +1,95 @@
+namespace KPoint.Platform;
+
+/// <summary>
+/// Root objects of one loaded scene. A scene is built first (objects placed, fields wired) and then made live,
+/// which wakes its active components in tree order, as a scene editor's scene would be loaded.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, Engine engine)
+    {
+        Name = name;
+        Engine = engine;
+    }
+
+    public string Name { get; }
+    public Engine Engine { get; }
+    public bool IsLive { get; private set; }
+    public List<SceneObject> Roots => _roots;
+
+    /// <summary>Creates an object under <paramref name="parent"/>, or as a root.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null) parent.AddChild(obj);
+        else Add(obj);
+        return obj;
+    }
+
+    public SceneObject Add(SceneObject root)
+    {
+        if (root.Parent != null) root.SetParent(null);
+        if (!_roots.Contains(root)) _roots.Add(root);
+        root.AttachToScene(this);
+        return root;
+    }
+
+    /// <summary>First object of this name anywhere in the scene.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in _roots)
+            if (r.FindDeep(name) is { } hit) return hit;
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var r in _roots) Collect(r, found);
+        return found;
+    }
+
+    private static void Collect<T>(SceneObject o, List<T> found) where T : class
+    {
+        foreach (var c in o.Components)
+            if (c is T t) found.Add(t);
+        foreach (var ch in o.Children) Collect(ch, found);
+    }
+
+    internal void AddRootInternal(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void MakeLive()
+    {
+        IsLive = true;
+        foreach (var r in _roots.ToArray())
+            if (r.ActiveInHierarchy) WakeSubtree(r);
+    }
+
+    internal void WakeSubtree(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components.ToArray()) WakeComponent(c);
+        foreach (var ch in obj.Children.ToArray()) WakeSubtree(ch);
+    }
+
+    internal void WakeComponent(Component c) => Engine.Wake(c);
+
+    internal void OnHierarchyActiveChanged(SceneObject obj, bool nowActive)
+    {
+        if (nowActive) WakeSubtree(obj);
+        else Sleep(obj);
+    }
+
+    private void Sleep(SceneObject obj)
+    {
+        foreach (var c in obj.Components.ToArray()) Engine.Disable(c);
+        foreach (var ch in obj.Children.ToArray()) Sleep(ch);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Reflection;
+
+namespace KPoint.Platform;
+
+/// <summary>Delayed calls by method name and timed sequences, both on game time and both held while the time scale is 0.</summary>
+public sealed class Scheduler
+{
+    private sealed class DelayedCall
+    {
+        public required Component Target;
+        public required string Method;
+        public required MethodInfo Info;
+        public double Due;
+        public long Order;
+        public bool Cancelled;
+    }
+
+    private sealed class Routine
+    {
+        public required Coroutine Handle;
+        public readonly Stack<IEnumerator> Stack = new();
+        public double WaitUntilTime;
+        public IWaitInstruction? Wait;
+    }
+
+    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
+
+    private readonly GameTime _time;
+    private readonly List<DelayedCall> _calls = new();
+    private readonly List<Routine> _routines = new();
+    private readonly List<DelayedCall> _dueScratch = new();
+    private long _order;
+
+    internal Scheduler(GameTime time) => _time = time;
+
+    public int PendingCallCount => _calls.Count;
+    public int RunningSequenceCount => _routines.Count;
+
+    internal void Invoke(Component target, string method, float delay)
+    {
+        var info = Resolve(target.GetType(), method);
+        _calls.Add(new DelayedCall { Target = target, Method = method, Info = info, Due = _time.Time + Math.Max(0, delay), Order = _order++ });
+    }
+
+    internal void CancelInvoke(Component target, string? method)
+    {
+        foreach (var c in _calls)
+            if (c.Target == target && (method is null || c.Method == method)) c.Cancelled = true;
+        _calls.RemoveAll(c => c.Cancelled);
+    }
+
+    internal bool IsInvoking(Component target, string method)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Target == target && c.Method == method) return true;
+        return false;
+    }
+
+    internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    {
+        var r = new Routine { Handle = new Coroutine(owner) };
+        r.Stack.Push(routine);
+        _routines.Add(r);
+        // Like the engines we imitate, a sequence runs up to its first wait at once.
+        Advance(r);
+        return r.Handle;
+    }
+
+    internal void StopCoroutine(Coroutine handle) => handle.IsRunning = false;
+
+    internal void StopAll(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Handle.Owner == owner) r.Handle.IsRunning = false;
+    }
+
+    /// <summary>Runs the calls that are due and moves every sequence on. Nothing moves while time is stopped.</summary>
+    internal void Tick()
+    {
+        if (_time.TimeScale == 0) return;
+        RunDueCalls();
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.Handle.IsRunning) continue;
+            if (!r.Handle.Owner.IsActiveAndEnabled) { r.Handle.IsRunning = false; continue; }
+            if (_time.Time < r.WaitUntilTime) continue;
+            if (r.Wait is { KeepWaiting: true }) continue;
+            r.Wait = null;
+            Advance(r);
+        }
+        _routines.RemoveAll(r => !r.Handle.IsRunning);
+    }
+
+    private void RunDueCalls()
+    {
+        if (_calls.Count == 0) return;
+        _dueScratch.Clear();
+        foreach (var c in _calls)
+            if (!c.Cancelled && c.Due <= _time.Time) _dueScratch.Add(c);
+        if (_dueScratch.Count == 0) return;
+        _dueScratch.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        foreach (var c in _dueScratch) _calls.Remove(c);
+        foreach (var c in _dueScratch)
+        {
+            if (c.Cancelled || c.Target.Destroyed) continue;
+            c.Info.Invoke(c.Target, null);
+        }
+        _dueScratch.Clear();
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            if (!r.Handle.IsRunning) return;
+            if (!top.MoveNext())
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    r.WaitUntilTime = _time.Time + w.Seconds;
+                    return;
+                case IWaitInstruction wait:
+                    if (wait.KeepWaiting) { r.Wait = wait; return; }
+                    continue;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    return;
+            }
+        }
+        r.Handle.IsRunning = false;
+    }
+
+    internal void Forget(Component owner)
+    {
+        CancelInvoke(owner, null);
+        StopAll(owner);
+    }
+
+    private static MethodInfo Resolve(Type type, string method)
+    {
+        lock (MethodCache)
+        {
+            if (MethodCache.TryGetValue((type, method), out var cached)) return cached;
+            var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new MissingMethodException(type.Name, method);
+            MethodCache[(type, method)] = info;
+            return info;
+        }
+    }
+}

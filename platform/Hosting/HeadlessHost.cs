@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace KPoint.Platform.Hosting;
+
+/// <summary>
+/// Runs the engine without a window: a fixed frame time, a scripted finger and back key, a clock that only
+/// moves when told. Tests and the simulator drive the game through it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const int FingerId = 0;
+
+    public HeadlessHost(EngineOptions? options = null, float frameTime = 1f / 60f, int width = 1280, int height = 720)
+    {
+        Engine = new Engine(options);
+        FrameTime = frameTime;
+        Engine.Screen.Width = width;
+        Engine.Screen.Height = height;
+    }
+
+    public Engine Engine { get; }
+    public float FrameTime { get; set; }
+
+    /// <summary>Where the scripted finger touches, in screen pixels.</summary>
+    public Vector2 FingerPosition { get; set; } = new(640, 360);
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(FrameTime);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Frame(FrameTime);
+        }
+        return condition();
+    }
+
+    public void FingerDown() { Engine.Input.PressFinger(FingerId, FingerPosition); Engine.Ui.PointerDown(FingerPosition); }
+    public void FingerUp() { Engine.Input.ReleaseFinger(FingerId); Engine.Ui.PointerUp(FingerPosition); }
+
+    /// <summary>A press and release: began seen in the next frame, ended in the one after.</summary>
+    public void Tap()
+    {
+        FingerDown();
+        FingerUp();
+        Step(2);
+    }
+
+    public void Back() => Engine.Input.PressBack();
+}
