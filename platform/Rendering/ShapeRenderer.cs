@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace KPoint.Platform.Rendering;
+
+public enum ShapeKind
+{
+    /// <summary>A filled simple polygon (convex or not) through the points.</summary>
+    Polygon,
+    /// <summary>An open line through the points, <see cref="Shape.Width"/> world units thick.</summary>
+    Polyline,
+    /// <summary>A filled circle at the first point with radius <see cref="Shape.Width"/>.</summary>
+    Circle,
+}
+
+/// <summary>One piece of a drawing, in the object's local space.</summary>
+public sealed record Shape(ShapeKind Kind, Vector2[] Points, Color Color, float Width = 0.05f);
+
+/// <summary>
+/// A drawing made of shapes in the object's local space (scaled, rotated and placed by the object's transform),
+/// tinted by <see cref="Color"/>. It stands in for a sprite: the game sets its colour as it would a sprite's.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public List<Shape> Shapes { get; set; } = new();
+
+    /// <summary>Multiplies every shape's colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Higher orders draw over lower ones.</summary>
+    public int SortingOrder { get; set; }
+
+    protected internal override Component CloneShallow()
+    {
+        var copy = (ShapeRenderer)base.CloneShallow();
+        copy.Shapes = new List<Shape>(Shapes);
+        return copy;
+    }
+}
