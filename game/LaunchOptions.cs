@@ -1,0 +1,11 @@
+namespace KPoint.Game;
+
+/// <summary>What the command line asks of a launch.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Start a round on this hill (1 to 8) instead of showing the menu.</summary>
+    public int? Hill { get; init; }
+
+    /// <summary>Debug mode: debug buttons, forced experience, the automatic test jump.</summary>
+    public bool Debug { get; init; }
+}

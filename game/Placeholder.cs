@@ -1,1 +1,0 @@
-namespace KPoint.Game; internal static class Placeholder { }
