@@ -1,0 +1,43 @@
+using KPoint.Platform;
+using KPoint.Platform.Audio;
+
+namespace KPoint.Game.Round;
+
+/// <summary>Plays the interface sounds for every screen. One lives for the whole run; callers check that it exists.</summary>
+public sealed class AudioManager : Component
+{
+    public static AudioManager? instance { get; private set; }
+
+    public AudioClip? acButtonClick;
+    public AudioClip? _acNegativeSound;
+    public AudioClip? _acPositiveSound;
+    public AudioClip? _acSilentClickSound;
+    public AudioSource mAudioSource = null!;
+
+    protected internal override void Awake()
+    {
+        if (instance is { } other && other != this && !other.Owner.IsDestroyed && other.Owner.Engine == Owner.Engine)
+        {
+            Destroy(Owner);
+            return;
+        }
+        instance = this;
+        Engine.DontDestroyOnLoad(Owner);
+        mAudioSource = Owner.RequireComponent<AudioSource>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void PlayButtonClick() => PlayOnce(acButtonClick);
+    public void PlayNegaticeClick() => PlayOnce(_acNegativeSound);
+    public void PlayPositiveSound() => PlayOnce(_acPositiveSound);
+    public void PlaySilentClick() => PlayOnce(_acSilentClickSound);
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (clip != null) mAudioSource.PlayOneShot(clip);
+    }
+}

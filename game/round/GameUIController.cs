@@ -1,0 +1,84 @@
+using System.Numerics;
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Platform;
+using KPoint.Platform.UI;
+
+namespace KPoint.Game.Round;
+
+/// <summary>The in-game display: experience counters, the tap prompt, the takeoff line markers, the results table and the medals.</summary>
+public sealed class GameUIController : Component
+{
+    public JumperController _jumper = null!;
+    public Text? _tapText;
+    public Image? _takeOffStartLineImage;
+    public Image? _takeOffEndLineImage;
+    public SceneObject? _jumpResultsPanel;
+    public ZoomBigToSmall[] _telemarkMedalZoomers = [];
+    public Text? _totalMoneyText;
+
+    public void ShowTapText(string text)
+    {
+        if (_tapText == null) return;
+        _tapText.Value = text;
+        if (_tapText.GetComponent<ColorFadeText>() is { } fade) fade._changeAlpha = 1;
+    }
+
+    public void FadeOutTapText() => _tapText?.GetComponent<ColorFadeText>()?.FadeOut();
+
+    public void SetTakeOffStartLineImagePos(float anchorX) => SetLineAnchors(_takeOffStartLineImage, anchorX);
+
+    public void SetTakeOffEndLineImagePos(float anchorX) => SetLineAnchors(_takeOffEndLineImage, anchorX);
+
+    private static void SetLineAnchors(Image? line, float anchorX)
+    {
+        if (line?.GetComponent<RectTransform>() is not { } rt) return;
+        rt.AnchorMin = rt.AnchorMin with { X = anchorX };
+        rt.AnchorMax = rt.AnchorMax with { X = anchorX + 0.003f };
+    }
+
+    /// <summary>Row <paramref name="jumpNumber"/> (from 0) of the results table: points and length.</summary>
+    public void UpdatePointsAndJumpLength(int jumpNumber, float points, float jumpLength)
+    {
+        if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
+        SetChildText(row, 1, JumperController.Num(points));
+        SetChildText(row, 2, JumperController.Num(jumpLength) + "m");
+    }
+
+    public void ClearJumpResultsTexts()
+    {
+        if (_jumpResultsPanel == null) return;
+        foreach (var row in _jumpResultsPanel.Children)
+        {
+            SetChildText(row, 1, "");
+            SetChildText(row, 2, "");
+        }
+    }
+
+    private static void SetChildText(SceneObject row, int child, string text)
+    {
+        if (row.ChildAt(child)?.GetComponent<Text>() is { } t) t.Value = text;
+    }
+
+    public void ShowOrHideTelemarkMedal(bool show)
+    {
+        int i = _jumper._jumpNumber - 1;
+        if (i < 0 || i >= _telemarkMedalZoomers.Length) return;
+        var medal = _telemarkMedalZoomers[i];
+        medal.Owner.SetActive(show);
+        if (show) medal.Zoom();
+    }
+
+    public void HideTelemarkMedals()
+    {
+        foreach (var medal in _telemarkMedalZoomers) medal.Owner.SetActive(false);
+    }
+
+    /// <summary>A world position as a point on the canvas rectangle, from its lower left corner.</summary>
+    public static Vector2 WorldToCanvasPosition(RectTransform canvasRect, Camera camera, Vector3 position)
+    {
+        var v = camera.WorldToViewportPoint(position);
+        var size = canvasRect.Rect;
+        return new Vector2(v.X * size.Width, v.Y * size.Height);
+    }
+}
