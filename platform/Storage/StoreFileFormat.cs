@@ -38,7 +38,10 @@ internal static class StoreFileFormat
     {
         JsonDocument document;
         try { document = JsonDocument.Parse(bytes); }
-        catch (JsonException e) { throw new FormatException($"it is not valid JSON ({e.Message})"); }
+        catch (JsonException e)
+        {
+            throw new FormatException($"it is not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}");
+        }
 
         using (document)
         {

@@ -51,6 +51,7 @@ public sealed class FileKeyValueStoreUnreadableTests : IDisposable
         var report = Assert.Single(_reports);
         Assert.Contains(PathOf, report);
         Assert.Contains(AsidePath, report);
+        Assert.Single(report.Split(". ")); // one sentence, however the file was broken
     }
 
     [Fact]
