@@ -1,18 +1,19 @@
 namespace KPoint.Platform.Storage;
 
-// Placeholder until the storage layer lands.
-public sealed class MemoryKeyValueStore : IKeyValueStore
+/// <summary>A store that keeps its values for the life of the object only; tests and tools use it.</summary>
+public sealed class MemoryKeyValueStore : KeyValueStore
 {
-    private readonly Dictionary<string, object> _values = new();
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetFloat(string key, float value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value;
-    public bool HasKey(string key) => _values.ContainsKey(key);
-    public void DeleteKey(string key) => _values.Remove(key);
-    public void DeleteAll() => _values.Clear();
-    public void Save() { }
-    public void FlushIfChanged() { }
+    /// <summary>How many times Save or a flush with changes ran; lets tests see when the game asked to persist.</summary>
+    public int WriteCount { get; private set; }
+
+    public override void Save()
+    {
+        WriteCount++;
+        HasUnsavedChanges = false;
+    }
+
+    public override void FlushIfChanged()
+    {
+        if (HasUnsavedChanges) Save();
+    }
 }
