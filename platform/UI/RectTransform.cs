@@ -112,7 +112,7 @@ public sealed class RectTransform : Component
 
     private Matrix3x2 ToCanvas(bool withRotation)
     {
-        if (RootCanvasHere != null) return Matrix3x2.Identity;
+        if (RootCanvasHere is { } canvas) return Matrix3x2.CreateTranslation(Pivot * canvas.Size);
         var (parentRect, parentToCanvas) = ParentFrame(withRotation);
         var anchorLow = parentRect.Min + new Vector2(parentRect.Width, parentRect.Height) * AnchorMin;
         var anchorHigh = parentRect.Min + new Vector2(parentRect.Width, parentRect.Height) * AnchorMax;
