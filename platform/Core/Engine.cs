@@ -212,6 +212,7 @@ public sealed class Engine
         RunStarts();
         ForEachLive(static c => c.LateUpdate());
         Animator.UpdateAll(this);
+        Ui.Update();
         Audio.Advance(unscaledDelta);
 
         foreach (var obj in _destroyQueue.ToArray()) DestroyNow(obj);

@@ -1,0 +1,3 @@
+namespace KPoint.Platform.UI;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

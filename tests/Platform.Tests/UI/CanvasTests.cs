@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace KPoint.Platform.Tests.UI;
+
+public class CanvasTests
+{
+    [Theory]
+    [InlineData(1280, 720, 0.5f, 1f, 1280f, 720f)]
+    [InlineData(1920, 1080, 0.5f, 1.5f, 1280f, 720f)]
+    [InlineData(1024, 768, 0.5f, 0.923760f, 1108.513f, 831.384f)]
+    [InlineData(1024, 768, 0f, 0.8f, 1280f, 960f)]
+    [InlineData(1024, 768, 1f, 1.066667f, 960f, 720f)]
+    public void Scale_factor_blends_width_and_height_in_log_space(int w, int h, float match, float scale, float cw, float ch)
+    {
+        var ui = new UiFixture(w, h);
+        ui.Canvas.MatchWidthOrHeight = match;
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
+        Assert.Equal(cw, ui.Canvas.Size.X, 2);
+        Assert.Equal(ch, ui.Canvas.Size.Y, 2);
+    }
+
+    [Fact]
+    public void Screen_pixels_map_to_canvas_units_with_y_flipped()
+    {
+        var ui = new UiFixture(1920, 1080);
+        Assert.Equal(new Vector2(640, 720), ui.Canvas.ScreenToCanvas(new Vector2(960, 0)));
+        Assert.Equal(new Vector2(0, 0), ui.Canvas.ScreenToCanvas(new Vector2(0, 1080)));
+        Assert.Equal(new Vector2(960, 0), Vector2.Transform(new Vector2(640, 720), ui.Canvas.CanvasToScreen));
+    }
+
+    [Fact]
+    public void A_minimised_window_keeps_the_scale_finite()
+    {
+        var ui = new UiFixture();
+        ui.Engine.Screen.Width = 0;
+        ui.Engine.Screen.Height = 0;
+        Assert.True(float.IsFinite(ui.Canvas.ScaleFactor) && ui.Canvas.ScaleFactor > 0);
+        Assert.True(float.IsFinite(ui.Canvas.Size.X));
+    }
+}
