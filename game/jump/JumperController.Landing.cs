@@ -18,7 +18,7 @@ public sealed partial class JumperController
     public Text? _jumpLengthText;
     public bool _landedInTutorial;
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (IsTutorial && _landedInTutorial) return;
         if (_jumpSate == JumperState.landed || _jumpSate == JumperState.ready_to_restart) return;

@@ -10,7 +10,7 @@ public sealed partial class JumperController
     private const float StopSpeed = 0.1f;
     private const int ClipLanding = 0, ClipTableSlide = 1, ClipTakeoff = 3, ClipCheer = 5;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.BackKeyDown)
         {
@@ -27,7 +27,7 @@ public sealed partial class JumperController
         PlayTableSlideSound();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (_updateRigidSimulated > 0) _updateRigidSimulated--;
         else if (_updateRigidSimulated == 0)

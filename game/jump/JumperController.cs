@@ -108,16 +108,17 @@ public sealed partial class JumperController : Component
     /// <summary>The stored settings the round reads and writes; built once from the engine's store.</summary>
     public StoredSettings Settings => _settings;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _settings = new StoredSettings(Engine.Store);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _phyMaterial2D = new PhysicsMaterial2D();
         _rigid = Owner.RequireComponent<Rigidbody2D>();
         _linearDragInstart = _rigid.LinearDrag;
+        _powerImageRect = _powerImage?.GetComponent<KPoint.Platform.UI.RectTransform>();
         _animator = Owner.RequireComponent<Animator>();
         _audioSource = Owner.RequireComponent<AudioSource>();
         _follow = _mainCamera.Owner.RequireComponent<SmoothFollow>();

@@ -28,7 +28,7 @@ public sealed class JumperFigure : Component
     private readonly Vector2[] _backLeg = new Vector2[3], _frontLeg = new Vector2[3];
     private readonly Vector2[] _body = new Vector2[2], _arm = new Vector2[3], _head = new Vector2[1];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _pose = Owner.RequireComponent<Pose>();
         _renderer = Owner.RequireComponent<ShapeRenderer>();
@@ -45,7 +45,7 @@ public sealed class JumperFigure : Component
         Rebuild();
     }
 
-    protected internal override void LateUpdate() => Rebuild();
+    protected override void LateUpdate() => Rebuild();
 
     private void Rebuild()
     {

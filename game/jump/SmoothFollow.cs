@@ -15,14 +15,14 @@ public sealed class SmoothFollow : Component
     public float _cameraMaxY;
     public Vector3 velocity;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // Narrower screens than 3:2 see more of the hill.
         if ((float)Engine.Screen.Width / Engine.Screen.Height < 1.5f && GetComponent<Camera>() is { } camera)
             camera.OrthographicSize += 0.6f;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var p = targetJumper.Position;
         var c = Owner.Position;

@@ -13,7 +13,7 @@ public sealed class ZoomTransform : Component
     public float _yOffset;
     public float _currentValue;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_zoom == 0) return;
         var p = _player.Position;

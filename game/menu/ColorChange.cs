@@ -12,7 +12,7 @@ public sealed class ColorChange : Component
     public Color _notActiveColor;
     public Color _activeColor;
 
-    protected internal override void Awake() => _item = Owner.RequireComponent<Image>();
+    protected override void Awake() => _item = Owner.RequireComponent<Image>();
 
     public void ChangeColorToActive()
     {
@@ -26,7 +26,7 @@ public sealed class ColorChange : Component
         _changeAlpha = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_changeAlpha == 0) return;
         var c = _item.Color;

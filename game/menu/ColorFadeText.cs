@@ -11,7 +11,7 @@ public sealed class ColorFadeText : Component
     public float _speedMultiplier = 0.5f;
     public bool _fadeOut;
 
-    protected internal override void Start() => _item = Owner.RequireComponent<Text>();
+    protected override void Start() => _item = Owner.RequireComponent<Text>();
 
     public void FadeOut()
     {
@@ -19,7 +19,7 @@ public sealed class ColorFadeText : Component
         _fadeOut = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var c = _item.Color;
         float a = OpacityPulse.Step(c.A, ref _changeAlpha, Time.DeltaTime, _speedMultiplier);

@@ -13,9 +13,9 @@ public sealed class MoveSceneObject : Component
     public float _startDirection;
     public bool _firstStart = true;
 
-    protected internal override void OnEnable() => Restart();
+    protected override void OnEnable() => Restart();
 
-    protected internal override void Start() => Restart();
+    protected override void Start() => Restart();
 
     private void Restart()
     {
@@ -28,7 +28,7 @@ public sealed class MoveSceneObject : Component
         _movedValue = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_direction != 1 && _direction != -1) return;
         float step = _y_speed * Time.DeltaTime * _direction;

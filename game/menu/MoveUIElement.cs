@@ -16,7 +16,7 @@ public sealed class MoveUIElement : Component
     public float _originalValue;
     public float _hideDirection = 1;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rt = Owner.RequireComponent<RectTransform>();
         _originalValue = Axis;
@@ -44,7 +44,7 @@ public sealed class MoveUIElement : Component
         _hideSpeed = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_show)
         {

@@ -40,7 +40,7 @@ public sealed class SharedData : Component
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is { } other && other != this && !other.Owner.IsDestroyed && other.Owner.Engine == Owner.Engine)
         {
@@ -51,12 +51,12 @@ public sealed class SharedData : Component
         _settings = new StoredSettings(Engine.Store);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Money = _settings.GetMoney();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }

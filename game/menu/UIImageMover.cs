@@ -15,7 +15,7 @@ public sealed class UIImageMover : Component
     public float _timer = 1f;
     public RectTransform? _uiRT;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _rt = Owner.RequireComponent<RectTransform>();
         _startPos = _rt.AnchoredPosition;
@@ -29,7 +29,7 @@ public sealed class UIImageMover : Component
         _timer = 3;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_moveState == 0 && _jumper != null && _uiRT != null && Engine.MainCamera is { } camera)
         {

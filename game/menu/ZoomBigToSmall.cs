@@ -13,7 +13,7 @@ public sealed class ZoomBigToSmall : Component
     public float _sizeMultipler;
     public bool _update;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         _sizeMultipler = _sizeMultiplerInStart;
         if (_zoomAtStart) Zoom();
@@ -26,7 +26,7 @@ public sealed class ZoomBigToSmall : Component
         _update = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_run)
         {

@@ -14,7 +14,7 @@ public sealed class AudioManager : Component
     public AudioClip? _acSilentClickSound;
     public AudioSource mAudioSource = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (instance is { } other && other != this && !other.Owner.IsDestroyed && other.Owner.Engine == Owner.Engine)
         {
@@ -26,7 +26,7 @@ public sealed class AudioManager : Component
         mAudioSource = Owner.RequireComponent<AudioSource>();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
