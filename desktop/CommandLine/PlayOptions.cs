@@ -1,7 +1,7 @@
 namespace KPoint.Desktop.CommandLine;
 
 /// <summary>What the command line asks of a play session.</summary>
-internal sealed record PlayOptions
+public sealed record PlayOptions
 {
     public int? Hill { get; init; }
 
