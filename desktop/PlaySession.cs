@@ -13,10 +13,15 @@ internal static class PlaySession
     {
         var engine = new Engine(new EngineOptions { Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine) });
 
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            Console.Error.WriteLine($"kpoint: cannot open the game's window: {reason}");
+            return ExitCodes.Failure;
+        }
         using var window = GameWindow.Open(options.Fullscreen, options.Debug);
         if (window == null)
         {
-            Console.Error.WriteLine("kpoint: could not open a window (is a display available? DISPLAY or WAYLAND_DISPLAY must be set)");
+            Console.Error.WriteLine("kpoint: cannot open the game's window");
             return ExitCodes.Failure;
         }
         using var fonts = Fonts.Load();

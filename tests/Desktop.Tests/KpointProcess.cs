@@ -9,6 +9,7 @@ internal static class KpointProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
+    /// <param name="display">The X display to draw on; null runs the game with no display at all.</param>
     public static ProcessResult Run(string[] args, string? display = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "kpoint.dll");
@@ -17,11 +18,9 @@ internal static class KpointProcess
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(dll);
         foreach (var a in args) start.ArgumentList.Add(a);
-        if (display != null)
-        {
-            start.Environment["DISPLAY"] = display;
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
 
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();

@@ -29,6 +29,14 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("AUDIO", run.Errors);
     }
 
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInsteadOfCrashing()
+    {
+        var run = KpointProcess.Run(["--data-dir", _dir]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("kpoint: cannot open the game's window: no display", run.Errors);
+    }
+
     [Theory]
     [InlineData("--hill 12", "--hill needs a whole number from 1 to 8")]
     [InlineData("--volume 3", "unknown option '--volume'")]
