@@ -1,1 +1,4 @@
-Console.WriteLine("K-Point");
+using KPoint.Desktop;
+using KPoint.Desktop.CommandLine;
+
+return CommandDispatcher.Run(args, PlaySession.Run, Console.Out, Console.Error);

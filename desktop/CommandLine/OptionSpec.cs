@@ -1,0 +1,12 @@
+namespace KPoint.Desktop.CommandLine;
+
+/// <summary>One option: its name, the placeholder of its value (null for a flag), its help line and what it sets.</summary>
+internal sealed record OptionSpec(
+    string Name,
+    string? ValueName,
+    string Help,
+    Func<PlayOptions, string, PlayOptions> Apply,
+    bool Hidden = false)
+{
+    public bool TakesValue => ValueName != null;
+}

@@ -1,0 +1,39 @@
+namespace KPoint.Desktop.CommandLine;
+
+/// <summary>Reads play options (<c>--name value</c> or <c>--name=value</c>) against <see cref="PlayOptionTable"/>.</summary>
+internal static class PlayOptionParser
+{
+    public static PlayOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new PlayOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            int eq = arg.IndexOf('=');
+            string name = eq > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..eq] : arg;
+            var spec = Find(name) ?? throw new UsageException($"unknown option '{name}'");
+
+            string value = "";
+            if (spec.TakesValue)
+            {
+                if (eq > 0) value = arg[(eq + 1)..];
+                else if (i + 1 < args.Count) value = args[++i];
+                else throw new UsageException($"{spec.Name} needs a value ({spec.ValueName})");
+            }
+            else if (eq > 0) throw new UsageException($"{spec.Name} takes no value");
+
+            options = spec.Apply(options, value);
+        }
+
+        if ((options.ScreenshotPath == null) != (options.Frames == null))
+            throw new UsageException("--screenshot and --frames go together");
+        return options;
+    }
+
+    private static OptionSpec? Find(string name)
+    {
+        foreach (var spec in PlayOptionTable.Options)
+            if (spec.Name == name) return spec;
+        return null;
+    }
+}

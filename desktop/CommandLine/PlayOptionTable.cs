@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace KPoint.Desktop.CommandLine;
+
+/// <summary>The play options; the parser and the usage text both read this table.</summary>
+internal static class PlayOptionTable
+{
+    public const int HillCount = 8;
+
+    public static readonly OptionSpec[] Options =
+    [
+        new("--hill", "N", $"start a round on hill N (1 to {HillCount}) instead of the menu",
+            (o, v) => o with { Hill = ParseInt("--hill", v, 1, HillCount) }),
+        new("--data-dir", "DIR", "keep the saved game in DIR (default: the user's config directory)",
+            (o, v) => o with { DataDirectory = ParsePath("--data-dir", v) }),
+        new("--fullscreen", null, "start in full screen (F11 toggles it)", (o, _) => o with { Fullscreen = true }),
+        new("--debug", null, "debug mode: debug buttons and the automatic test jump", (o, _) => o with { Debug = true }),
+        new("--help", null, "show this text", (o, _) => o with { Help = true }),
+        new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",
+            (o, v) => o with { ScreenshotPath = ParsePath("--screenshot", v) }, Hidden: true),
+        new("--frames", "N", "frames to run before --screenshot",
+            (o, v) => o with { Frames = ParseInt("--frames", v, 1, int.MaxValue) }, Hidden: true),
+    ];
+
+    private static int ParseInt(string option, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        {
+            string range = max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}";
+            throw new UsageException($"{option} needs {range}, not '{value}'");
+        }
+        return n;
+    }
+
+    private static string ParsePath(string option, string value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new UsageException($"{option} needs a path");
+        return value;
+    }
+}

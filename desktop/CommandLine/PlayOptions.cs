@@ -1,0 +1,19 @@
+namespace KPoint.Desktop.CommandLine;
+
+/// <summary>What the command line asks of a play session.</summary>
+public sealed record PlayOptions
+{
+    public int? Hill { get; init; }
+
+    /// <summary>Where the saved game lives; null for the user's config directory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool Fullscreen { get; init; }
+    public bool Debug { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Developer aid: after <see cref="Frames"/> frames, save the window to this PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int? Frames { get; init; }
+}

@@ -1,0 +1,14 @@
+namespace KPoint.Desktop.CommandLine;
+
+/// <summary>The commands besides play. <c>simulate</c> and <c>bench</c> join this table.</summary>
+internal static class Subcommands
+{
+    public static readonly Subcommand[] All = [];
+
+    public static Subcommand? Find(string name)
+    {
+        foreach (var c in All)
+            if (c.Name == name) return c;
+        return null;
+    }
+}

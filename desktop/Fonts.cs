@@ -1,0 +1,91 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace KPoint.Desktop;
+
+/// <summary>
+/// The faces text is drawn with: DejaVu Sans found through fontconfig, rasterised large and filtered so it scales
+/// down smoothly; Raylib's built-in font when none is found.
+/// </summary>
+internal sealed class Fonts : IDisposable
+{
+    private const int AtlasPixelSize = 96;
+    private static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
+
+    // Latin-1 and Latin Extended-A cover the names and texts; a few typographic marks besides.
+    private static readonly int[] Codepoints = BuildCodepoints(
+        (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x2013, 0x2014), (0x2018, 0x201E), (0x2022, 0x2022),
+        (0x2026, 0x2026), (0x20AC, 0x20AC), (0x2190, 0x2193));
+
+    private readonly bool _ownsRegular;
+
+    private Fonts(Font regular, bool ownsRegular, Font? bold)
+    {
+        Regular = regular;
+        _ownsRegular = ownsRegular;
+        Bold = bold ?? regular;
+        HasBoldFace = bold != null;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>False when <see cref="Bold"/> is the regular face, so bold has to be faked by drawing twice.</summary>
+    public bool HasBoldFace { get; }
+
+    /// <summary>Letter spacing as a share of the text's height.</summary>
+    public const float SpacingRatio = 0.02f;
+
+    /// <summary>Call after the window is open: the glyphs go into a texture.</summary>
+    public static Fonts Load()
+    {
+        string? regularFile = FindFile("DejaVu Sans");
+        string? boldFile = FindFile("DejaVu Sans:bold");
+        if (boldFile == regularFile) boldFile = null;
+
+        Font? regular = regularFile == null ? null : TryLoad(regularFile);
+        Font? bold = regular == null || boldFile == null ? null : TryLoad(boldFile);
+        return regular is { } face ? new Fonts(face, ownsRegular: true, bold) : new Fonts(Raylib.GetFontDefault(), ownsRegular: false, null);
+    }
+
+    private static Font? TryLoad(string file)
+    {
+        var font = Raylib.LoadFontEx(file, AtlasPixelSize, Codepoints, Codepoints.Length);
+        // Raylib hands back its default font when the file cannot be read.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static string? FindFile(string pattern)
+    {
+        try
+        {
+            using var fc = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            });
+            if (fc == null) return null;
+            var output = fc.StandardOutput.ReadToEndAsync();
+            if (!fc.WaitForExit(LookupTimeout)) { fc.Kill(); return null; }
+            string file = output.Result.Trim();
+            return fc.ExitCode == 0 && File.Exists(file) ? file : null;
+        }
+        catch (Win32Exception)
+        {
+            return null;   // no fontconfig on this machine
+        }
+    }
+
+    private static int[] BuildCodepoints(params (int First, int Last)[] ranges) =>
+        ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
+
+    public void Dispose()
+    {
+        if (HasBoldFace) Raylib.UnloadFont(Bold);
+        if (_ownsRegular) Raylib.UnloadFont(Regular);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using KPoint.Platform;
+using KPoint.Platform.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace KPoint.Desktop.Rendering;
+
+/// <summary>Draws a shape renderer's shapes, placed by its object's transform and tinted by its colour.</summary>
+internal sealed class ShapeDrawer
+{
+    private const float MinLinePixels = 1f;
+
+    private readonly TriangulationCache _triangulations = new();
+    private Vector2[] _pixels = new Vector2[64];
+
+    public void Draw(ShapeRenderer renderer, in WorldView view)
+    {
+        var obj = renderer.Owner;
+        var scale = obj.WorldScale;
+        float lengthScale = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
+        foreach (var shape in renderer.Shapes)
+        {
+            var color = RaylibColors.From(renderer.Color * shape.Color);
+            if (color.A == 0 || shape.Points.Length == 0) continue;
+            var pixels = ToPixels(obj, shape.Points, view);
+            float width = view.ToPixels(shape.Width * lengthScale);
+            switch (shape.Kind)
+            {
+                case ShapeKind.Polygon: DrawPolygon(pixels, _triangulations.Get(shape.Points), color); break;
+                case ShapeKind.Polyline: DrawPolyline(pixels, MathF.Max(width, MinLinePixels), color); break;
+                case ShapeKind.Circle: Raylib.DrawCircleV(pixels[0], width, color); break;
+            }
+        }
+    }
+
+    private ReadOnlySpan<Vector2> ToPixels(SceneObject obj, Vector2[] local, in WorldView view)
+    {
+        if (_pixels.Length < local.Length) _pixels = new Vector2[Math.Max(local.Length, _pixels.Length * 2)];
+        for (int i = 0; i < local.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(local[i]));
+        return _pixels.AsSpan(0, local.Length);
+    }
+
+    private static void DrawPolygon(ReadOnlySpan<Vector2> pixels, int[] triangles, RlColor color)
+    {
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            Vector2 a = pixels[triangles[i]], b = pixels[triangles[i + 1]], c = pixels[triangles[i + 2]];
+            // Raylib culls triangles that are not counter-clockwise on screen; a mirrored object flips them.
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0) Raylib.DrawTriangle(a, b, c, color);
+            else Raylib.DrawTriangle(a, c, b, color);
+        }
+    }
+
+    private static void DrawPolyline(ReadOnlySpan<Vector2> pixels, float width, RlColor color)
+    {
+        for (int i = 0; i + 1 < pixels.Length; i++) Raylib.DrawLineEx(pixels[i], pixels[i + 1], width, color);
+        for (int i = 1; i + 1 < pixels.Length; i++) Raylib.DrawCircleV(pixels[i], width / 2, color);
+    }
+}

@@ -1,0 +1,18 @@
+using KPoint.Platform.Storage;
+
+namespace KPoint.Desktop;
+
+/// <summary>Makes the store the saved game lives in.</summary>
+internal static class StoreFactory
+{
+    /// <param name="dataDirectory">From --data-dir; null for the user's config directory.</param>
+    /// <param name="report">Where the store tells the player about a file it could not read or write.</param>
+    public static IKeyValueStore Create(string? dataDirectory, Action<string> report)
+    {
+        // Kept in memory until the file store is merged; then:
+        // new FileKeyValueStore(dataDirectory ?? FileKeyValueStore.DefaultDirectory("kpoint"), report)
+        _ = dataDirectory;
+        _ = report;
+        return new MemoryKeyValueStore();
+    }
+}

@@ -1,0 +1,66 @@
+using KPoint.Platform;
+using Raylib_cs;
+
+namespace KPoint.Desktop.Window;
+
+/// <summary>The game's window: size, title, multisampling, frame pacing, and full screen on F11.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int MinWidth = 320;
+    private const int MinHeight = 180;
+    private const int FallbackRefreshRate = 60;
+
+    private int _windowedWidth = DefaultWidth;
+    private int _windowedHeight = DefaultHeight;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window; null when there is no display to open it on.</summary>
+    public static GameWindow? Open(bool fullscreen, bool verboseLog)
+    {
+        RaylibLog.Configure(verboseLog);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "K-Point");
+        if (!Raylib.IsWindowReady()) return null;
+
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : FallbackRefreshRate);
+
+        var window = new GameWindow();
+        if (fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public void HandleFullscreenKey()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+    }
+
+    public void UpdateScreen(Screen screen)
+    {
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            return;
+        }
+        _windowedWidth = Raylib.GetScreenWidth();
+        _windowedHeight = Raylib.GetScreenHeight();
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

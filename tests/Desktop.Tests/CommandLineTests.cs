@@ -1,0 +1,83 @@
+using KPoint.Desktop.CommandLine;
+
+namespace KPoint.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private sealed class Run
+    {
+        public PlayOptions? Played;
+        public readonly StringWriter Output = new();
+        public readonly StringWriter Errors = new();
+        public int ExitCode;
+
+        public Run(params string[] args) =>
+            ExitCode = CommandDispatcher.Run(args, o => { Played = o; return 0; }, Output, Errors);
+    }
+
+    [Fact]
+    public void NoArgumentsPlaysWithDefaults()
+    {
+        var run = new Run();
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(new PlayOptions(), run.Played);
+        Assert.Equal("", run.Errors.ToString());
+    }
+
+    public static TheoryData<string[], PlayOptions> GoodLines => new()
+    {
+        { ["--hill", "1"], new PlayOptions { Hill = 1 } },
+        { ["--hill=8"], new PlayOptions { Hill = 8 } },
+        { ["--data-dir", "/tmp/k p"], new PlayOptions { DataDirectory = "/tmp/k p" } },
+        { ["--fullscreen", "--debug"], new PlayOptions { Fullscreen = true, Debug = true } },
+        { ["--screenshot", "a.png", "--frames", "3"], new PlayOptions { ScreenshotPath = "a.png", Frames = 3 } },
+        { ["--hill", "2", "--hill", "5"], new PlayOptions { Hill = 5 } },
+    };
+
+    [Theory, MemberData(nameof(GoodLines))]
+    public void OptionsReachThePlaySession(string[] args, PlayOptions expected)
+    {
+        var run = new Run(args);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(expected, run.Played);
+    }
+
+    [Theory]
+    [InlineData("--hill 0", "--hill needs a whole number from 1 to 8, not '0'")]
+    [InlineData("--hill 9", "--hill needs a whole number from 1 to 8, not '9'")]
+    [InlineData("--hill two", "--hill needs a whole number from 1 to 8, not 'two'")]
+    [InlineData("--hill -3", "--hill needs a whole number from 1 to 8, not '-3'")]
+    [InlineData("--hill", "--hill needs a value (N)")]
+    [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
+    [InlineData("--data-dir=", "--data-dir needs a path")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--speed 3", "unknown option '--speed'")]
+    [InlineData("-h", "unknown option '-h'")]
+    [InlineData("--frames 10", "--screenshot and --frames go together")]
+    [InlineData("--screenshot a.png", "--screenshot and --frames go together")]
+    [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData("simulat", "unknown command 'simulat'")]
+    public void BadLinesExitWithTwoAndExplain(string line, string message)
+    {
+        var run = new Run(line.Split(' '));
+        Assert.Equal(ExitCodes.BadUsage, run.ExitCode);
+        Assert.Null(run.Played);
+        string errors = run.Errors.ToString();
+        Assert.StartsWith($"kpoint: {message}{Environment.NewLine}", errors);
+        Assert.Contains("Usage: kpoint [options]", errors);
+        Assert.Equal("", run.Output.ToString());
+    }
+
+    [Fact]
+    public void HelpPrintsUsageWithoutPlaying()
+    {
+        var run = new Run("--hill", "3", "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Null(run.Played);
+        string usage = run.Output.ToString();
+        foreach (var option in new[] { "--hill N", "--data-dir DIR", "--fullscreen", "--debug", "--help" })
+            Assert.Contains(option, usage);
+        Assert.DoesNotContain("--screenshot", usage);
+        Assert.DoesNotContain("--frames", usage);
+    }
+}

@@ -1,0 +1,56 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace KPoint.Desktop.Tests;
+
+/// <summary>The display the window test draws on: the session's own if there is one, else an Xvfb of our own.</summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    private readonly Process? _xvfb;
+
+    private VirtualDisplay(string name, Process? xvfb)
+    {
+        Name = name;
+        _xvfb = xvfb;
+    }
+
+    public string Name { get; }
+
+    public static VirtualDisplay Open()
+    {
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing) return new VirtualDisplay(existing, null);
+
+        // -displayfd makes Xvfb pick a free display number and tell us which on its standard output.
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        Process xvfb;
+        try { xvfb = Process.Start(start)!; }
+        catch (Win32Exception) { throw new InvalidOperationException("Xvfb is not installed: run bash tools/setup.sh"); }
+
+        _ = xvfb.StandardError.ReadToEndAsync();
+        var line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(StartTimeout) || !int.TryParse(line.Result, out int number))
+        {
+            xvfb.Kill();
+            xvfb.Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display number");
+        }
+        return new VirtualDisplay($":{number}", xvfb);
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        if (!_xvfb.HasExited)
+        {
+            _xvfb.Kill();
+            _xvfb.WaitForExit();
+        }
+        _xvfb.Dispose();
+    }
+}

@@ -1,0 +1,54 @@
+namespace KPoint.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-smoke-").FullName;
+
+    [Fact]
+    public void TheWindowDrawsTheSceneAndSavesAScreenshot()
+    {
+        string shot = Path.Combine(_dir, "shot.png");
+        using var display = VirtualDisplay.Open();
+
+        var run = KpointProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", shot, "--frames", "60"], display.Name);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; errors:\n{run.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var (width, height, distinct) = PngColours.Sample(shot);
+        Assert.Equal((1280, 720), (width, height));
+        Assert.True(distinct >= 3, $"the screenshot has only {distinct} colour(s): nothing was drawn over the background");
+    }
+
+    [Fact]
+    public void NoSoundDeviceMeansNoComplaint()
+    {
+        using var display = VirtualDisplay.Open();
+        var run = KpointProcess.Run(["--screenshot", Path.Combine(_dir, "s.png"), "--frames", "2"], display.Name);
+        Assert.Equal(0, run.ExitCode);
+        Assert.DoesNotContain("ALSA", run.Errors);
+        Assert.DoesNotContain("AUDIO", run.Errors);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysSoInsteadOfCrashing()
+    {
+        var run = KpointProcess.Run(["--data-dir", _dir]);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("kpoint: cannot open the game's window: no display", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--hill 12", "--hill needs a whole number from 1 to 8")]
+    [InlineData("--volume 3", "unknown option '--volume'")]
+    [InlineData("bench-all", "unknown command 'bench-all'")]
+    public void ABadCommandLineExitsWithTwoAndPrintsUsage(string line, string message)
+    {
+        var run = KpointProcess.Run(line.Split(' '));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+        Assert.Contains("Usage: kpoint [options]", run.Errors);
+        Assert.Equal("", run.Output);
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}
