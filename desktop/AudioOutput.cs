@@ -54,16 +54,9 @@ internal sealed class AudioOutput : IDisposable
         }
     }
 
-#if ENGINE_AUDIO_MODEL
     private void AttachToEngine() => _engine.Audio.OutputAttached = true;
 
     private int Mix(Span<float> buffer) => _engine.Audio.Read(buffer);
-#else
-    // The engine's audio model is not merged yet: nothing to attach, and the stream plays silence.
-    private void AttachToEngine() => _ = _engine;
-
-    private static int Mix(Span<float> _) => 0;
-#endif
 
     public void Dispose()
     {

@@ -5,14 +5,10 @@ namespace KPoint.Desktop;
 /// <summary>Makes the store the saved game lives in.</summary>
 internal static class StoreFactory
 {
+    public const string FileName = "settings.json";
+
     /// <param name="dataDirectory">From --data-dir; null for the user's config directory.</param>
     /// <param name="report">Where the store tells the player about a file it could not read or write.</param>
-    public static IKeyValueStore Create(string? dataDirectory, Action<string> report)
-    {
-        // Kept in memory until the file store is merged; then:
-        // new FileKeyValueStore(dataDirectory ?? FileKeyValueStore.DefaultDirectory("kpoint"), report)
-        _ = dataDirectory;
-        _ = report;
-        return new MemoryKeyValueStore();
-    }
+    public static IKeyValueStore Create(string? dataDirectory, Action<string> report) =>
+        new FileKeyValueStore(Path.Combine(dataDirectory ?? FileKeyValueStore.DefaultDirectory("kpoint"), FileName), report);
 }

@@ -215,8 +215,11 @@ public sealed class Engine
         Ui.Update();
         Audio.Advance(unscaledDelta);
 
-        foreach (var obj in _destroyQueue.ToArray()) DestroyNow(obj);
-        _destroyQueue.Clear();
+        if (_destroyQueue.Count > 0)
+        {
+            foreach (var obj in _destroyQueue.ToArray()) DestroyNow(obj);
+            _destroyQueue.Clear();
+        }
         if (_pendingScene != null)
         {
             var name = _pendingScene;
