@@ -1,0 +1,51 @@
+using System.Numerics;
+using KPoint.Platform;
+using KPoint.Platform.Rendering;
+
+namespace KPoint.Game.Jump;
+
+/// <summary>Paints a line across the landing slope every ten metres of the distance marks, with its number, redrawn when the marks change.</summary>
+public sealed class DistanceMarkings : Component
+{
+    private const int MarksPerLabel = 20;
+    private static readonly Color LineColor = new(0.3f, 0.45f, 0.75f, 0.75f);
+
+    public JumperController _jumper = null!;
+    private ShapeRenderer _lines = null!;
+    private readonly List<SceneObject> _labels = new();
+    private int _drawnVersion = -1;
+
+    protected override void Awake()
+    {
+        _lines = Owner.AddComponent(new ShapeRenderer { SortingOrder = 4 });
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_jumper.DistanceMarksVersion == _drawnVersion) return;
+        _drawnVersion = _jumper.DistanceMarksVersion;
+        Redraw();
+    }
+
+    private void Redraw()
+    {
+        _lines.Shapes.Clear();
+        foreach (var label in _labels) Destroy(label);
+        _labels.Clear();
+
+        var marks = _jumper._xPosInDistanceList;
+        int hill = _jumper._hill;
+        float offset = _jumper._hillStartOffset[hill - 1];
+        for (int i = MarksPerLabel - 1; i < marks.Count; i += MarksPerLabel)
+        {
+            var ground = _jumper.GetHitPointToHill(marks[i], 2);
+            if (JumperController.IsNoHit(ground)) break;
+            _lines.Shapes.Add(new Shape(ShapeKind.Polyline, [ground + new Vector2(0, -0.02f), ground + new Vector2(0, 0.12f)], LineColor, 0.025f));
+            float metres = offset + (i + 1) * 0.5f;
+            var label = Owner.Scene!.Create("markingLabel", Owner);
+            label.Position = new Vector3(ground.X, ground.Y - 0.2f, 0);
+            label.AddComponent(new WorldText { Text = JumperController.Num(metres), Size = 0.16f, Color = LineColor, SortingOrder = 4 });
+            _labels.Add(label);
+        }
+    }
+}
