@@ -19,7 +19,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     public const float CameraSize = 3.4f;
     private const float GroundBottom = -80f;
 
-    public JumperController Build(PlatformScene _)
+    public JumperController Build()
     {
         var track = new PhysicsMaterial2D { Friction = catalogue.TrackFriction };
         var snow = new PhysicsMaterial2D { Friction = catalogue.SlopeFriction };
@@ -45,8 +45,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             new Shape(ShapeKind.Polygon, [new(0, 0.3f), new(0.22f, 0.24f), new(0, 0.18f)], Palette.KPoint));
 
         var jumper = BuildJumper(out var controller);
-        var follow = camera.AddComponent(new SmoothFollow { targetJumper = jumper });
-        _ = follow;
+        camera.AddComponent(new SmoothFollow { targetJumper = jumper });
 
         controller._hills = hills;
         controller._hill_alamaki = slope;
@@ -148,8 +147,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             Offset = new Vector2(0, j.SkiHeight / 2),
             SharedMaterial = new PhysicsMaterial2D { Friction = j.Friction },
         });
-        var pose = jumper.AddComponent(new Pose(JumperFigure.Channels));
-        _ = pose;
+        jumper.AddComponent(new Pose(JumperFigure.Channels));
         var animator = jumper.AddComponent<Animator>();
         foreach (var clip in JumperClips.All()) animator.AddClip(clip);
         jumper.AddComponent(new ShapeRenderer { SortingOrder = 10 });

@@ -1,0 +1,26 @@
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Platform;
+using PlatformScene = KPoint.Platform.Scene;
+
+namespace KPoint.Game.Scenes;
+
+/// <summary>Composes the game scene: the world, the shared data and the jumper's round.</summary>
+public static class GameScene
+{
+    public static void Build(PlatformScene scene, LaunchOptions options, HillCatalogue catalogue)
+    {
+        var jumper = new WorldBuilder(scene, catalogue).Build();
+        jumper._debug = options.Debug;
+        jumper._startHill = options.Hill ?? 1;
+
+        scene.Create("SharedData").AddComponent(new SharedData
+        {
+            _notActiveColor = new Color(0.25f, 0.3f, 0.4f),
+            _activeColor = new Color(0.2f, 0.55f, 0.95f),
+            _takeOffRedColor = new Color(0.9f, 0.15f, 0.12f),
+            _takeOffYellowColor = new Color(1f, 0.82f, 0.1f),
+            _summerHillColor = Palette.Summer,
+        });
+    }
+}
