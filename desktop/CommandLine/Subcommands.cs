@@ -3,7 +3,10 @@ namespace KPoint.Desktop.CommandLine;
 /// <summary>The commands besides play. <c>simulate</c> and <c>bench</c> join this table.</summary>
 internal static class Subcommands
 {
-    public static readonly Subcommand[] All = [];
+    public static readonly Subcommand[] All =
+    [
+        new("bench", "bench", "prints the cost of the mark layout and of a headless jump on every hill", args => Bench.BenchCommand.Run(args, Console.Out)),
+    ];
 
     public static Subcommand? Find(string name)
     {

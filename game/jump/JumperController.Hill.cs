@@ -100,7 +100,10 @@ public sealed partial class JumperController
     }
 
     /// <summary>Rebuilds the distance marks for <see cref="_hill"/>, one per half metre of slope, and puts the K-point marker at <paramref name="k_size"/>.</summary>
-    public void SetKSpriteToKSizePlace(float k_size)
+    public void SetKSpriteToKSizePlace(float k_size) => BuildDistanceMarks(k_size, plainWalk: false);
+
+    /// <summary>The mark layout; <paramref name="plainWalk"/> probes every step, which the benchmark compares against.</summary>
+    internal void BuildDistanceMarks(float k_size, bool plainWalk)
     {
         var endLine = _ponnistusLopetusRaja.Position;
         float p = endLine.X;
@@ -110,12 +113,15 @@ public sealed partial class JumperController
         _xPosInDistanceList.Clear();
 
         var walk = new MarkWalk(this, half);
+        Vector2 Next(ref float x, Vector2 from, out bool noHit) =>
+            plainWalk ? MarkWalk.NextPlain(this, ref x, from, half, out noHit) : walk.Next(ref x, from, out noHit);
+
         Vector2 hit = Vector2.Zero;
         bool ran = false;
         while (reading < k_size)
         {
             ran = true;
-            hit = walk.Next(ref p, prev, out bool noHit);
+            hit = Next(ref p, prev, out bool noHit);
             if (noHit) reading = k_size;
             _xPosInDistanceList.Add(p);
             prev = hit;
@@ -123,10 +129,9 @@ public sealed partial class JumperController
         }
         _kSizeSprite.Position = ran ? new Vector3(hit, 0) : Vector3.Zero;
 
-        if (!ran) hit = Vector2.Zero;
         while (!IsNoHit(hit))
         {
-            hit = walk.Next(ref p, prev, out _);
+            hit = Next(ref p, prev, out _);
             _xPosInDistanceList.Add(p);
             prev = hit;
         }
