@@ -20,7 +20,7 @@ public sealed class JumperFigure : Component
     private static readonly Color Helmet = new(0.15f, 0.2f, 0.55f);
     private static readonly Color SkiColor = new(0.1f, 0.1f, 0.12f);
 
-    private const float Shin = 0.09f, Thigh = 0.095f, Torso = 0.12f, HeadRadius = 0.03f, ArmLength = 0.1f, LimbWidth = 0.028f;
+    private const float Shin = 0.1f, Thigh = 0.105f, Torso = 0.14f, HeadRadius = 0.034f, ArmLength = 0.12f, LimbWidth = 0.032f;
 
     private Pose _pose = null!;
     private ShapeRenderer _renderer = null!;

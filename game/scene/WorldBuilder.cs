@@ -80,9 +80,9 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     private void BuildBackdrop()
     {
         Piece("farMountains", Vector3.Zero, -30,
-            new Shape(ShapeKind.Polygon, [new(-40, -8), new(-28, 9), new(-18, 3), new(-6, 12), new(6, 4), new(18, 11), new(32, 2), new(46, 9), new(70, 0), new(70, -30), new(-40, -30)], Palette.FarMountain));
+            new Shape(ShapeKind.Polygon, [new(-40, -6), new(-30, 3.5f), new(-22, 0.5f), new(-12, 5.5f), new(-2, 1), new(9, 4.5f), new(20, -1), new(31, 3.8f), new(44, -2), new(56, 2.5f), new(70, -4), new(70, -40), new(-40, -40)], Palette.FarMountain));
         Piece("nearMountains", Vector3.Zero, -25,
-            new Shape(ShapeKind.Polygon, [new(-40, -10), new(-20, 4), new(-8, -1), new(10, 5), new(26, -4), new(44, 3), new(70, -6), new(70, -40), new(-40, -40)], Palette.NearMountain));
+            new Shape(ShapeKind.Polygon, [new(-40, -9), new(-24, -1), new(-12, -5), new(2, -0.5f), new(16, -6), new(30, -2.5f), new(46, -8), new(60, -4), new(70, -9), new(70, -40), new(-40, -40)], Palette.NearMountain));
         var forest = new List<Shape>();
         for (int i = 0; i < 26; i++)
         {
