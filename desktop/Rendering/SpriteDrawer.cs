@@ -13,6 +13,7 @@ internal static class SpriteDrawer
     private const float CornerRadius = 12;
     private const int CornerSegments = 8;
     private const int CircleSegments = 48;
+    private const float PanelBorder = 3;
 
     private static readonly RlColor Gold = new(255, 196, 40, 255);
     private static readonly RlColor GoldRim = new(196, 132, 16, 255);
@@ -48,7 +49,7 @@ internal static class SpriteDrawer
     {
         float roundness = Roundness(r, CornerRadius);
         Raylib.DrawRectangleRounded(r, roundness, CornerSegments, c);
-        float border = MathF.Max(1, MathF.Min(r.Width, r.Height) * 0.03f);
+        float border = MathF.Min(PanelBorder, MathF.Min(r.Width, r.Height) / 4);
         Raylib.DrawRectangleRoundedLinesEx(Inset(r, border / 2), roundness, CornerSegments, border, Shade(c, 0.75f));
     }
 

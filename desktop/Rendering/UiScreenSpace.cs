@@ -17,15 +17,18 @@ internal static class UiScreenSpace
     public static Matrix3x2 ElementToScreen(RectTransform element, Canvas rootCanvas) =>
         element.CanvasMatrix * rootCanvas.CanvasToScreen;
 
-    /// <summary>The element's draw frame (its own space with y down) to screen pixels, as Raylib's matrix stack takes it.</summary>
+    /// <summary>
+    /// The element's draw frame (its own space with y down) to screen pixels, as Raylib's matrix stack takes it:
+    /// Raylib-cs reads a Matrix4x4 in raymath's column-vector layout, the transpose of System.Numerics' own.
+    /// </summary>
     public static Matrix4x4 DrawFrame(in Matrix3x2 elementToScreen)
     {
         var m = FlipY * elementToScreen;
         return new Matrix4x4(
-            m.M11, m.M12, 0, 0,
-            m.M21, m.M22, 0, 0,
+            m.M11, m.M21, 0, m.M31,
+            m.M12, m.M22, 0, m.M32,
             0, 0, 1, 0,
-            m.M31, m.M32, 0, 1);
+            0, 0, 0, 1);
     }
 
     /// <summary>A rect of the element's own space as a rectangle of its draw frame.</summary>

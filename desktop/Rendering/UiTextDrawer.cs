@@ -17,6 +17,7 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
     // Without a bold face, bold is the regular face drawn twice this share of the size apart.
     private const float FakeBoldOffset = 0.04f;
     private const float CaretWidth = 0.08f;
+    private const float CaretGap = 0.05f;
     private const double CaretBlinkSeconds = 0.5;
 
     private sealed class CachedLayout
@@ -66,7 +67,7 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         if (withCaret && Raylib.GetTime() % (2 * CaretBlinkSeconds) < CaretBlinkSeconds)
         {
             int last = lines.Length - 1;
-            float x = rect.X + (rect.Width - lines[last]) * across + lines[last];
+            float x = rect.X + (rect.Width - lines[last]) * across + lines[last] + size * CaretGap;
             Raylib.DrawRectangleRec(new Rectangle(x, top + last * size, size * CaretWidth, size), plain);
         }
     }
