@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using KPoint.Platform;
 using Raylib_cs;
 
@@ -6,7 +7,8 @@ namespace KPoint.Desktop;
 
 /// <summary>
 /// Turns the window's raw input into the engine's: the left mouse button is finger 0 and the interface pointer,
-/// Space is finger 1, touch points after the first are further fingers, Escape is the back key.
+/// Space is finger 1, touch points after the first are further fingers, Escape is the back key. While a text field
+/// has the focus, typed characters, Backspace and Enter go to it, and Space types a space instead of pressing.
 /// </summary>
 internal sealed class InputBridge(Engine engine)
 {
@@ -16,6 +18,8 @@ internal sealed class InputBridge(Engine engine)
     private const int MaxTouchPoints = 10;
 
     private readonly bool[] _touchDown = new bool[MaxTouchPoints];
+    private readonly char[] _typed = new char[64];
+    private Vector2? _lastMouse;
 
     /// <summary>Call once a frame, before the engine's frame.</summary>
     public void Poll()
@@ -24,13 +28,30 @@ internal sealed class InputBridge(Engine engine)
         PollMouse(mouse);
         PollTouches();
 
-        // Space has no position of its own; it presses where the mouse is.
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) engine.Input.PressFinger(SpaceFinger, mouse);
+        bool typing = engine.Ui.FocusedField != null;
+        PollTyping();
+
+        // Space has no position of its own; it presses where the mouse is. A press begun before a field took the
+        // focus is still let go.
+        if (!typing && Raylib.IsKeyPressed(KeyboardKey.Space)) engine.Input.PressFinger(SpaceFinger, mouse);
         if (Raylib.IsKeyReleased(KeyboardKey.Space)) engine.Input.ReleaseFinger(SpaceFinger);
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Input.PressBack();
+    }
 
-        // Typed characters (GetCharPressed), Backspace and Enter go to the interface's focused text field here.
+    // The interface ignores these without a focused field, so they are sent whatever has the focus.
+    private void PollTyping()
+    {
+        int count = 0;
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (!Rune.IsValid(codepoint) || count + 2 > _typed.Length) continue;
+            count += new Rune(codepoint).EncodeToUtf16(_typed.AsSpan(count));
+        }
+        if (count > 0) engine.Ui.TypeText(new string(_typed, 0, count));
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Ui.Backspace();
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) engine.Ui.Submit();
     }
 
     private void PollMouse(Vector2 mouse)
@@ -44,7 +65,9 @@ internal sealed class InputBridge(Engine engine)
         {
             engine.Input.MoveFinger(MouseFinger, mouse);
         }
-        // The interface's PointerMove joins here (every frame, for hover and drags) once the UI layer has it.
+        // Hover and scroll-view drags follow the mouse; a still mouse sends nothing.
+        if (mouse != _lastMouse) engine.Ui.PointerMove(mouse);
+        _lastMouse = mouse;
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {

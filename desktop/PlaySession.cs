@@ -30,7 +30,7 @@ internal static class PlaySession
 
         GameLauncher.Start(engine, new LaunchOptions { Hill = options.Hill, Debug = options.Debug });
 
-        IDrawPass[] passes = [new WorldPass(engine, fonts)];
+        IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
         var loop = new FrameLoop(engine, window, new InputBridge(engine), passes, audio);
         if (options.ScreenshotPath is { } path && options.Frames is { } frames)
             return loop.RunAndCapture(frames, path);

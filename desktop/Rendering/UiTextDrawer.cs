@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using KPoint.Platform;
+using KPoint.Platform.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace KPoint.Desktop.Rendering;
+
+/// <summary>
+/// Draws a text inside its rect in the element's draw frame: rich-text runs in their colours, word-wrapped to the
+/// rect's width, lines as tall as the font size, placed by the text's alignment. Layouts are kept per text and
+/// made again only when its runs, size or width change.
+/// </summary>
+internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
+{
+    // Without a bold face, bold is the regular face drawn twice this share of the size apart.
+    private const float FakeBoldOffset = 0.04f;
+    private const float CaretWidth = 0.08f;
+    private const float CaretGap = 0.05f;
+    private const double CaretBlinkSeconds = 0.5;
+
+    private sealed class CachedLayout
+    {
+        public readonly UiTextLayout Layout = new();
+        public IReadOnlyList<TextRun>? Runs;
+        public float FontSize;
+        public float Width;
+    }
+
+    private readonly UiGlyphs _regular = new(fonts.Regular);
+    private readonly UiGlyphs _bold = fonts.HasBoldFace ? new(fonts.Bold) : new(fonts.Regular);
+    private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = new();
+
+    public float Advance(char c, bool bold) => (bold ? _bold : _regular).Advance(c);
+
+    public void Draw(Text text, Rect rect, bool withCaret)
+    {
+        float size = text.FontSize;
+        if (!(size > 0)) return;
+        var runs = text.Runs;
+        var layout = LayoutOf(text, runs, size, rect.Width);
+        var lines = layout.LineWidths;
+        var (across, down) = AlignmentShares(text.Alignment);
+        float top = -rect.YMax + (rect.Height - lines.Length * size) * down;
+
+        var drawColor = text.DrawColor;
+        float groupAlpha = CanvasGroup.EffectiveAlpha(text.Owner);
+        var plain = RaylibColors.From(drawColor);
+        foreach (var piece in layout.Pieces)
+        {
+            var run = runs[piece.Run];
+            var color = run.Color is { } own ? RaylibColors.From(own.WithAlpha(own.A * groupAlpha)) : plain;
+            if (color.A == 0) continue;
+            var glyphs = run.Bold ? _bold : _regular;
+            bool fakeBold = run.Bold && !fonts.HasBoldFace;
+            var pen = new Vector2(rect.X + (rect.Width - lines[piece.Line]) * across + piece.X, top + piece.Line * size);
+            for (int i = piece.Start; i < piece.Start + piece.Length; i++)
+            {
+                char c = run.Text[i];
+                glyphs.Draw(c, pen, size, color);
+                if (fakeBold) glyphs.Draw(c, pen + new Vector2(size * FakeBoldOffset, 0), size, color);
+                pen.X += glyphs.Advance(c) * size;
+            }
+        }
+
+        if (withCaret && Raylib.GetTime() % (2 * CaretBlinkSeconds) < CaretBlinkSeconds)
+        {
+            int last = lines.Length - 1;
+            float x = rect.X + (rect.Width - lines[last]) * across + lines[last] + size * CaretGap;
+            Raylib.DrawRectangleRec(new Rectangle(x, top + last * size, size * CaretWidth, size), plain);
+        }
+    }
+
+    /// <summary>How far along the spare width and height the text sits: 0 left or top, 1 right or bottom.</summary>
+    public static (float Across, float Down) AlignmentShares(TextAnchor alignment)
+    {
+        int i = (int)alignment;
+        return (i % 3 * 0.5f, i / 3 * 0.5f);
+    }
+
+    private UiTextLayout LayoutOf(Text text, IReadOnlyList<TextRun> runs, float size, float width)
+    {
+        var cached = _layouts.GetValue(text, static _ => new CachedLayout());
+        if (!ReferenceEquals(cached.Runs, runs) || cached.FontSize != size || cached.Width != width)
+        {
+            cached.Layout.Build(runs, size, width, this);
+            cached.Runs = runs;
+            cached.FontSize = size;
+            cached.Width = width;
+        }
+        return cached.Layout;
+    }
+}
