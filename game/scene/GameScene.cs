@@ -13,6 +13,7 @@ public static class GameScene
         var jumper = new WorldBuilder(scene, catalogue).Build();
         jumper._debug = options.Debug;
         jumper._startHill = options.Hill ?? 1;
+        new HudBuilder(scene).Build(jumper);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {
