@@ -8,7 +8,8 @@ namespace KPoint.Platform.Physics;
 
 /// <summary>
 /// Ray casts over the Aether world, one hit per collider. Aether's fractions lose precision over a long ray,
-/// so each hit is measured again along a short stretch of the ray around it.
+/// so each hit is measured again along a short stretch of the ray around it; that stretch goes through the
+/// broadphase too, so a long edge chain only tests the few edges near the hit.
 /// </summary>
 internal sealed class RayCaster
 {
@@ -32,11 +33,19 @@ internal sealed class RayCaster
     private readonly World _world;
     private readonly List<Candidate> _candidates = new();
     private readonly RayCastReportFixtureDelegate _report;
+    private readonly BroadPhaseRayCastCallback _refine;
+
+    // The fixture being measured again and its nearest child so far.
+    private Fixture? _measured;
+    private float _bestFraction;
+    private int _bestChild;
+    private Vector2 _bestNormal;
 
     public RayCaster(World world)
     {
         _world = world;
         _report = Report;
+        _refine = Refine;
     }
 
     public int CastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results)
@@ -89,7 +98,7 @@ internal sealed class RayCaster
         return 1;
     }
 
-    private static RaycastHit2D Measure(in Candidate c, in Ray ray)
+    private RaycastHit2D Measure(in Candidate c, in Ray ray)
     {
         float rough = c.Fraction * ray.Length;
         float start = MathF.Max(0, rough - RefineMargin), end = MathF.Min(ray.Length, rough + RefineMargin);
@@ -99,16 +108,28 @@ internal sealed class RayCaster
             Point2 = (ray.Origin + ray.Direction * end).ToAether(),
             MaxFraction = 1,
         };
-        float distance = rough, best = float.MaxValue;
-        var normal = c.Normal;
-        for (int child = 0; child < c.Fixture.Shape.ChildCount; child++)
-        {
-            if (!c.Fixture.RayCast(out var output, ref input, child) || output.Fraction >= best) continue;
-            best = output.Fraction;
-            distance = start + best * (end - start);
-            normal = output.Normal.ToNumerics();
-        }
+        _measured = c.Fixture;
+        _bestFraction = float.MaxValue;
+        _bestChild = int.MaxValue;
+        _bestNormal = c.Normal;
+        _world.ContactManager.BroadPhase.RayCast(_refine, ref input);
+        _measured = null;
+        float distance = _bestChild == int.MaxValue ? rough : start + _bestFraction * (end - start);
         float fraction = float.IsPositiveInfinity(ray.Requested) ? 0 : distance / ray.Requested;
-        return new RaycastHit2D(ray.Origin + ray.Direction * distance, normal, distance, fraction, c.Collider);
+        return new RaycastHit2D(ray.Origin + ray.Direction * distance, _bestNormal, distance, fraction, c.Collider);
+    }
+
+    // Keeps the nearest of the measured fixture's children, the lowest child on a tie, and never shortens the stretch.
+    private float Refine(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        if (proxy.Fixture != _measured || !proxy.Fixture.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        if (output.Fraction < _bestFraction || (output.Fraction == _bestFraction && proxy.ChildIndex < _bestChild))
+        {
+            _bestFraction = output.Fraction;
+            _bestChild = proxy.ChildIndex;
+            _bestNormal = output.Normal.ToNumerics();
+        }
+        return input.MaxFraction;
     }
 }
