@@ -22,6 +22,7 @@ public sealed class Scheduler
         public readonly Stack<IEnumerator> Stack = new();
         public double WaitUntilTime;
         public IWaitInstruction? Wait;
+        public long AdvancedInFrame = -1;
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
@@ -85,6 +86,7 @@ public sealed class Scheduler
             var r = _routines[i];
             if (!r.Handle.IsRunning) continue;
             if (!r.Handle.Owner.IsActiveAndEnabled) { r.Handle.IsRunning = false; continue; }
+            if (r.AdvancedInFrame == _time.FrameCount) continue;
             if (_time.Time < r.WaitUntilTime) continue;
             if (r.Wait is { KeepWaiting: true }) continue;
             r.Wait = null;
@@ -112,6 +114,7 @@ public sealed class Scheduler
 
     private void Advance(Routine r)
     {
+        r.AdvancedInFrame = _time.FrameCount;
         while (r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
