@@ -6,7 +6,7 @@ namespace KPoint.Game.Jump;
 /// The distance-mark walk: from x = p, step p by 0.001 and probe the ground at (p, 2) until the hit is at least
 /// <c>half</c> from the previous mark. The steps are the same float additions a plain walk makes, so the marks are
 /// exactly the plain walk's; only the probes are fewer, since the distance grows with p along the slope: the walk
-/// guesses the previous mark's step count, then widens or narrows the guess.
+/// guesses the previous mark's step count, gallops away from the guess on the side it was wrong, then halves.
 /// </summary>
 internal sealed class MarkWalk(JumperController jumper, float half)
 {
@@ -20,13 +20,33 @@ internal sealed class MarkWalk(JumperController jumper, float half)
     {
         _steps.Clear();
         _steps.Add(p);
-        int lo = 0;                 // predicate known false (or the start)
-        int hi = Math.Max(1, _lastCount);
+        // Bracket the first reaching step between lo (known short, or the start) and hi (known reaching),
+        // widening from the guess in whichever direction it was wrong; marks a similar count apart cost two probes.
+        int lo, hi = Math.Max(1, _lastCount);
         Vector2 hiHit;
-        while (!Reached(StepAt(hi), prev, out hiHit))
+        if (Reached(StepAt(hi), prev, out hiHit))
         {
+            int width = 1;
+            lo = hi - width;
+            while (lo > 0 && Reached(StepAt(lo), prev, out var loHit))
+            {
+                hi = lo;
+                hiHit = loHit;
+                width *= 2;
+                lo = Math.Max(0, hi - width);
+            }
+        }
+        else
+        {
+            int width = 1;
             lo = hi;
-            hi *= 2;
+            hi = lo + width;
+            while (!Reached(StepAt(hi), prev, out hiHit))
+            {
+                lo = hi;
+                width *= 2;
+                hi = lo + width;
+            }
         }
         while (hi - lo > 1)
         {
