@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D;
 using nkast.Aether.Physics2D.Collision;
@@ -10,13 +11,23 @@ namespace KPoint.Platform.Physics;
 /// <summary>
 /// Counts touching Aether contacts per pair of colliders (a decomposed polygon or a chain makes several) and
 /// records a pair's first touch during the step; the callbacks go out after it, when the world may change again.
+/// A pair that lets go and touches again within one step (a body rolling from one chain segment onto the next,
+/// or a collider rebuilt between steps) keeps touching as far as the game is concerned.
 /// </summary>
 internal sealed class ContactTracker
 {
     private readonly record struct Entered(Collider2D A, Collider2D B, Vector2 Point);
 
-    private readonly Dictionary<(int, int), int> _touching = new();
+    private struct Pair
+    {
+        public int Contacts;
+        public int LetGoInStep;
+    }
+
+    private readonly Dictionary<(int, int), Pair> _touching = new();
+    private readonly List<(int, int)> _letGo = new();
     private readonly List<Entered> _entered = new();
+    private int _step = 1;
 
     public void Hook(ContactManager contacts)
     {
@@ -39,8 +50,8 @@ internal sealed class ContactTracker
     private bool Begin(Contact contact)
     {
         if (!TryPair(contact, out var a, out var b)) return true;
-        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, Key(a, b), out _);
-        if (count++ == 0)
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, Key(a, b), out _);
+        if (pair.Contacts++ == 0 && pair.LetGoInStep != _step)
         {
             contact.GetWorldManifold(out _, out var points);
             _entered.Add(new Entered(a, b, points[0].ToNumerics()));
@@ -52,9 +63,20 @@ internal sealed class ContactTracker
     {
         if (!TryPair(contact, out var a, out var b)) return;
         var key = Key(a, b);
-        if (!_touching.TryGetValue(key, out int count)) return;
-        if (count <= 1) _touching.Remove(key);
-        else _touching[key] = count - 1;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_touching, key);
+        if (Unsafe.IsNullRef(ref pair) || pair.Contacts == 0) return;
+        if (--pair.Contacts > 0) return;
+        pair.LetGoInStep = _step;
+        _letGo.Add(key);
+    }
+
+    /// <summary>Forgets the pairs that let go during this step and stayed apart.</summary>
+    public void EndStep()
+    {
+        foreach (var key in _letGo)
+            if (_touching.TryGetValue(key, out var pair) && pair.Contacts == 0) _touching.Remove(key);
+        _letGo.Clear();
+        _step++;
     }
 
     // Contacts keep the friction they were made with; mixing every step lets a material change take hold at once.

@@ -13,6 +13,10 @@ namespace KPoint.Platform.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    // Aether collides chains and casts rays against them through shared static scratch shapes, so engines on
+    // different threads (parallel tests, the simulator) take turns for those calls.
+    private static readonly object AetherScratch = new();
+
     private readonly Engine _engine;
     private readonly World _world = new(AVector2.Zero);
     private readonly List<Collider2D> _colliders = new();
@@ -36,16 +40,22 @@ public sealed class PhysicsWorld
     /// <summary>The nearest hit along the ray, or default.</summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity)
     {
-        Sync();
-        return _rays.CastNearest(origin, direction, distance);
+        lock (AetherScratch)
+        {
+            Sync();
+            return _rays.CastNearest(origin, direction, distance);
+        }
     }
 
     /// <summary>Clears <paramref name="results"/> and fills it with one hit per collider, nearest first.</summary>
     public int RaycastAll(Vector2 origin, Vector2 direction, float distance, List<RaycastHit2D> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        Sync();
-        return _rays.CastAll(origin, direction, distance, results);
+        lock (AetherScratch)
+        {
+            Sync();
+            return _rays.CastAll(origin, direction, distance, results);
+        }
     }
 
     public List<RaycastHit2D> RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity)
@@ -57,10 +67,14 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        Sync();
-        PrepareBodies(dt);
-        _world.Step(dt);
-        WriteBack();
+        lock (AetherScratch)
+        {
+            Sync();
+            PrepareBodies(dt);
+            _world.Step(dt);
+            _contacts.EndStep();
+            WriteBack();
+        }
         _contacts.Dispatch();
     }
 

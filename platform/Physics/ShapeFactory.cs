@@ -30,8 +30,8 @@ internal static class ShapeFactory
     public static string? AddPolygon(Vertices vertices, List<Shape> shapes)
     {
         if (vertices.Count < 3) return "a polygon needs at least 3 distinct points";
-        if (MathF.Abs(vertices.GetSignedArea()) < MinArea) return "the polygon has no area";
         if (!vertices.IsSimple()) return "the polygon's edges cross each other";
+        if (MathF.Abs(vertices.GetSignedArea()) < MinArea) return "the polygon has no area";
         vertices.ForceCounterClockWise();
         if (vertices.Count <= Settings.MaxPolygonVertices && vertices.IsConvex())
         {
