@@ -25,13 +25,14 @@ public abstract class Component
     internal bool Started;
     internal bool EnableCalled;
     internal bool Destroyed;
+    internal bool DestroyRequested;
 
     /// <summary>A field-by-field copy used by Instantiate; override to deep-copy mutable state a copy must not share.</summary>
     protected internal virtual Component CloneShallow() => (Component)MemberwiseClone();
 
     internal void ResetLifecycle()
     {
-        Awoken = Started = EnableCalled = Destroyed = false;
+        Awoken = Started = EnableCalled = Destroyed = DestroyRequested = false;
         Owner = null!;
     }
 

@@ -154,6 +154,14 @@ public sealed class Engine
     {
         if (obj.IsDestroyed || _destroyQueue.Contains(obj)) return;
         _destroyQueue.Add(obj);
+        MarkDestroyRequested(obj);
+    }
+
+    // What is about to go gets no Start and no more frame callbacks, as a copy that removes itself in Awake expects.
+    private static void MarkDestroyRequested(SceneObject obj)
+    {
+        foreach (var c in obj.Components) c.DestroyRequested = true;
+        foreach (var child in obj.Children) MarkDestroyRequested(child);
     }
 
     private void DestroyNow(SceneObject obj)
@@ -235,7 +243,7 @@ public sealed class Engine
         {
             var c = _startQueue[0];
             _startQueue.RemoveAt(0);
-            if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
+            if (c.Started || c.Destroyed || c.DestroyRequested || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.Start();
         }
@@ -248,7 +256,7 @@ public sealed class Engine
         for (int i = 0; i < count && i < _live.Count; i++)
         {
             var c = _live[i];
-            if (c.Started && c.EnableCalled && !c.Destroyed && c.Owner.ActiveInHierarchy) call(c);
+            if (c.Started && c.EnableCalled && !c.Destroyed && !c.DestroyRequested && c.Owner.ActiveInHierarchy) call(c);
         }
     }
 }

@@ -3,6 +3,7 @@ using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Game.Tests;
 
+[Collection("game")]
 public class JumpFlowTests
 {
     [Theory]
