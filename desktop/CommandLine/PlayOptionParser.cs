@@ -11,18 +11,18 @@ internal static class PlayOptionParser
             string arg = args[i];
             int eq = arg.IndexOf('=');
             string name = eq > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..eq] : arg;
-            var spec = Find(name) ?? throw new UsageException($"unknown option '{name}'");
+            var option = Find(name) ?? throw new UsageException($"unknown option '{name}'");
 
             string value = "";
-            if (spec.TakesValue)
+            if (option.TakesValue)
             {
                 if (eq > 0) value = arg[(eq + 1)..];
                 else if (i + 1 < args.Count) value = args[++i];
-                else throw new UsageException($"{spec.Name} needs a value ({spec.ValueName})");
+                else throw new UsageException($"{option.Name} needs a value ({option.ValueName})");
             }
-            else if (eq > 0) throw new UsageException($"{spec.Name} takes no value");
+            else if (eq > 0) throw new UsageException($"{option.Name} takes no value");
 
-            options = spec.Apply(options, value);
+            options = option.Apply(options, value);
         }
 
         if ((options.ScreenshotPath == null) != (options.Frames == null))
@@ -32,8 +32,8 @@ internal static class PlayOptionParser
 
     private static OptionSpec? Find(string name)
     {
-        foreach (var spec in PlayOptionTable.Options)
-            if (spec.Name == name) return spec;
+        foreach (var option in PlayOptionTable.Options)
+            if (option.Name == name) return option;
         return null;
     }
 }
