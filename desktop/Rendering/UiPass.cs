@@ -12,7 +12,7 @@ namespace KPoint.Desktop.Rendering;
 /// </summary>
 internal sealed class UiPass(Engine engine, Fonts fonts) : IDrawPass
 {
-    private readonly UiCanvasList _canvases = new();
+    private readonly CanvasOrder _canvases = new();
     private readonly UiTextDrawer _texts = new(fonts);
     private readonly UiScissorStack _scissors = new();
     private Text? _caretText;

@@ -1,9 +1,8 @@
-using KPoint.Desktop.Rendering;
 using KPoint.Platform.UI;
 
 namespace KPoint.Desktop.Tests;
 
-public class UiCanvasListTests
+public class CanvasOrderTests
 {
     [Fact]
     public void CanvasesDrawBySortingOrderThenSceneOrderSkippingHiddenAndNestedOnes()
@@ -25,7 +24,7 @@ public class UiCanvasListTests
             Add("menu", 0, holder);
             Add("back", -1);
         });
-        var list = new UiCanvasList();
+        var list = new CanvasOrder();
 
         list.Collect(host.Engine.ActiveScene);
 

@@ -1,14 +1,11 @@
 using System.Runtime.InteropServices;
-using KPoint.Platform;
-using KPoint.Platform.UI;
-
-namespace KPoint.Desktop.Rendering;
+namespace KPoint.Platform.UI;
 
 /// <summary>
 /// The active scene's root canvases in drawing order: lowest sorting order first, scene order among equals, as the
-/// pointer meets them in reverse. A canvas inside another is drawn as part of it. Kept between frames.
+/// pointer meets them in reverse; the host draws in this order and hit testing walks it backwards. A canvas inside another is drawn as part of it. Kept between frames.
 /// </summary>
-internal sealed class UiCanvasList
+public sealed class CanvasOrder
 {
     private readonly List<Canvas> _canvases = new();
 
