@@ -28,7 +28,10 @@ internal static class PlaySession
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
 
-        GameLauncher.Start(engine, new LaunchOptions { Hill = options.Hill, Debug = options.Debug });
+        GameLauncher.Start(engine, new LaunchOptions
+        {
+            Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
+        });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
         var loop = new FrameLoop(engine, window, new InputBridge(engine), passes, audio);

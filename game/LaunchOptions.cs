@@ -1,3 +1,5 @@
+using KPoint.Game.Jump;
+
 namespace KPoint.Game;
 
 /// <summary>What the command line asks of a launch.</summary>
@@ -8,4 +10,10 @@ public sealed record LaunchOptions
 
     /// <summary>Debug mode: debug buttons, forced experience, the automatic test jump.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>A booster every round of the launch gets, over the one chosen in the shop.</summary>
+    public JumperController.Booster Booster { get; init; }
+
+    /// <summary>The experience boost that goes with <see cref="Booster"/>.</summary>
+    public int BoosterExtraExp { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.CommandLine;
 
@@ -6,6 +7,8 @@ namespace KPoint.Desktop.CommandLine;
 internal static class PlayOptionTable
 {
     public const int HillCount = 8;
+    public const int MaxBoosterExp = 100_000;
+    private const string ExpaPrefix = "expa:";
 
     public static readonly OptionSpec[] Options =
     [
@@ -14,6 +17,8 @@ internal static class PlayOptionTable
         new("--data-dir", "DIR", "keep the saved game in DIR (default: the user's config directory)",
             (o, v) => o with { DataDirectory = ParsePath("--data-dir", v) }),
         new("--fullscreen", null, "start in full screen (F11 toggles it)", (o, _) => o with { Fullscreen = true }),
+        new("--booster", "KIND", $"give every round a booster: expa:N (N extra experience, 1 to {MaxBoosterExp}) or takeoff_start",
+            (o, v) => ParseBooster(o, v)),
         new("--debug", null, "debug mode: debug buttons and the automatic test jump", (o, _) => o with { Debug = true }),
         new("--help", null, "show this text", (o, _) => o with { Help = true }),
         new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",
@@ -30,6 +35,18 @@ internal static class PlayOptionTable
             throw new UsageException($"{option} needs {range}, not '{value}'");
         }
         return n;
+    }
+
+    private static PlayOptions ParseBooster(PlayOptions options, string value)
+    {
+        if (value == "takeoff_start") return options with { Booster = Booster.takeoff_start, BoosterExtraExp = 0 };
+        if (value.StartsWith(ExpaPrefix, StringComparison.Ordinal)
+            && int.TryParse(value[ExpaPrefix.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            && n >= 1 && n <= MaxBoosterExp)
+        {
+            return options with { Booster = Booster.expa_booster, BoosterExtraExp = n };
+        }
+        throw new UsageException($"--booster needs expa:N with N a whole number from 1 to {MaxBoosterExp}, or takeoff_start, not '{value}'");
     }
 
     private static string ParsePath(string option, string value)

@@ -1,3 +1,5 @@
+using KPoint.Game.Jump;
+
 namespace KPoint.Desktop.CommandLine;
 
 /// <summary>What the command line asks of a play session.</summary>
@@ -10,6 +12,11 @@ public sealed record PlayOptions
 
     public bool Fullscreen { get; init; }
     public bool Debug { get; init; }
+
+    /// <summary>The booster every round gets, and its extra experience (expa:N).</summary>
+    public JumperController.Booster Booster { get; init; }
+
+    public int BoosterExtraExp { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Developer aid: after <see cref="Frames"/> frames, save the window to this PNG and exit.</summary>

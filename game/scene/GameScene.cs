@@ -14,6 +14,8 @@ public static class GameScene
         jumper._debug = options.Debug;
         jumper._startHill = options.Hill ?? 1;
         new HudBuilder(scene).Build(jumper);
+        new DebugBuilder(scene).Build(jumper, options.Debug);
+        (jumper._launchBooster, jumper._launchBoosterExtraExp) = (options.Booster, options.BoosterExtraExp);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {
