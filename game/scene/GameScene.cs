@@ -14,6 +14,7 @@ public static class GameScene
         jumper._debug = options.Debug;
         jumper._startHill = options.Hill ?? 1;
         new HudBuilder(scene).Build(jumper);
+        RoundBuilder.Build(jumper);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {
