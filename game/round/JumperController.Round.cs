@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using KPoint.Game.Menu;
 using KPoint.Game.Round;
@@ -7,7 +8,7 @@ using KPoint.Platform.UI;
 
 namespace KPoint.Game.Jump;
 
-// The round: game states, the back key, starting a round on a hill and preparing each jump.
+// The round: game states, the back key, the launch's set-up, starting a round on a hill and preparing each jump.
 public sealed partial class JumperController
 {
     public enum GameState { menu = 0, game = 1, tutorial = 2, quit_panel = 3, pause_panel = 4, credits_panel = 5 }
@@ -20,54 +21,171 @@ public sealed partial class JumperController
     public GameState _gameStateBeforePause = GameState.menu;
     public float _allThreeJumpPoints;
     public float[] _allThreeJumpPointsInList = new float[3];
+    public MoveUIElement? _allPointCtrl;
+    public ColorChange[] _jumpNumberPanels = [];
+    public SceneObject?[] _canvases = [null, null];
+    public Text? _hillSizeText;
+    public Text? _hillSizeTextInDownHill;
+    public Text? _jumpBestLengthText;
+    public string _jumperName = "";
+    public InputField? _inputField;
     public float _worldRecord;
     public SceneObject? _quitPanel;
     public SceneObject? _pausePanel;
+    public IRoundMenu? _menuUIScript;
     public GameUIController? _gameUIScript;
+    public IRoundScreens? _roundScreens;
+    public IRoundWorldScores? _worldScores;
     public MoveUIElement[] _stylePanels = [];
-    public MoveUIElement? _allPointCtrl;
     public MoveUIElement? _infoPanelCtrl;
-    public ColorChange[] _jumpNumberPanels = [];
-    public Text? _hillSizeText;
-    public Text? _hillSizeTextInDownHill;
 
-    /// <summary>The hill a launch goes straight to; null shows the menu.</summary>
+    /// <summary>The hill a launch goes straight to instead of staying in the menu; null stays there.</summary>
     public int? _startHill;
+
+    private HighScoreController _highScores = null!;
 
     private bool IsTutorial => _gameState == GameState.tutorial;
 
-    private bool RunsJumpLogic() => _gameState is GameState.game or GameState.credits_panel;
+    // Filled in by the tutorial, the sound settings and the menu's canvas where those live.
+    partial void BeginTutorial();
+    partial void RunTutorialStep();
+    partial void HideTutorialPanel();
+    partial void HideTutorialArrow();
+    partial void ApplyStoredSfxVolume();
 
+    /// <summary>The game-state gate of the frame step: the jump runs in game and credits, the tutorial its own step.</summary>
+    private bool RunsJumpLogic()
+    {
+        if (IsTutorial) RunTutorialStep();
+        return _gameState is GameState.game or GameState.credits_panel;
+    }
+
+    /// <summary>The launch's set-up, once before the first frame.</summary>
     private void StartRound()
     {
+        _highScores = Owner.RequireComponent<HighScoreController>();
+        if (_debug && _startHill is { } debugHill) _hill = debugHill;
+
         _takeoffExpPoints = (int)_settings.GetOverallExperience();
-        for (int h = 1; h <= _numberOfHills; h++) _expInHill[h - 1] = _settings.GetHillExperience(h);
-        if (_startHill is { } hill) SelectHillAndStartJumping(hill);
+        _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
+        LoadHillExpValues();
+
+        if (_debug)
+        {
+            _takeoffExpPoints = _debugOverallExp;
+            _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
+            _expInHill[HillIndex] = _debugHillExp;
+            _roundScreens?.UpdateHillExperiencePoints(_debugHillExp);
+            _debugButtonsPanel?.SetActive(true);
+            _roundScreens?.DebugShowWorldScoreList();
+        }
+        else _debugButtonsPanel?.SetActive(false);
+
+        if (IsTutorial)
+        {
+            FadeOutTapText();
+            SelectHillAndStartJumping(1);
+        }
+        else if (!_debug) GotoMenu();
+
+        SetUpJumperName();
+        ApplyStoredSfxVolume();
+
+        if (_debug)
+        {
+            _allThreeJumpPoints = 120;
+            _highScores.LoadPoints(_hill);
+            _jumpSate = JumperState.ready_to_restart;
+            Invoke(nameof(DebugStartAfterClassStarts), 0.5f);
+            return;
+        }
+        _hill = 1;
+        if (_takeoffExpPoints == 0) BeginTutorial();
+        if (!IsTutorial && _startHill is { } hill) SelectHillAndStartJumping(hill);
+    }
+
+    // The number is drawn at every launch, so the random sequence does not depend on whether a name is stored.
+    private void SetUpJumperName()
+    {
+        int number = Engine.Random.Range(1000, 100000);
+        string digits = (number <= 9999 ? "0" : "") + number.ToString(CultureInfo.InvariantCulture);
+        _jumperName = _settings.GetPlayerName();
+        if (_jumperName.Length == 0)
+        {
+            _jumperName = "anon" + digits;
+            _settings.SetPlayerName(_jumperName);
+        }
+        if (_inputField != null) _inputField.Text = _jumperName;
     }
 
     /// <summary>Starts a round of three jumps on hill <paramref name="index"/> (1 to 8).</summary>
     public void SelectHillAndStartJumping(int index)
     {
+        PlayButtonClick();
         _hill = Math.Clamp(index, 1, _numberOfHills);
+        _highScores.LoadPoints(_hill);
+
+        _boosterExtraExp = 0;
+        _activeBooster = Booster.none;
+        int boosterId = SharedData.Instance?._activeBoosterID ?? -1;
+        if (boosterId >= 0 && _menuUIScript != null)
+        {
+            _boosterExtraExp = _menuUIScript.GetBoosterExpaBoost(boosterId);
+            _activeBooster = _menuUIScript.GetBoosterNameID(boosterId);
+        }
+        ApplyLaunchBooster();
         CountExpPowerForTakeoff();
+
+        _worldScores?.RemoveHighlightFromWorldScoreList();
+        _worldScores?.StartPlayerBestScoreReadingFromServer(_hill);
+
         var k = Num(_hillKSizes[HillIndex]);
         if (_hillSizeText != null) _hillSizeText.Value = "K-" + k + " - Results";
         if (_hillSizeTextInDownHill != null) _hillSizeTextInDownHill.Value = "K-" + k;
         _newFlagPos = new Vector2(_settings.GetBestFlagX(_hill), _settings.GetBestFlagY(_hill));
-        _bestJumpLength = _settings.GetBestJump(_hill);
-        if (_gameState == GameState.menu) _gameState = GameState.game;
+
+        ReadHillsBestResults();
+        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
+
+        if (_gameState == GameState.menu)
+        {
+            _gameState = GameState.game;
+            HideTutorialPanel();
+        }
         _pausePanel?.SetActive(false);
+        ShowCanvases(menu: false);
+
+        _roundScreens?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
+        ShowOverallExperienceWithBooster(boosterId);
+        _roundScreens?.SetTakeoffStartLineAnim(_activeBooster == Booster.takeoff_start);
         RestartGame();
+    }
+
+    private void ShowOverallExperienceWithBooster(int boosterId)
+    {
+        if (_boosterExtraExp <= 0)
+        {
+            _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
+            _roundScreens?.SetOverallExpAnim(false);
+            _roundScreens?.SetBoosterSmallImageVisibility(false);
+            return;
+        }
+        _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
+        _roundScreens?.SetOverallExpAnim(true);
+        // Booster 1 has no picture of its own; it shows booster 2's.
+        _roundScreens?.SetBoosterImageSprite(_menuUIScript?.GetBoosterSprite(boosterId == 1 ? 2 : boosterId));
     }
 
     /// <summary>A new round on the current hill.</summary>
     public void RestartGame()
     {
+        _roundScreens?.ResetCurrentWorldTopListTopIndex();
         _gameUIScript?.HideTelemarkMedals();
         _rewardJump = false;
         _addToTakeoffExp = 0;
         _currentBestJumpLength = 0;
         _allThreeJumpPoints = 0;
+        _roundScreens?.FadeOutEndPanel(true);
         _jumpNumber = 1;
         SelectJumpNumberPanel();
         ResetValuesInRestart();
@@ -78,11 +196,13 @@ public sealed partial class JumperController
         _moneyEarnedFrom3Jumps = 0;
         _kSize = _hillKSizes[HillIndex];
         SetKSpriteToKSizePlace(_kSize);
+        SetReJumpButton(_rewardEnabled);
     }
 
     /// <summary>Prepares one jump: the hill, the jumper at the top, the camera, and the flags.</summary>
     private void ResetValuesInRestart()
     {
+        _worldRecord = _highScores.GetBestResult();
         HidePanels();
         SetupHill();
         _rigid.LinearDrag = _linearDragInstart;
@@ -142,6 +262,36 @@ public sealed partial class JumperController
         }
     }
 
+    /// <summary>Leaves the round for the menu; a round left before its end panel banks nothing.</summary>
+    public void GotoMenu()
+    {
+        PlayButtonClick();
+        _boosterExtraExp = 0;
+        _gameState = GameState.menu;
+        _rigid.BodyType = RigidbodyType2D.Kinematic;
+        _rigid.AngularVelocity = 0;
+        _rigid.Velocity = Vector2.Zero;
+        Time.TimeScale = 1;
+        HideTutorialArrow();
+        ReadHillsBestResults();
+        if (_menuUIScript != null)
+        {
+            var menuIndex = SharedData.Instance?._hillIndexInMenu;
+            for (int h = 1; h <= _numberOfHills; h++)
+            {
+                int position = menuIndex != null && h < menuIndex.Length ? menuIndex[h] : h;
+                _menuUIScript.UpdateHillTexts(position, HighScoreController.GetHillRecord(_settings, h), GetTodaysBestPoints(h), _expInHill[h - 1]);
+            }
+        }
+        ShowCanvases(menu: true);
+    }
+
+    private void ShowCanvases(bool menu)
+    {
+        _canvases[0]?.SetActive(menu);
+        _canvases[1]?.SetActive(!menu);
+    }
+
     public int GetJumpNumber() => _jumpNumber;
 
     public void SetGameState(GameState gameState) => _gameState = gameState;
@@ -167,6 +317,10 @@ public sealed partial class JumperController
             case GameState.pause_panel:
                 BackToGame();
                 break;
+            case GameState.credits_panel:
+                if (_menuUIScript != null) _menuUIScript.HideCreditsPanel();
+                else _gameState = GameState.menu;
+                break;
         }
     }
 
@@ -176,6 +330,7 @@ public sealed partial class JumperController
         _gameState = _gameStateBeforePause;
     }
 
+    /// <summary>Closes the pause panel; the tutorial runs at half speed, so it resumes at 0.5.</summary>
     public void BackToGame()
     {
         Time.TimeScale = _gameStateBeforePause == GameState.tutorial ? 0.5f : 1f;
@@ -183,6 +338,31 @@ public sealed partial class JumperController
         _pausePanel?.SetActive(false);
         _quitPanel?.SetActive(false);
         _gameState = _gameStateBeforePause;
+    }
+
+    public void QuitGame()
+    {
+        PlayButtonClick();
+        Engine.Quit();
+    }
+
+    private void DebugStartAfterClassStarts() => SelectHillAndStartJumping(_hill);
+
+    /// <summary>Debug button: lands the current jump at once at a random length and moves on to the next.</summary>
+    public void DebugNextJump()
+    {
+        _addToTakeoffExp += 2;
+        _rigid.Velocity = Vector2.Zero;
+        _rigid.AngularVelocity = 0;
+        _jumpLength = Engine.Random.Range(50, 100);
+        PlayerLanded(false);
+        SelectJumpNumberPanel();
+        Invoke(nameof(DebugIncJumpNumber), 0.1f);
+    }
+
+    private void DebugIncJumpNumber()
+    {
+        if (_jumpNumber <= 2) _jumpNumber++;
     }
 
     private void HideInfoPanel() => _infoPanelCtrl?.Hide();

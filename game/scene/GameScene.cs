@@ -16,6 +16,7 @@ public static class GameScene
         new HudBuilder(scene).Build(jumper);
         new DebugBuilder(scene).Build(jumper, options.Debug);
         (jumper._launchBooster, jumper._launchBoosterExtraExp) = (options.Booster, options.BoosterExtraExp);
+        RoundBuilder.Build(jumper);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {

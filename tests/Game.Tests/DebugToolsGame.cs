@@ -32,6 +32,8 @@ internal static class DebugToolsGame
         });
         GameLauncher.Start(host.Engine, options);
         host.Step();
+        // Debug mode starts its round by a delayed call half a second after launch.
+        if (options.Debug) host.StepSeconds(0.6f);
         return host;
     }
 

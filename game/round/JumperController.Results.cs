@@ -1,0 +1,116 @@
+using System.Text;
+using KPoint.Game.Menu;
+using KPoint.Platform;
+
+namespace KPoint.Game.Jump;
+
+// The end of a round: experience banked, records and today's best, the local top list, coins and the end panel.
+public sealed partial class JumperController
+{
+    private void LoadHillExpValues()
+    {
+        for (int h = 1; h <= _numberOfHills; h++) _expInHill[h - 1] = _settings.GetHillExperience(h);
+    }
+
+    partial void UpdateAndShowEndPanel()
+    {
+        // An odd credit goes to the hill.
+        int toOverall = _addToTakeoffExp / 2;
+        int toHill = _addToTakeoffExp - toOverall;
+        _roundScreens?.UpdateAddedExperiencePoints(toOverall, toHill);
+        _expInHill[HillIndex] += toHill;
+        _settings.SetHillExperience(_hill, _expInHill[HillIndex]);
+        _roundScreens?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
+        _takeoffExpPoints += toOverall;
+        _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
+        if (!_debug) _settings.SetOverallExperience(_takeoffExpPoints);
+
+        string meters = "Best jump: " + Num(_currentBestJumpLength) + "m  Record: " + Num(_bestJumpLength) + "m";
+        _worstJumpNumber = GetWorstJumpNumber();
+        EnableReJump();
+        ShowReJumpButton();
+        string metersBread = Difference(_currentBestJumpLength - _bestJumpLength) + " to record.\n"
+            + Difference(_currentBestJumpLength - _todaysBestJumpLength) + " to todays best: " + Num(_todaysBestJumpLength);
+
+        _worldRecord = _highScores.GetBestResult();
+        _roundScreens?.SetPointsRecord(_worldRecord);
+        string points = "Points: " + Num(_allThreeJumpPoints) + "  Record: " + Num(_worldRecord);
+        float p1 = RoundTo(_allThreeJumpPoints - _allThreeJumpPointsBest, 100);
+        float p2 = RoundTo(_allThreeJumpPoints - _todaysBestPoints, 100);
+        float p3 = RoundTo(_allThreeJumpPoints - _worldRecord, 100);
+        var pointsBread = new StringBuilder()
+            .Append(Difference(p1)).Append(" to record.\n")
+            .Append(Difference(p2)).Append(" to todays best: ").Append(Num(_todaysBestPoints)).Append('\n');
+
+        UpdateRoundRecords();
+
+        int pos = _highScores.AddPoints(_hill, _allThreeJumpPoints, _jumperName);
+        _worldRecord = _highScores.GetBestResult();
+        _roundScreens?.SetPointsRecord(_worldRecord);
+        _roundScreens?.SetLocalTopListPosText(pos);
+        pointsBread.Append(LocalVerdict(p3, pos));
+
+        _roundScreens?.SetWorldTopListPosText(-1, false, -1);
+        if (_worldScores != null)
+        {
+            _worldScores.GetScoresFromServer(_hill, 0);
+            pointsBread.Append("\nWaiting World Scores...");
+            _worldScores.GetLatestScoresFromServer(_hill, _allThreeJumpPoints);
+        }
+        else pointsBread.Append("\nWorld top list not available!");
+
+        _roundScreens?.SetEndPanelTexts(meters, metersBread, points, pointsBread.ToString());
+        _roundScreens?.SetMoneyEarnedFromJumpText("+ " + _moneyEarnedFrom3Jumps);
+        if (SharedData.Instance is { } shared) shared.Money += _moneyEarnedFrom3Jumps;
+        _roundScreens?.FadeInEndPanel();
+    }
+
+    private void ShowReJumpButton()
+    {
+        if (!_rewardEnabled)
+        {
+            _roundScreens?.SetReJumpButtonText("Not Avail.");
+            SetReJumpButton(false);
+        }
+        else if (_rewardJump)
+        {
+            _roundScreens?.SetReJumpButtonText("Used.");
+            SetReJumpButton(false);
+        }
+        else
+        {
+            _roundScreens?.SetReJumpButtonText("ReJump " + _worstJumpNumber + ".");
+            SetReJumpButton(true);
+        }
+    }
+
+    /// <summary>The round's best, today's best round and today's longest jump, each raised when beaten.</summary>
+    private void UpdateRoundRecords()
+    {
+        if (_allThreeJumpPoints > _allThreeJumpPointsBest) _allThreeJumpPointsBest = _allThreeJumpPoints;
+        if (_allThreeJumpPoints > _todaysBestPoints)
+        {
+            _todaysBestPoints = _allThreeJumpPoints;
+            WriteTodaysBestPoint(_allThreeJumpPoints);
+        }
+        if (_currentBestJumpLength > _todaysBestJumpLength)
+        {
+            _todaysBestJumpLength = _currentBestJumpLength;
+            _settings.SetTodayBestLength(_hill, _todaysBestJumpLength);
+        }
+    }
+
+    private string LocalVerdict(float aboveRecord, int pos)
+    {
+        if (aboveRecord > 0) return "NEW LOCAL RECORD!: " + Num(_allThreeJumpPoints);
+        if (pos != 0) return "Local rank: " + pos;
+        float w = _allThreeJumpPoints - _highScores.GetWorstResult();
+        // Equal to the last place is not enough to enter; a tenth more is.
+        if (w == 0) return "0.1 to local top list!";
+        return Num(RoundTo(w, 10)) + " to local top list!";
+    }
+
+    private static string Difference(float d) => (d >= 0 ? "+" : "") + Num(d);
+
+    private static float RoundTo(float value, float scale) => Mathf.RoundToEven(value * scale) / scale;
+}
