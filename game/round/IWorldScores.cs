@@ -1,0 +1,20 @@
+using KPoint.Platform;
+
+namespace KPoint.Game.Round;
+
+/// <summary>What the in-game display needs from the world leaderboard client; the scene may not have one.</summary>
+public interface IWorldScores
+{
+    /// <summary>The world list holds data.</summary>
+    bool DataAvailable { get; }
+
+    /// <summary>The first row of the world list being served, and the template of its other rows.</summary>
+    SceneObject? WorldScoreItem { get; set; }
+
+    void GetScoresFromServer(int hill, int topIndex);
+
+    void RemoveHighlightFromWorldScoreList();
+
+    /// <summary>Requests the page around the player's place; its top index, or −1 while the place is unknown.</summary>
+    int UpdateTopListToPlayerPos(int hill);
+}
