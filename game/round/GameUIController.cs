@@ -2,20 +2,63 @@ using System.Numerics;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;
+using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
 
 namespace KPoint.Game.Round;
 
 /// <summary>The in-game display: experience counters, the tap prompt, the takeoff line markers, the results table and the medals.</summary>
-public sealed class GameUIController : Component
+public sealed partial class GameUIController : Component
 {
-    public JumperController _jumper = null!;
+    public const string OverallExpAnimClip = "UiColorChangeAnim";
+
+    public Text? _takeoffExpPointsText;
+    public Text? _hillExpPointsText;
+    public Text? _addedToOverallExpPointsText;
+    public Text? _addedToHillExpPointsText;
+    public SceneObject? _boosterSmallImageGO;
+    public SceneObject? _chartboostDummy;
+    public ZoomBigToSmall[] _telemarkMedalZoomers = [];
     public Text? _tapText;
+    public JumperController _jumper = null!;
     public Image? _takeOffStartLineImage;
     public Image? _takeOffEndLineImage;
+    public SceneObject? _takeOffStartLineBackObject;
     public SceneObject? _jumpResultsPanel;
-    public ZoomBigToSmall[] _telemarkMedalZoomers = [];
+    public Text? _moneyEarnedFromJumpText;
     public Text? _totalMoneyText;
+
+    public void UpdateJumperOverallExperiencePoints(float points) => SetText(_takeoffExpPointsText, JumperController.Num(points));
+
+    public void UpdateHillExperiencePoints(float points) => SetText(_hillExpPointsText, JumperController.Num(points));
+
+    public void UpdateAddedExperiencePoints(float addedToOverallExp, float addedToHillExp)
+    {
+        SetText(_addedToOverallExpPointsText, "+ " + JumperController.Num(addedToOverallExp));
+        SetText(_addedToHillExpPointsText, "+ " + JumperController.Num(addedToHillExp));
+    }
+
+    /// <summary>Pulses the overall experience while a booster adds to it; back to plain white otherwise.</summary>
+    public void SetOverallExpAnim(bool input)
+    {
+        if (_takeoffExpPointsText == null) return;
+        var animator = _takeoffExpPointsText.GetComponent<Animator>();
+        if (input)
+        {
+            if (animator?.HasClip(OverallExpAnimClip) == true) animator.Play(OverallExpAnimClip);
+            return;
+        }
+        animator?.Stop();
+        _takeoffExpPointsText.Color = Color.White;
+    }
+
+    public void SetBoosterImageSprite(Sprite? sprite)
+    {
+        if (_boosterSmallImageGO?.GetComponent<Image>() is { } image) image.Sprite = sprite;
+        SetBoosterSmallImageVisibility(true);
+    }
+
+    public void SetBoosterSmallImageVisibility(bool visible) => _boosterSmallImageGO?.SetActive(visible);
 
     public void ShowTapText(string text)
     {
@@ -29,6 +72,8 @@ public sealed class GameUIController : Component
     public void SetTakeOffStartLineImagePos(float anchorX) => SetLineAnchors(_takeOffStartLineImage, anchorX);
 
     public void SetTakeOffEndLineImagePos(float anchorX) => SetLineAnchors(_takeOffEndLineImage, anchorX);
+
+    public void SetTakeoffStartLineAnim(bool input) => _takeOffStartLineBackObject?.SetActive(input);
 
     private static void SetLineAnchors(Image? line, float anchorX)
     {
@@ -55,9 +100,11 @@ public sealed class GameUIController : Component
         }
     }
 
-    private static void SetChildText(SceneObject row, int child, string text)
+    private static void SetChildText(SceneObject row, int child, string text) => SetText(row.ChildAt(child)?.GetComponent<Text>(), text);
+
+    private static void SetText(Text? text, string value)
     {
-        if (row.ChildAt(child)?.GetComponent<Text>() is { } t) t.Value = text;
+        if (text != null) text.Value = value;
     }
 
     public void ShowOrHideTelemarkMedal(bool show)

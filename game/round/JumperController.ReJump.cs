@@ -1,3 +1,4 @@
+using KPoint.Platform.UI;
 namespace KPoint.Game.Jump;
 
 // What the end panel needs of the re-jump: which jump it would repeat and whether a video can pay for it.
@@ -18,5 +19,8 @@ public sealed partial class JumperController
         return worst;
     }
 
-    partial void SetReJumpButton(bool enabled) => _roundScreens?.SetReJumpButtonInteractable(enabled);
+    partial void SetReJumpButton(bool enabled)
+    {
+        if (_endPanelCtrl?._reJumpButtonText?.Owner.Parent?.GetComponent<Button>() is { } button) button.Interactable = enabled;
+    }
 }

@@ -1,3 +1,4 @@
+using KPoint.Platform.UI;
 using System.Text;
 using KPoint.Game.Menu;
 using KPoint.Platform;
@@ -17,12 +18,12 @@ public sealed partial class JumperController
         // An odd credit goes to the hill.
         int toOverall = _addToTakeoffExp / 2;
         int toHill = _addToTakeoffExp - toOverall;
-        _roundScreens?.UpdateAddedExperiencePoints(toOverall, toHill);
+        _gameUIScript?.UpdateAddedExperiencePoints(toOverall, toHill);
         _expInHill[HillIndex] += toHill;
         _settings.SetHillExperience(_hill, _expInHill[HillIndex]);
-        _roundScreens?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
+        _gameUIScript?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
         _takeoffExpPoints += toOverall;
-        _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
+        _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
         if (!_debug) _settings.SetOverallExperience(_takeoffExpPoints);
 
         string meters = "Best jump: " + Num(_currentBestJumpLength) + "m  Record: " + Num(_bestJumpLength) + "m";
@@ -33,7 +34,7 @@ public sealed partial class JumperController
             + Difference(_currentBestJumpLength - _todaysBestJumpLength) + " to todays best: " + Num(_todaysBestJumpLength);
 
         _worldRecord = _highScores.GetBestResult();
-        _roundScreens?.SetPointsRecord(_worldRecord);
+        _gameUIScript?.SetPointsRecord(_worldRecord);
         string points = "Points: " + Num(_allThreeJumpPoints) + "  Record: " + Num(_worldRecord);
         float p1 = RoundTo(_allThreeJumpPoints - _allThreeJumpPointsBest, 100);
         float p2 = RoundTo(_allThreeJumpPoints - _todaysBestPoints, 100);
@@ -46,11 +47,11 @@ public sealed partial class JumperController
 
         int pos = _highScores.AddPoints(_hill, _allThreeJumpPoints, _jumperName);
         _worldRecord = _highScores.GetBestResult();
-        _roundScreens?.SetPointsRecord(_worldRecord);
-        _roundScreens?.SetLocalTopListPosText(pos);
+        _gameUIScript?.SetPointsRecord(_worldRecord);
+        _gameUIScript?.SetLocalTopListPosText(pos);
         pointsBread.Append(LocalVerdict(p3, pos));
 
-        _roundScreens?.SetWorldTopListPosText(-1, false, -1);
+        _gameUIScript?.SetWorldTopListPosText(-1, false, -1);
         if (_worldScores != null)
         {
             _worldScores.GetScoresFromServer(_hill, 0);
@@ -59,27 +60,43 @@ public sealed partial class JumperController
         }
         else pointsBread.Append("\nWorld top list not available!");
 
-        _roundScreens?.SetEndPanelTexts(meters, metersBread, points, pointsBread.ToString());
-        _roundScreens?.SetMoneyEarnedFromJumpText("+ " + _moneyEarnedFrom3Jumps);
+        SetEndPanelTexts(meters, metersBread, points, pointsBread.ToString());
+        if (_gameUIScript?._moneyEarnedFromJumpText is { } earned) earned.Value = "+ " + _moneyEarnedFrom3Jumps;
         if (SharedData.Instance is { } shared) shared.Money += _moneyEarnedFrom3Jumps;
-        _roundScreens?.FadeInEndPanel();
+        _endPanelCtrl?.FadeIn();
+    }
+
+    private void SetEndPanelTexts(string meters, string metersBread, string points, string pointsBread)
+    {
+        if (_endPanelCtrl == null) return;
+        SetText(_endPanelCtrl._metersText, meters);
+        SetText(_endPanelCtrl._metersBreadText, metersBread);
+        SetText(_endPanelCtrl._pointsText, points);
+        SetText(_endPanelCtrl._pointsBreadText, pointsBread);
+    }
+
+    private void SetReJumpButtonText(string caption) => SetText(_endPanelCtrl?._reJumpButtonText, caption);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
     }
 
     private void ShowReJumpButton()
     {
         if (!_rewardEnabled)
         {
-            _roundScreens?.SetReJumpButtonText("Not Avail.");
+            SetReJumpButtonText("Not Avail.");
             SetReJumpButton(false);
         }
         else if (_rewardJump)
         {
-            _roundScreens?.SetReJumpButtonText("Used.");
+            SetReJumpButtonText("Used.");
             SetReJumpButton(false);
         }
         else
         {
-            _roundScreens?.SetReJumpButtonText("ReJump " + _worstJumpNumber + ".");
+            SetReJumpButtonText("ReJump " + _worstJumpNumber + ".");
             SetReJumpButton(true);
         }
     }

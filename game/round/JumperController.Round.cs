@@ -1,3 +1,4 @@
+using KPoint.Game.Leaderboard;
 using System.Globalization;
 using System.Numerics;
 using KPoint.Game.Menu;
@@ -34,8 +35,8 @@ public sealed partial class JumperController
     public SceneObject? _pausePanel;
     public IRoundMenu? _menuUIScript;
     public GameUIController? _gameUIScript;
-    public IRoundScreens? _roundScreens;
-    public IRoundWorldScores? _worldScores;
+    public EndPanelController? _endPanelCtrl;
+    public IWorldScores? _worldScores;
     public MoveUIElement[] _stylePanels = [];
     public MoveUIElement? _infoPanelCtrl;
 
@@ -67,17 +68,17 @@ public sealed partial class JumperController
         if (_debug && _startHill is { } debugHill) _hill = debugHill;
 
         _takeoffExpPoints = (int)_settings.GetOverallExperience();
-        _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
+        _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
         LoadHillExpValues();
 
         if (_debug)
         {
             _takeoffExpPoints = _debugOverallExp;
-            _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
+            _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
             _expInHill[HillIndex] = _debugHillExp;
-            _roundScreens?.UpdateHillExperiencePoints(_debugHillExp);
+            _gameUIScript?.UpdateHillExperiencePoints(_debugHillExp);
             _debugButtonsPanel?.SetActive(true);
-            _roundScreens?.DebugShowWorldScoreList();
+            _gameUIScript?.DebugShowWorldScoreList();
         }
         else _debugButtonsPanel?.SetActive(false);
 
@@ -155,9 +156,9 @@ public sealed partial class JumperController
         _pausePanel?.SetActive(false);
         ShowCanvases(menu: false);
 
-        _roundScreens?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
+        _gameUIScript?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
         ShowOverallExperienceWithBooster(boosterId);
-        _roundScreens?.SetTakeoffStartLineAnim(_activeBooster == Booster.takeoff_start);
+        _gameUIScript?.SetTakeoffStartLineAnim(_activeBooster == Booster.takeoff_start);
         RestartGame();
     }
 
@@ -165,27 +166,31 @@ public sealed partial class JumperController
     {
         if (_boosterExtraExp <= 0)
         {
-            _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
-            _roundScreens?.SetOverallExpAnim(false);
-            _roundScreens?.SetBoosterSmallImageVisibility(false);
+            _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
+            _gameUIScript?.SetOverallExpAnim(false);
+            _gameUIScript?.SetBoosterSmallImageVisibility(false);
             return;
         }
-        _roundScreens?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
-        _roundScreens?.SetOverallExpAnim(true);
+        _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
+        _gameUIScript?.SetOverallExpAnim(true);
         // Booster 1 has no picture of its own; it shows booster 2's.
-        _roundScreens?.SetBoosterImageSprite(_menuUIScript?.GetBoosterSprite(boosterId == 1 ? 2 : boosterId));
+        _gameUIScript?.SetBoosterImageSprite(_menuUIScript?.GetBoosterSprite(boosterId == 1 ? 2 : boosterId));
     }
 
     /// <summary>A new round on the current hill.</summary>
     public void RestartGame()
     {
-        _roundScreens?.ResetCurrentWorldTopListTopIndex();
+        _gameUIScript?.ResetCurrentWorldTopListTopIndex();
         _gameUIScript?.HideTelemarkMedals();
         _rewardJump = false;
         _addToTakeoffExp = 0;
         _currentBestJumpLength = 0;
         _allThreeJumpPoints = 0;
-        _roundScreens?.FadeOutEndPanel(true);
+        if (_endPanelCtrl != null)
+        {
+            _endPanelCtrl._fadeIn = false;
+            _endPanelCtrl._fadeOut = true;
+        }
         _jumpNumber = 1;
         SelectJumpNumberPanel();
         ResetValuesInRestart();

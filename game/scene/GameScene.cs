@@ -13,10 +13,10 @@ public static class GameScene
         var jumper = new WorldBuilder(scene, catalogue).Build();
         jumper._debug = options.Debug;
         jumper._startHill = options.Hill ?? 1;
-        new HudBuilder(scene).Build(jumper);
+        var hud = new HudBuilder(scene).Build(jumper);
         new DebugBuilder(scene).Build(jumper, options.Debug);
         (jumper._launchBooster, jumper._launchBoosterExtraExp) = (options.Booster, options.BoosterExtraExp);
-        RoundBuilder.Build(jumper);
+        RoundBuilder.Build(jumper, hud);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {
@@ -25,6 +25,7 @@ public static class GameScene
             _takeOffRedColor = new Color(0.9f, 0.15f, 0.12f),
             _takeOffYellowColor = new Color(1f, 0.82f, 0.1f),
             _summerHillColor = Palette.Summer,
+            _gameUIController = hud.GameUI,
         });
     }
 }

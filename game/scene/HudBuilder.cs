@@ -1,6 +1,4 @@
-using System.Numerics;
 using KPoint.Game.Jump;
-using KPoint.Game.Menu;
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
@@ -8,34 +6,28 @@ using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;
 
-/// <summary>The in-game canvas: the tap prompt, the power figure, and the jump's length and points.</summary>
+/// <summary>
+/// The in-game canvas, laid out on 1280 units of width: the jump's figures top left, the round's panels top right,
+/// experience bottom left, the power bar bottom centre, and the end panel with its top lists in the middle.
+/// </summary>
 internal sealed class HudBuilder(PlatformScene scene)
 {
-    private static readonly Color Ink = new(0.08f, 0.12f, 0.25f);
+    private readonly HudWidgets _ui = new(scene);
 
-    public GameUIController Build(JumperController jumper)
+    public HudParts Build(JumperController jumper)
     {
         var canvasObject = scene.Create("GameCanvas");
-        canvasObject.AddComponent<Canvas>();
+        // Follow the width: the columns at the sides never run into the middle on screens up to 16:9.
+        canvasObject.AddComponent(new Canvas { MatchWidthOrHeight = 0 });
         canvasObject.AddComponent(new RectTransform());
-        var ui = canvasObject.AddComponent(new GameUIController { _jumper = jumper });
+        var gameUI = canvasObject.AddComponent(new GameUIController { _jumper = jumper });
+        jumper._gameUIScript = gameUI;
 
-        var tap = Label(canvasObject, "tapText", new Vector2(0.5f, 0.2f), new Vector2(700, 70), 40, TextAnchor.MiddleCenter, bold: true);
-        tap.Owner.AddComponent<ColorFadeText>();
-        ui._tapText = tap;
-
-        jumper._powerText = Label(canvasObject, "powerText", new Vector2(0.5f, 0.93f), new Vector2(300, 50), 34, TextAnchor.MiddleCenter, bold: true);
-        jumper._jumpLengthText = Label(canvasObject, "jumpLengthText", new Vector2(0.12f, 0.9f), new Vector2(300, 70), 48, TextAnchor.MiddleLeft, bold: true);
-        jumper._jumpLengthText.Owner.AddComponent<ZoomBigToSmall>();
-        jumper._pointsText = Label(canvasObject, "pointsText", new Vector2(0.12f, 0.82f), new Vector2(300, 50), 30, TextAnchor.MiddleLeft, bold: false);
-        jumper._gameUIScript = ui;
-        return ui;
-    }
-
-    private Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 size, float fontSize, TextAnchor alignment, bool bold)
-    {
-        var obj = scene.Create(name, parent);
-        obj.AddComponent(new RectTransform { AnchorMin = anchor, AnchorMax = anchor, SizeDelta = size });
-        return obj.AddComponent(new Text { FontSize = fontSize, Alignment = alignment, Bold = bold, Color = Ink, RaycastTarget = false });
+        new HudReadouts(_ui).Build(canvasObject, jumper, gameUI);
+        new HudRoundPanels(_ui).Build(canvasObject, jumper);
+        new HudPowerBar(_ui).Build(canvasObject, jumper, gameUI);
+        var parts = new HudEndPanel(_ui).Build(canvasObject, gameUI);
+        parts.RestartButton.OnClick += jumper.RestartGame;
+        return parts;
     }
 }

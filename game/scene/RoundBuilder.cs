@@ -6,9 +6,12 @@ namespace KPoint.Game.Scenes;
 /// <summary>Wires the round: the local top list on the jumper object and the canvases the round switches between.</summary>
 internal static class RoundBuilder
 {
-    public static void Build(JumperController jumper)
+    public static void Build(JumperController jumper, HudParts hud)
     {
-        jumper.Owner.AddComponent<HighScoreController>();
-        jumper._canvases = [null, jumper._gameUIScript?.Owner];
+        var highScores = jumper.Owner.AddComponent<HighScoreController>();
+        highScores._scoresTextField = hud.LocalTopListText;
+        jumper._endPanelCtrl = hud.EndPanel;
+        jumper._canvases = [null, hud.GameCanvas];
+        hud.MenuButton.OnClick += jumper.GotoMenu;
     }
 }

@@ -34,12 +34,12 @@ public class RoundResultsTests : IDisposable
         return store;
     }
 
-    private static RecordingScreens PlayOn(MemoryKeyValueStore store, Action<JumperController>? onLastLanding = null)
+    private static RoundScreens PlayOn(MemoryKeyValueStore store, Action<JumperController>? onLastLanding = null)
     {
         var (game, screens) = RoundPlay.Launch(store: store);
         RoundPlay.PlayRound(game, onLastLanding);
         Assert.Equal(Reference.Value.Total, game.Jumper._allThreeJumpPoints);
-        Assert.Equal(1, screens.FadeIns);
+        Assert.True(screens.PanelShown);
         return screens;
     }
 
@@ -146,13 +146,13 @@ public class RoundResultsTests : IDisposable
     }
 
     [Fact]
-    public void The_rounds_coins_are_stored_before_the_end_panel_fades_in()
+    public void The_rounds_coins_are_stored_by_the_frame_the_end_panel_starts_to_fade_in()
     {
         var store = RoundPlay.ExperiencedStore();
         store.SetInt(StoredSettings.Money, 10);
         var (game, screens) = RoundPlay.Launch(store: store);
         int storedAtFadeIn = -1;
-        screens.OnFadeIn = () => storedAtFadeIn = store.GetInt(StoredSettings.Money);
+        game.Jumper._endPanelCtrl!.Owner.Scene!.Create("fadeWatch").AddComponent(new FadeWatch(screens, () => storedAtFadeIn = store.GetInt(StoredSettings.Money)));
 
         RoundPlay.PlayRound(game, j => j._moneyEarnedFrom3Jumps = 4);
 
@@ -176,7 +176,7 @@ public class RoundResultsTests : IDisposable
         game.Host.StepSeconds(1);
 
         Assert.Equal(JumperController.GameState.menu, game.Jumper._gameState);
-        Assert.Equal(0, screens.FadeIns);
+        Assert.False(screens.PanelShown);
         Assert.False(store.HasKey(StoredSettings.TopListScore(0, 1)));
         Assert.Equal(7f, store.GetFloat(StoredSettings.OverallExperience));
         Assert.False(store.HasKey(StoredSettings.HillExperience(1)));
@@ -206,17 +206,30 @@ public class RoundResultsTests : IDisposable
     {
         var (game, screens) = RoundPlay.Launch();
         RoundPlay.PlayRound(game);
-        int fadeOuts = screens.FadeOuts;
+        Assert.False(screens.FadingOut);
 
         game.Jumper.RestartGame();
 
         var j = game.Jumper;
-        Assert.Equal(fadeOuts + 1, screens.FadeOuts);
+        Assert.True(screens.FadingOut);
         Assert.Equal(1, j._jumpNumber);
         Assert.Equal(0f, j._allThreeJumpPoints);
         Assert.Equal(0, j._addToTakeoffExp);
         Assert.Equal(0, j._moneyEarnedFrom3Jumps);
         Assert.Equal(JumperController.JumperState.still, j._jumpSate);
         Assert.Equal(Reference.Value.Total, j._worldRecord);
+    }
+
+    /// <summary>Calls back once, in the first frame the end panel is fading in.</summary>
+    private sealed class FadeWatch(RoundScreens screens, Action onFadeIn) : Component
+    {
+        private bool _seen;
+
+        protected override void LateUpdate()
+        {
+            if (_seen || !screens.FadingIn) return;
+            _seen = true;
+            onFadeIn();
+        }
     }
 }

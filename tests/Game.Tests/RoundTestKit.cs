@@ -3,44 +3,43 @@ using KPoint.Game.Jump;
 using KPoint.Game.Round;
 using KPoint.Game.Storage;
 using KPoint.Platform;
+using KPoint.Platform.Animation;
 using KPoint.Platform.Storage;
 using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Game.Tests;
 
-/// <summary>Keeps what the round showed, so a test can read the end panel and the display as the player would.</summary>
-public sealed class RecordingScreens : IRoundScreens
+/// <summary>Reads what the round shows on the real in-game display and end panel, as the player would.</summary>
+public sealed class RoundScreens(JumperController jumper)
 {
-    public string? Meters, MetersBread, Points, PointsBread, ReJumpCaption, MoneyEarned;
-    public bool? ReJumpInteractable;
-    public (float Overall, float Hill)? Added;
-    public float? OverallExperience, HillExperience, PointsRecord;
-    public int? LocalPos;
-    public bool? ExpAnim, BoosterImageVisible, StartLineBack;
-    public Sprite? BoosterSprite;
-    public int FadeIns, FadeOuts;
-    public Action? OnFadeIn;
+    private GameUIController Ui => jumper._gameUIScript!;
+    private EndPanelController Panel => jumper._endPanelCtrl!;
 
-    public void UpdateJumperOverallExperiencePoints(float points) => OverallExperience = points;
-    public void UpdateHillExperiencePoints(float points) => HillExperience = points;
-    public void UpdateAddedExperiencePoints(float addedToOverallExp, float addedToHillExp) => Added = (addedToOverallExp, addedToHillExp);
-    public void SetOverallExpAnim(bool input) => ExpAnim = input;
-    public void SetBoosterImageSprite(Sprite? sprite) { BoosterSprite = sprite; BoosterImageVisible = true; }
-    public void SetBoosterSmallImageVisibility(bool visible) => BoosterImageVisible = visible;
-    public void SetTakeoffStartLineAnim(bool input) => StartLineBack = input;
-    public void SetPointsRecord(float points) => PointsRecord = points;
-    public void SetLocalTopListPosText(int pos) => LocalPos = pos;
-    public void SetWorldTopListPosText(int pos, bool updateText, int prevPosition) { }
-    public void ResetCurrentWorldTopListTopIndex() { }
-    public void DebugShowWorldScoreList() { }
-    public void SetMoneyEarnedFromJumpText(string text) => MoneyEarned = text;
-    public void SetEndPanelTexts(string meters, string metersBread, string points, string pointsBread) =>
-        (Meters, MetersBread, Points, PointsBread) = (meters, metersBread, points, pointsBread);
-    public void SetReJumpButtonText(string caption) => ReJumpCaption = caption;
-    public void SetReJumpButtonInteractable(bool interactable) => ReJumpInteractable = interactable;
-    public void FadeInEndPanel() { FadeIns++; OnFadeIn?.Invoke(); }
-    public void FadeOutEndPanel(bool fadeToInvisible) => FadeOuts++;
+    public string? Meters => Panel._metersText?.Value;
+    public string? MetersBread => Panel._metersBreadText?.Value;
+    public string? Points => Panel._pointsText?.Value;
+    public string? PointsBread => Panel._pointsBreadText?.Value;
+    public string? ReJumpCaption => Panel._reJumpButtonText?.Value;
+    public bool? ReJumpInteractable => Panel._reJumpButtonText?.Owner.Parent?.GetComponent<Button>()?.Interactable;
+    public string? MoneyEarned => Ui._moneyEarnedFromJumpText?.Value;
+    public int LocalPos => Ui._positionInLocalScoresList;
+    public float PointsRecord => Ui._pointsRecord;
+    public float? OverallExperience => Number(Ui._takeoffExpPointsText);
+    public float? HillExperience => Number(Ui._hillExpPointsText);
+    public (float Overall, float Hill)? Added =>
+        Number(Ui._addedToOverallExpPointsText, "+ ") is { } o && Number(Ui._addedToHillExpPointsText, "+ ") is { } h ? (o, h) : null;
+    public bool ExpAnim => Ui._takeoffExpPointsText?.GetComponent<Animator>()?.IsPlaying ?? false;
+    public bool BoosterImageVisible => Ui._boosterSmallImageGO?.ActiveSelf ?? false;
+    public Sprite? BoosterSprite => Ui._boosterSmallImageGO?.GetComponent<Image>()?.Sprite;
+    public bool StartLineBack => Ui._takeOffStartLineBackObject?.ActiveSelf ?? false;
+    public bool FadingIn => Panel._fadeIn;
+    public bool FadingOut => Panel._fadeOut;
+    public bool PanelShown => Panel.Owner.ActiveSelf;
+
+    private static float? Number(Text? text, string prefix = "") =>
+        text != null && text.Value.StartsWith(prefix, StringComparison.Ordinal)
+        && float.TryParse(text.Value[prefix.Length..], NumberStyles.Float, CultureInfo.CurrentCulture, out var v) ? v : null;
 }
 
 /// <summary>A menu with one booster per id whose boost is 10 × id, and a record of every hill text it was given.</summary>
@@ -93,12 +92,10 @@ public static class RoundPlay
         return store;
     }
 
-    public static (GameHost Game, RecordingScreens Screens) Launch(int hill = 1, IKeyValueStore? store = null)
+    public static (GameHost Game, RoundScreens Screens) Launch(int hill = 1, IKeyValueStore? store = null)
     {
         var game = new GameHost(hill, store ?? ExperiencedStore(), new ScriptedRandom(4242));
-        var screens = new RecordingScreens();
-        game.Jumper._roundScreens = screens;
-        return (game, screens);
+        return (game, new RoundScreens(game.Jumper));
     }
 
     /// <summary>Plays one untouched jump: the tap after the reset, then until the jumper has stopped.</summary>

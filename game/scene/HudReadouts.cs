@@ -1,0 +1,107 @@
+using System.Numerics;
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Game.Round;
+using KPoint.Platform;
+using KPoint.Platform.Animation;
+using KPoint.Platform.UI;
+using static KPoint.Game.Scenes.HudPalette;
+
+namespace KPoint.Game.Scenes;
+
+/// <summary>The figures of the jump and the round: length and points, the results table with its medals, the tap prompt, experience and coins.</summary>
+internal sealed class HudReadouts(HudWidgets ui)
+{
+    private const int Jumps = 3;
+    private const float ColumnWidth = 260;
+    private const float RowHeight = 34;
+
+    public void Build(SceneObject canvas, JumperController jumper, GameUIController gameUI)
+    {
+        BuildJumpFigures(canvas, jumper);
+        BuildResultsTable(canvas, jumper, gameUI);
+        BuildTapPrompt(canvas, gameUI);
+        BuildExperience(canvas, gameUI);
+        BuildCoins(canvas, gameUI);
+    }
+
+    private void BuildJumpFigures(SceneObject canvas, JumperController jumper)
+    {
+        var panel = ui.Panel(canvas, "JumpFigures", Place.TopLeft(16, 16, ColumnWidth, 104), LightPanel);
+        var length = ui.Label(panel, "jumpLengthText", Place.TopLeft(16, 8, 170, 56), 46, Ink, bold: true);
+        // Zoom about the text's middle, not the panel corner.
+        var rt = length.Owner.RequireComponent<RectTransform>();
+        rt.Pivot = new Vector2(0.5f);
+        rt.AnchoredPosition = new Vector2(16 + 85, -8 - 28);
+        length.Owner.AddComponent<ZoomBigToSmall>();
+        jumper._jumpLengthText = length;
+        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), 18, MutedInk, TextAnchor.MiddleRight, bold: true);
+        jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), 26, Ink, bold: true);
+        ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), 18, MutedInk, TextAnchor.MiddleRight, value: "points");
+    }
+
+    private void BuildResultsTable(SceneObject canvas, JumperController jumper, GameUIController gameUI)
+    {
+        var panel = ui.Panel(canvas, "Results", Place.BottomLeft(16, 112, ColumnWidth, 48 + Jumps * RowHeight), LightPanel);
+        jumper._hillSizeText = ui.Label(panel, "hillSizeText", Place.TopLeft(14, 8, ColumnWidth - 28, 28), 19, Ink, bold: true);
+        var rows = ui.Box(panel, "jumpResultsPanel", Place.TopLeft(0, 40, ColumnWidth, Jumps * RowHeight));
+        var medals = new ZoomBigToSmall[Jumps];
+        for (int i = 0; i < Jumps; i++)
+        {
+            var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
+            ui.Label(row, "Jump", Place.TopLeft(14, 0, 30, RowHeight), 20, MutedInk, bold: true, value: (i + 1) + ".");
+            ui.Label(row, "Points", Place.TopLeft(46, 0, 90, RowHeight), 22, Ink, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Length", Place.TopLeft(142, 0, 72, RowHeight), 22, Ink, TextAnchor.MiddleRight);
+            var medal = ui.Picture(row, "Medal", Place.TopLeft(222, 2, 24, 30), Color.White, "medal");
+            medals[i] = medal.Owner.AddComponent<ZoomBigToSmall>();
+            medal.Owner.SetActive(false);
+        }
+        gameUI._jumpResultsPanel = rows;
+        gameUI._telemarkMedalZoomers = medals;
+    }
+
+    private void BuildTapPrompt(SceneObject canvas, GameUIController gameUI)
+    {
+        var tap = ui.Label(canvas, "tapText", Place.Centre(0, 150, 900, 64), 40, Ink, TextAnchor.MiddleCenter, bold: true);
+        tap.Owner.AddComponent<ColorFadeText>();
+        gameUI._tapText = tap;
+    }
+
+    private void BuildExperience(SceneObject canvas, GameUIController gameUI)
+    {
+        var panel = ui.Panel(canvas, "Experience", Place.BottomLeft(16, 16, 300, 84), DarkPanel);
+        gameUI._takeoffExpPointsText = ExperienceRow(panel, 0, "Jumper exp", out gameUI._addedToOverallExpPointsText);
+        gameUI._hillExpPointsText = ExperienceRow(panel, 1, "Hill exp", out gameUI._addedToHillExpPointsText);
+
+        var animator = gameUI._takeoffExpPointsText.Owner.AddComponent<Animator>();
+        animator.AddClip(OverallExpPulse());
+
+        var booster = ui.Picture(panel, "boosterSmallImage", Place.TopRight(12, 10, 26, 26), Color.White);
+        booster.Owner.SetActive(false);
+        gameUI._boosterSmallImageGO = booster.Owner;
+    }
+
+    private Text ExperienceRow(SceneObject panel, int row, string caption, out Text added)
+    {
+        float y = 8 + row * 34;
+        ui.Label(panel, caption, Place.TopLeft(14, y, 108, 34), 18, MutedOnDark, value: caption);
+        added = ui.Label(panel, "added", Place.TopLeft(208, y, 50, 34), 20, Gold, bold: true);
+        return ui.Label(panel, "points", Place.TopLeft(120, y, 78, 34), 22, OnDark, TextAnchor.MiddleRight, bold: true, value: "0");
+    }
+
+    // White to gold and back, over and over, while a booster adds to the experience.
+    private static AnimationClip OverallExpPulse()
+    {
+        var clip = new AnimationClip(GameUIController.OverallExpAnimClip, 1.2f, loop: true);
+        clip.Tracks.Add(new AnimationTrack("", AnimProperty.ColorG, new Keyframe(0, 1), new Keyframe(0.6f, Gold.G), new Keyframe(1.2f, 1)));
+        clip.Tracks.Add(new AnimationTrack("", AnimProperty.ColorB, new Keyframe(0, 1), new Keyframe(0.6f, Gold.B), new Keyframe(1.2f, 1)));
+        return clip;
+    }
+
+    private void BuildCoins(SceneObject canvas, GameUIController gameUI)
+    {
+        var panel = ui.Panel(canvas, "Coins", Place.TopRight(16, 16, 150, 44), DarkPanel);
+        ui.Picture(panel, "coin", Place.TopLeft(10, 8, 28, 28), Color.White, "coin");
+        gameUI._totalMoneyText = ui.Label(panel, "totalMoneyText", Place.TopRight(14, 0, 96, 44), 24, OnDark, TextAnchor.MiddleRight, bold: true);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using KPoint.Game.Menu;
+using KPoint.Platform;
+using KPoint.Platform.UI;
+using PlatformScene = KPoint.Platform.Scene;
+
+namespace KPoint.Game.Scenes;
+
+/// <summary>Where an element sits in its parent: anchors, pivot, offset and size, canvas units (y up).</summary>
+internal readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size)
+{
+    private static Place Corner(float ax, float ay, float x, float y, float w, float h) =>
+        new(new Vector2(ax, ay), new Vector2(ax, ay), new Vector2(ax, ay), new Vector2(x, y), new Vector2(w, h));
+
+    /// <summary>x right and y down from the parent's top-left corner.</summary>
+    public static Place TopLeft(float x, float y, float w, float h) => Corner(0, 1, x, -y, w, h);
+
+    /// <summary>x left and y down from the parent's top-right corner.</summary>
+    public static Place TopRight(float x, float y, float w, float h) => Corner(1, 1, -x, -y, w, h);
+
+    /// <summary>x from the top edge's middle, y down.</summary>
+    public static Place Top(float x, float y, float w, float h) => Corner(0.5f, 1, x, -y, w, h);
+
+    /// <summary>x from the bottom edge's middle, y up.</summary>
+    public static Place Bottom(float x, float y, float w, float h) => Corner(0.5f, 0, x, y, w, h);
+
+    public static Place BottomLeft(float x, float y, float w, float h) => Corner(0, 0, x, y, w, h);
+
+    public static Place Centre(float x, float y, float w, float h) =>
+        new(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, y), new Vector2(w, h));
+
+    /// <summary>Between two horizontal fractions of the parent, over its whole height plus <paramref name="extraHeight"/>.</summary>
+    public static Place Span(float left, float right, float extraWidth = 0, float extraHeight = 0) =>
+        new(new Vector2(left, 0), new Vector2(right, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(extraWidth, extraHeight));
+}
+
+/// <summary>Makes the canvas's elements: boxes, panels, labels and buttons.</summary>
+internal sealed class HudWidgets(PlatformScene scene)
+{
+    private const string PanelSprite = "panel";
+    private const string RoundedSprite = "rounded";
+
+    public SceneObject Box(SceneObject parent, string name, Place place)
+    {
+        var obj = scene.Create(name, parent);
+        obj.AddComponent(new RectTransform
+        {
+            AnchorMin = place.AnchorMin,
+            AnchorMax = place.AnchorMax,
+            Pivot = place.Pivot,
+            AnchoredPosition = place.Position,
+            SizeDelta = place.Size,
+        });
+        return obj;
+    }
+
+    public Image Picture(SceneObject parent, string name, Place place, Color color, string? sprite = null)
+    {
+        var image = Box(parent, name, place).AddComponent(new Image { Color = color, RaycastTarget = false });
+        if (sprite != null) image.Sprite = new Sprite(sprite);
+        return image;
+    }
+
+    public SceneObject Panel(SceneObject parent, string name, Place place, Color color) =>
+        Picture(parent, name, place, color, PanelSprite).Owner;
+
+    public Text Label(SceneObject parent, string name, Place place, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleLeft, bool bold = false, string value = "") =>
+        Box(parent, name, place).AddComponent(new Text
+        {
+            Value = value, FontSize = fontSize, Color = color, Alignment = alignment, Bold = bold, RaycastTarget = false,
+        });
+
+    /// <summary>A rounded button with a centred caption as its child.</summary>
+    public Button Button(SceneObject parent, string name, Place place, Color color, string caption, float fontSize = 20)
+    {
+        var obj = Box(parent, name, place);
+        obj.AddComponent(new Image { Color = color, Sprite = new Sprite(RoundedSprite) });
+        var button = obj.AddComponent(new Button());
+        Label(obj, "Text", Place.Span(0, 1), fontSize, HudPalette.OnDark, TextAnchor.MiddleCenter, bold: true, value: caption);
+        return button;
+    }
+
+    public static Text Caption(Button button) => button.Owner.Find("Text")!.RequireComponent<Text>();
+
+    /// <summary>A panel that slides along one axis between its home (where it is built) and <paramref name="dest"/>.</summary>
+    public MoveUIElement Slider(SceneObject parent, string name, Place home, Color color, float dest, bool useY)
+    {
+        var panel = Panel(parent, name, home, color);
+        return panel.AddComponent(new MoveUIElement { _dest = dest, _useY = useY });
+    }
+}

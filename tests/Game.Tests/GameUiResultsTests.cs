@@ -1,0 +1,180 @@
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Platform.Animation;
+using KPoint.Platform.UI;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Game.Tests;
+
+[Collection("game")]
+public class GameUiResultsTests
+{
+    [Fact]
+    public void A_jump_enters_its_points_and_length_in_its_row_and_a_restart_from_the_end_panel_clears_them()
+    {
+        var f = new GameUiFixture();
+        var jumper = f.Game.Jumper;
+        f.Game.Host.StepSeconds(0.3f);
+        f.Game.Host.Tap();
+        Assert.True(f.Game.StepUntilState(JumperState.ready_to_restart, 60), "the jump never ended");
+        f.Game.Host.StepSeconds(2.5f);
+        Assert.Equal(Num(jumper._totalPoints), f.RowText(0, 1));
+        Assert.Equal(Num(jumper._jumpLength) + "m", f.RowText(0, 2));
+        Assert.Equal("", f.RowText(1, 1));
+
+        f.EndPanel.FadeIn();
+        f.Game.Host.Step();
+        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+        Assert.Equal("", f.RowText(0, 1));
+        Assert.Equal("", f.RowText(0, 2));
+        Assert.Equal(1, jumper._jumpNumber);
+    }
+
+    [Theory]
+    [InlineData(0, 118.5f, 78.5f, "118.5", "78.5m")]
+    [InlineData(2, 100f, 80f, "100", "80m")]
+    public void Points_and_length_go_to_the_row_of_the_jump(int row, float points, float length, string pointsText, string lengthText)
+    {
+        var f = new GameUiFixture();
+        f.Ui.UpdatePointsAndJumpLength(row, points, length);
+        Assert.Equal(pointsText, f.RowText(row, 1));
+        Assert.Equal(lengthText, f.RowText(row, 2));
+        f.Ui.ClearJumpResultsTexts();
+        for (int r = 0; r < 3; r++)
+        {
+            Assert.Equal("", f.RowText(r, 1));
+            Assert.Equal("", f.RowText(r, 2));
+        }
+    }
+
+    [Fact]
+    public void A_row_past_the_table_changes_nothing()
+    {
+        var f = new GameUiFixture();
+        f.Ui.UpdatePointsAndJumpLength(3, 1, 1);
+        Assert.Equal("", f.RowText(2, 1));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_medal_of_the_current_jump_zooms_in_and_hides_again(int jumpNumber)
+    {
+        var f = new GameUiFixture();
+        f.Game.Jumper._jumpNumber = jumpNumber;
+        f.Ui.ShowOrHideTelemarkMedal(true);
+        var medals = f.Ui._telemarkMedalZoomers;
+        for (int i = 0; i < 3; i++) Assert.Equal(i == jumpNumber - 1, medals[i].Owner.ActiveSelf);
+        var medal = medals[jumpNumber - 1];
+        Assert.Equal(2, medal.Owner.LocalScale.X);
+        f.Game.Host.StepSeconds(0.6f);
+        Assert.Equal(1, medal.Owner.LocalScale.X);
+        f.Ui.ShowOrHideTelemarkMedal(false);
+        Assert.False(medal.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Hiding_the_medals_hides_all_three()
+    {
+        var f = new GameUiFixture();
+        foreach (var n in new[] { 1, 3 })
+        {
+            f.Game.Jumper._jumpNumber = n;
+            f.Ui.ShowOrHideTelemarkMedal(true);
+        }
+        f.Ui.HideTelemarkMedals();
+        Assert.All(f.Ui._telemarkMedalZoomers, m => Assert.False(m.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_overall_experience_pulses_while_boosted_and_turns_white_when_stopped()
+    {
+        var f = new GameUiFixture();
+        var text = f.Ui._takeoffExpPointsText!;
+        var animator = text.Owner.RequireComponent<Animator>();
+        f.Ui.SetOverallExpAnim(true);
+        f.Game.Host.StepSeconds(0.6f);
+        Assert.True(animator.IsPlaying);
+        Assert.NotEqual(KPoint.Platform.Color.White, text.Color);
+        f.Ui.SetOverallExpAnim(false);
+        f.Game.Host.Step();
+        Assert.False(animator.IsPlaying);
+        Assert.Equal(KPoint.Platform.Color.White, text.Color);
+    }
+
+    [Fact]
+    public void Experience_texts_show_the_values_and_the_added_amounts()
+    {
+        var f = new GameUiFixture();
+        f.Ui.UpdateJumperOverallExperiencePoints(1234);
+        f.Ui.UpdateHillExperiencePoints(56);
+        f.Ui.UpdateAddedExperiencePoints(1, 0);
+        Assert.Equal("1234", f.Ui._takeoffExpPointsText!.Value);
+        Assert.Equal("56", f.Ui._hillExpPointsText!.Value);
+        Assert.Equal("+ 1", f.Ui._addedToOverallExpPointsText!.Value);
+        Assert.Equal("+ 0", f.Ui._addedToHillExpPointsText!.Value);
+    }
+
+    [Fact]
+    public void The_tap_prompt_pulses_when_shown_and_fades_when_told()
+    {
+        var f = new GameUiFixture();
+        var fade = f.Ui._tapText!.Owner.RequireComponent<ColorFadeText>();
+        f.Ui.FadeOutTapText();
+        Assert.True(fade._fadeOut);
+        Assert.Equal(0, fade._changeAlpha);
+        f.Ui.ShowTapText("- Tap to rejump 2 -");
+        Assert.Equal("- Tap to rejump 2 -", f.Ui._tapText.Value);
+        Assert.Equal(1, fade._changeAlpha);
+    }
+
+    [Theory]
+    [InlineData(0.4025f)]
+    [InlineData(0.7f)]
+    public void The_takeoff_lines_stand_at_the_given_fraction_of_the_bar(float x)
+    {
+        var f = new GameUiFixture();
+        f.Ui.SetTakeOffStartLineImagePos(x);
+        f.Ui.SetTakeOffEndLineImagePos(x + 0.1f);
+        var start = f.Ui._takeOffStartLineImage!.Owner.RequireComponent<RectTransform>();
+        var end = f.Ui._takeOffEndLineImage!.Owner.RequireComponent<RectTransform>();
+        Assert.Equal((x, x + 0.003f), (start.AnchorMin.X, start.AnchorMax.X));
+        Assert.Equal((x + 0.1f, x + 0.1f + 0.003f), (end.AnchorMin.X, end.AnchorMax.X));
+    }
+
+    [Fact]
+    public void The_booster_icon_shows_its_picture()
+    {
+        var f = new GameUiFixture();
+        Assert.False(f.Ui._boosterSmallImageGO!.ActiveSelf);
+        f.Ui.SetBoosterImageSprite(new Sprite("arrow_right"));
+        Assert.True(f.Ui._boosterSmallImageGO.ActiveSelf);
+        Assert.Equal("arrow_right", f.Ui._boosterSmallImageGO.RequireComponent<Image>().Sprite!.Name);
+        f.Ui.SetBoosterSmallImageVisibility(false);
+        Assert.False(f.Ui._boosterSmallImageGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_canvas_is_wired_into_the_jumper_and_the_shared_data()
+    {
+        var f = new GameUiFixture();
+        var j = f.Game.Jumper;
+        Assert.Same(f.Ui, SharedData.Instance!._gameUIController);
+        Assert.NotNull(j._powerText);
+        Assert.NotNull(j._powerImage);
+        Assert.Equal(ImageType.Filled, j._negatPowerImage!.Type);
+        Assert.Equal(ImageType.Filled, j._tooLateTakeOffEndNegatImage!.Type);
+        Assert.NotNull(j._jumpLengthText!.Owner.GetComponent<ZoomBigToSmall>());
+        Assert.NotNull(j._pointsText);
+        Assert.Equal(4, j._stylePanels.Length);
+        Assert.All(j._stylePanels.Take(3), p => Assert.NotNull(p.Owner.Find("Text")));
+        Assert.NotNull(j._infoPanelCtrl!.Owner.Find("Text"));
+        Assert.NotNull(j._allPointCtrl!.Owner.Find("Text"));
+        Assert.Equal(3, j._jumpNumberPanels.Length);
+        Assert.StartsWith("K-", j._hillSizeText!.Value);
+        Assert.EndsWith(" - Results", j._hillSizeText.Value);
+        Assert.NotNull(j._hillSizeTextInDownHill);
+        Assert.Equal(f.Ui._totalMoneyText!.Value, SharedData.Instance.Money.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
