@@ -10,7 +10,6 @@ public sealed partial class JumperController
 {
     private const float TutorialTimeScale = 0.5f;
     private const float TutorialTakeoffPush = 4500;
-    private const float TutorialTelemarkTorque = -500;
     private const float TutorialTelemarkDragFactor = 1.2f;
     private const float TutorialFreezeHeight = -4;
     private const float StartErrorBarLeft = 0.37f;
@@ -123,7 +122,8 @@ public sealed partial class JumperController
                 _animator.Play("telemark");
                 _telemarkDone = true;
                 ResumeJumper();
-                _rigid.AddTorque(TutorialTelemarkTorque);
+                // Hill 1's own telemark turn: a fixed torque tuned for another body's inertia flips this one over.
+                _rigid.AddTorque(_telemarkTorqueInHill[0]);
                 _rigid.LinearDrag *= TutorialTelemarkDragFactor;
                 ShowTutorialText(5);
                 return true;

@@ -18,8 +18,8 @@ internal sealed class TutorialBuilder(PlatformScene scene)
     // Where the three examples sit along the power bar, as fractions of its width: the early-start bar left of the
     // power bar, the late-release bar at the end of a tutorial's load, and the loaded bar itself.
     private const float StartErrorAt = 0.386f;
-    private const float EndErrorAt = 0.62f;
-    private const float PowerBarAt = 0.54f;
+    private const float EndErrorAt = 0.49f;
+    private const float PowerBarAt = 0.46f;
     private const float ArrowBob = 14;
     private const float ArrowBobSeconds = 0.8f;
 
@@ -30,7 +30,7 @@ internal sealed class TutorialBuilder(PlatformScene scene)
     public void Build(JumperController jumper)
     {
         var canvas = _ui.GameCanvas();
-        var panel = _ui.Picture(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(820, 150)), UiFactory.Paper.WithAlpha(0.93f), "panel").Owner;
+        var panel = _ui.Picture(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(820, 130)), UiFactory.Paper.WithAlpha(0.93f), "panel").Owner;
         jumper._tutorialText = _ui.Label(panel, "tutorialText", Place.Fill(20), "", 30, UiFactory.Ink);
         panel.SetActive(false);
 
