@@ -15,8 +15,6 @@ public sealed partial class JumperController
     public AudioMixer? _mainAudioMixer;
     /// <summary>The cross over the sound button, shown while effects are muted.</summary>
     public Image? _soundXIcon;
-    public string _jumperName = "";
-    public InputField? _inputField;
 
     /// <summary>The sound button: mutes effects when they are on, otherwise turns them on.</summary>
     public void ToggleSound()

@@ -52,11 +52,8 @@ public sealed partial class JumperController
         _infoPanelCtrl?.UpdateTextAndShow(_infoTexts[0]);
         SelectHillAndStartJumping(1);
 
-        if (_canvases.Length > 1)
-        {
-            _canvases[0].SetActive(false);
-            _canvases[1].SetActive(true);
-        }
+        _canvases[0]?.SetActive(false);
+        _canvases[1]?.SetActive(true);
         _landedInTutorial = false;
     }
 

@@ -37,8 +37,8 @@ public class TutorialFlowTests
         Assert.Equal(JumperState.still, j._jumpSate);
         Assert.Equal(j._tutorialTexts[0], j._tutorialText!.Value);
         Assert.True(j._tutorialText.Owner.Parent!.ActiveSelf);
-        Assert.False(j._canvases[0].ActiveSelf);
-        Assert.True(j._canvases[1].ActiveSelf);
+        Assert.False(j._canvases[0]!.ActiveSelf);
+        Assert.True(j._canvases[1]!.ActiveSelf);
 
         game.Host.Tap();
         Assert.Equal(JumperState.hill, j._jumpSate);
@@ -162,8 +162,8 @@ public class TutorialFlowTests
         Assert.Equal(1f, game.Engine.Time.TimeScale);
         Assert.False(j._uiArrow.ActiveSelf);
         Assert.False(j._uiExpTutorialPanel.ActiveSelf);
-        Assert.True(j._canvases[0].ActiveSelf);
-        Assert.False(j._canvases[1].ActiveSelf);
+        Assert.True(j._canvases[0]!.ActiveSelf);
+        Assert.False(j._canvases[1]!.ActiveSelf);
     }
 
     [Fact]
