@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Numerics;
+using KPoint.Game.Jump;
+using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
@@ -5,15 +9,143 @@ using KPoint.Platform.UI;
 namespace KPoint.Game.Menu;
 
 /// <summary>The main menu: the hill row, the coin count and the panels around them.</summary>
-public sealed class MenuUIController : Component
+public sealed class MenuUIController : Component, IRoundMenu
 {
+    private const float ArrowScrollAcceleration = -1500;
+    // A hill whose experience reaches three digits needs the text moved over.
+    private static readonly Vector2 WideExperienceOffset = new(30, 0);
+    private static readonly int[] TodaysBestPath = [1, 0, 1];
+    private static readonly int[] RecordPath = [1, 1, 1];
+    private static readonly int[] ExperiencePath = [3, 1];
+
+    public SceneObject? _creditsPanel;
+    public JumperController _jumperScript = null!;
+    public SceneObject? _debugPanel;
+    public SceneObject _hillButtonsParentTR = null!;
+    public Button? _leftArrowButton;
+    public Button? _rightArrowButton;
+    public ScrollRect? _scrollview;
+    public Color _selectedColor;
     public Text? _moneyText;
+    public Color _notSelectedColor;
+    public Color _highlightColor;
+    public bool _pointerDown;
+    public bool _pointerDownLeft;
+
+    protected override void OnEnable()
+    {
+        if (SharedData.Instance is { } shared) shared._activeBoosterID = -1;
+    }
+
+    protected override void Start()
+    {
+        _debugPanel?.SetActive(_jumperScript._debug);
+        UpdateScrollArrows();
+        if (_hillButtonsParentTR.ChildAt(0)?.GetComponent<Button>() is { } first)
+        {
+            _notSelectedColor = first.Colors.NormalColor;
+            _highlightColor = first.Colors.HighlightedColor;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_pointerDown) ScrollView(1);
+        else if (_pointerDownLeft) ScrollView(-1);
+    }
+
+    /// <summary>Shows one hill button's today's best, record (none shows 0) and experience.</summary>
+    public void UpdateHillTexts(int hillIndex, float hillRecord, float bestPointsToday, int hillExpa)
+    {
+        if (hillRecord < 0) hillRecord = 0;
+        if (_hillButtonsParentTR.ChildAt(hillIndex - 1) is not { } button) return;
+        SetText(button, TodaysBestPath, JumperController.Num(bestPointsToday));
+        SetText(button, RecordPath, JumperController.Num(hillRecord));
+        SetText(button, ExperiencePath, hillExpa.ToString(CultureInfo.CurrentCulture));
+        if (hillExpa >= 100 && button.ChildAt(ExperiencePath)?.Parent?.GetComponent<RectTransform>() is { } frame)
+            frame.OffsetMin = WideExperienceOffset;
+    }
 
     /// <summary>Shows the coin count with a little bounce of its parent.</summary>
     public void SetMoneyText(int money)
     {
         if (_moneyText == null) return;
         _moneyText.Owner.Parent?.GetComponent<Animator>()?.Play("ui_scale_12to1");
-        _moneyText.Value = money.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        _moneyText.Value = money.ToString(CultureInfo.CurrentCulture);
     }
+
+    public void ShowCreditsPanel()
+    {
+        PlayButtonClick();
+        _creditsPanel?.SetActive(true);
+        _jumperScript._gameState = JumperController.GameState.credits_panel;
+    }
+
+    public void HideCreditsPanel()
+    {
+        PlayButtonClick();
+        _creditsPanel?.SetActive(false);
+        _jumperScript._gameState = JumperController.GameState.menu;
+    }
+
+    /// <summary>Marks the pressed hill button in the selected colour and every other one as not selected.</summary>
+    public void UIAction_ChangeSelectedHillColor(SceneObject buttonTR)
+    {
+        foreach (var child in _hillButtonsParentTR.Children)
+        {
+            if (child.GetComponent<Button>() is not { } button) continue;
+            bool selected = child == buttonTR;
+            button.Colors = button.Colors with
+            {
+                NormalColor = selected ? _selectedColor : _notSelectedColor,
+                HighlightedColor = selected ? _selectedColor : _highlightColor,
+            };
+        }
+    }
+
+    /// <summary>The right arrow held (true) or let go (false); a press on a disabled arrow holds nothing.</summary>
+    public void PointerRightDown(bool down) => _pointerDown = down && _rightArrowButton is { } arrow && arrow.IsInteractable();
+
+    public void PointerDownLeft(bool down) => _pointerDownLeft = down && _leftArrowButton is { } arrow && arrow.IsInteractable();
+
+    /// <summary>One frame of arrow scrolling: pushes the row's glide, right for a positive <paramref name="input"/>.</summary>
+    public void ScrollView(float input)
+    {
+        if (_scrollview == null) return;
+        UpdateScrollArrows();
+        // At an end the scroll view would stop the new glide at once; stepping off the end lets it start.
+        if (input > 0 && _scrollview.HorizontalNormalizedPosition <= 0) _scrollview.HorizontalNormalizedPosition = 0.001f;
+        if (input < 0 && _scrollview.HorizontalNormalizedPosition >= 1) _scrollview.HorizontalNormalizedPosition = 0.999f;
+        _scrollview.Velocity += new Vector2(Time.DeltaTime * input * ArrowScrollAcceleration, 0);
+    }
+
+    /// <summary>Each arrow works, and shows its picture, only while the row can still move its way.</summary>
+    public void UpdateScrollArrows()
+    {
+        if (_scrollview == null) return;
+        float position = _scrollview.HorizontalNormalizedPosition;
+        SetArrow(_leftArrowButton, position > 0);
+        SetArrow(_rightArrowButton, position < 1);
+    }
+
+    private static void SetArrow(Button? arrow, bool usable)
+    {
+        if (arrow == null) return;
+        arrow.Interactable = usable;
+        arrow.Owner.ChildAt(0)?.SetActive(usable);
+    }
+
+    private static void SetText(SceneObject button, int[] path, string value)
+    {
+        if (button.ChildAt(path)?.GetComponent<Text>() is { } text) text.Value = value;
+    }
+
+    private static void PlayButtonClick() => AudioManager.instance?.PlayButtonClick();
+
+    // The shop's items come with the shop; until then every booster id is a missing item.
+    public int GetBoosterExpaBoost(int id) => -1;
+
+    public JumperController.Booster GetBoosterNameID(int id) => JumperController.Booster.none;
+
+    public Sprite? GetBoosterSprite(int id) => null;
 }

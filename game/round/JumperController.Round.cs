@@ -47,17 +47,10 @@ public sealed partial class JumperController
 
     private bool IsTutorial => _gameState == GameState.tutorial;
 
-    // Filled in by the tutorial, the sound settings and the menu's canvas where those live.
-    partial void BeginTutorial();
-    partial void RunTutorialStep();
-    partial void HideTutorialPanel();
-    partial void HideTutorialArrow();
-    partial void ApplyStoredSfxVolume();
-
     /// <summary>The game-state gate of the frame step: the jump runs in game and credits, the tutorial its own step.</summary>
     private bool RunsJumpLogic()
     {
-        if (IsTutorial) RunTutorialStep();
+        if (IsTutorial) TutorialMainLoop();
         return _gameState is GameState.game or GameState.credits_panel;
     }
 
@@ -90,7 +83,7 @@ public sealed partial class JumperController
         else if (!_debug) GotoMenu();
 
         SetUpJumperName();
-        ApplyStoredSfxVolume();
+        GetSFXVolume();
 
         if (_debug)
         {
@@ -101,8 +94,9 @@ public sealed partial class JumperController
             return;
         }
         _hill = 1;
-        if (_takeoffExpPoints == 0) BeginTutorial();
-        if (!IsTutorial && _startHill is { } hill) SelectHillAndStartJumping(hill);
+        // A hill asked for on the command line is played at once, tutorial or not.
+        if (_startHill is { } hill) SelectHillAndStartJumping(hill);
+        else if (_takeoffExpPoints == 0) StartTutorial();
     }
 
     // The number is drawn at every launch, so the random sequence does not depend on whether a name is stored.
@@ -151,7 +145,7 @@ public sealed partial class JumperController
         if (_gameState == GameState.menu)
         {
             _gameState = GameState.game;
-            HideTutorialPanel();
+            _tutorialText?.Owner.Parent?.SetActive(false);
         }
         _pausePanel?.SetActive(false);
         ShowCanvases(menu: false);
@@ -277,7 +271,7 @@ public sealed partial class JumperController
         _rigid.AngularVelocity = 0;
         _rigid.Velocity = Vector2.Zero;
         Time.TimeScale = 1;
-        HideTutorialArrow();
+        _tutorialArrow?.SetActive(false);
         ReadHillsBestResults();
         if (_menuUIScript != null)
         {

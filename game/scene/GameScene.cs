@@ -10,16 +10,24 @@ public static class GameScene
 {
     public static void Build(PlatformScene scene, LaunchOptions options, HillCatalogue catalogue)
     {
+        // Each hill's position in the menu's row, by hill number (entry 0 unused).
+        int[] menuOrder = [0, 1, 2, 3, 4, 5, 6, 7, 8];
         var jumper = new WorldBuilder(scene, catalogue).Build();
         jumper._debug = options.Debug;
-        jumper._startHill = options.Hill ?? 1;
+        jumper._startHill = options.Hill;
         var hud = new HudBuilder(scene).Build(jumper);
         new DebugBuilder(scene).Build(jumper, options.Debug);
         (jumper._launchBooster, jumper._launchBoosterExtraExp) = (options.Booster, options.BoosterExtraExp);
         RoundBuilder.Build(jumper, hud);
+        var menu = new MenuBuilder(scene).Build(jumper, menuOrder);
+        new TutorialBuilder(scene).Build(jumper);
+        new OverlayBuilder(scene).Build(jumper);
+        new SoundBuilder(scene).Build(jumper);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {
+            _menuUIController = menu,
+            _hillIndexInMenu = menuOrder,
             _notActiveColor = new Color(0.25f, 0.3f, 0.4f),
             _activeColor = new Color(0.2f, 0.55f, 0.95f),
             _takeOffRedColor = new Color(0.9f, 0.15f, 0.12f),

@@ -172,6 +172,7 @@ public class RoundResultsTests : IDisposable
 
         game.Jumper.GotoMenu();
         game.Host.StepSeconds(3);
+        game.Host.FingerPosition = new System.Numerics.Vector2(640, 5);   // on the menu's title, away from its buttons
         game.Host.Tap();
         game.Host.StepSeconds(1);
 
