@@ -9,14 +9,20 @@ internal sealed class FixedStepMirror(float frameTime, float fixedStep)
     private const float MaxStepsTime = 0.25f;
     private float _accumulator;
 
-    /// <summary>Physics seconds the next frame will simulate.</summary>
-    public float NextFrameStepTime => Steps(out _) * fixedStep;
-
-    public void FrameRan() => Steps(out _accumulator);
-
-    private int Steps(out float left)
+    /// <summary>Physics seconds the next <paramref name="frames"/> frames will simulate.</summary>
+    public float StepTimeAhead(int frames)
     {
-        left = MathF.Min(_accumulator + frameTime, MaxStepsTime);
+        float accumulator = _accumulator;
+        int steps = 0;
+        for (int i = 0; i < frames; i++) steps += Steps(accumulator, out accumulator);
+        return steps * fixedStep;
+    }
+
+    public void FrameRan() => Steps(_accumulator, out _accumulator);
+
+    private int Steps(float accumulator, out float left)
+    {
+        left = MathF.Min(accumulator + frameTime, MaxStepsTime);
         int steps = 0;
         while (left >= fixedStep && fixedStep > 0)
         {

@@ -5,9 +5,10 @@ using static KPoint.Game.Jump.JumperController;
 namespace KPoint.Desktop.Simulate;
 
 /// <summary>
-/// The finger of a player with fixed timing. Before each frame it looks at where the jumper will be when the game
-/// reads the touch, and puts the finger down at the start line + offset, lifts it at the end line + offset, and taps
-/// for the telemark once the ground below is closer than the telemark height.
+/// The finger of a player with fixed timing. The game reads a touch one frame after the finger moves and only at
+/// frames, so before each frame the bot looks ahead: it puts the finger down and lifts it so that the game reads them
+/// on the frame nearest to the jumper reaching the start line + offset and the end line + offset, whatever the frame rate.
+/// It taps for the telemark once the ground below, coming nearer, is closer than the telemark height.
 /// </summary>
 internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options)
 {
@@ -16,7 +17,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     private bool _takeoffPressed;
     private bool _lifted;
     private int _framesSinceRelease = int.MaxValue;
-    private bool _telemarkArmed;
+    private float _lastHeight = float.PositiveInfinity;
 
     /// <summary>Game time of the telemark tap; null until it is made.</summary>
     public double? TelemarkTapTime { get; private set; }
@@ -43,7 +44,8 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     /// <summary>Forgets the last jump's finger.</summary>
     public void NewJump()
     {
-        _takeoffPressed = _lifted = _telemarkArmed = false;
+        _takeoffPressed = _lifted = false;
+        _lastHeight = float.PositiveInfinity;
         MaxHeight = 0;
         TelemarkTapTime = null;
         if (_down) host.FingerUp();
@@ -54,22 +56,22 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     public void Act()
     {
         if (_down && TelemarkTapTime != null && jumper._jumpSate != JumperState.air) Release();
-        float x = PredictedX();
         float height = jumper._jumpSate == JumperState.air ? HeightAboveGround() : 0;
         if (float.IsFinite(height)) MaxHeight = MathF.Max(MaxHeight, height);
-        // The table stands just above the slope, so the telemark waits until the jumper has flown clear of that height.
-        if (options.TelemarkHeight is { } armAt && height >= armAt) _telemarkArmed = true;
+        // The table stands just above the slope, so the telemark waits until the ground comes nearer again.
+        bool closing = height < _lastHeight;
+        _lastHeight = height;
         switch (jumper._jumpSate)
         {
-            case JumperState.hill when CanPress && !options.NoTakeoff && !_takeoffPressed && x >= jumper._ponnistusAloitusRaja.Position.X + options.StartOffset:
+            case JumperState.hill when CanPress && !options.NoTakeoff && !_takeoffPressed && ReadNearest(jumper._ponnistusAloitusRaja.Position.X + options.StartOffset):
                 Press();
                 _takeoffPressed = true;
                 break;
-            case JumperState.jump_start when _down && !_lifted && x >= jumper._ponnistusLopetusRaja.Position.X + options.EndOffset:
+            case JumperState.jump_start when _down && !_lifted && ReadNearest(jumper._ponnistusLopetusRaja.Position.X + options.EndOffset):
                 Release();
                 _lifted = true;
                 break;
-            case JumperState.air when CanPress && _telemarkArmed && TelemarkTapTime == null && height < options.TelemarkHeight:
+            case JumperState.air when CanPress && closing && TelemarkTapTime == null && height < options.TelemarkHeight:
                 Press();
                 TelemarkTapTime = host.Engine.Time.Time + host.FrameTime;
                 break;
@@ -83,7 +85,15 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
         return IsNoHit(ground) ? float.PositiveInfinity : jumper.Owner.Position.Y - ground.Y;
     }
 
-    private float PredictedX() => jumper.Owner.Position.X + jumper._rigid.Velocity.X * (jumper._rigid.Simulated ? _steps.NextFrameStepTime : 0);
+    /// <summary>True when a finger moved now is read nearer to <paramref name="lineX"/> than one moved a frame later.</summary>
+    private bool ReadNearest(float lineX)
+    {
+        float now = XAfter(1), later = XAfter(2);
+        return now >= lineX || (later >= lineX && lineX - now <= later - lineX);
+    }
+
+    private float XAfter(int frames) =>
+        jumper.Owner.Position.X + jumper._rigid.Velocity.X * (jumper._rigid.Simulated ? _steps.StepTimeAhead(frames) : 0);
 
     // The input drops a press made while the last lift is still the touch's phase, so a finger waits out that frame.
     private bool CanPress => _framesSinceRelease >= 2;
