@@ -7,14 +7,14 @@ namespace KPoint.Desktop.Simulate;
 /// <summary>Prints every hill's calibration jumps as distance ÷ K, with the clean-landing figures and the targets' verdicts.</summary>
 internal static class CalibrationTable
 {
-    public static void Print(HillCatalogue catalogue, TextWriter output)
+    public static void Print(HillCatalogue catalogue, SimulateOptions bot, TextWriter output)
     {
         output.WriteLine("distance / K with perfect timing and a telemark; timing and fps series without experience");
         output.WriteLine("hill    K |  exp0  exp100 exp1000 exp5000 | no-tk | lift +0  +.1   +.2   +.3 | start 0  -.2   -.4 | fps30  fps60 fps144 spread | tilt° bounce tele-lead | verdict");
         bool all = true;
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
         {
-            var c = HillCalibration.Measure(hill, catalogue);
+            var c = HillCalibration.Measure(hill, catalogue, bot);
             var failures = CalibrationTargets.Failures(c);
             all &= failures.Count == 0;
             output.WriteLine(Row(c) + " | " + (failures.Count == 0 ? "ok" : string.Join("; ", failures)));

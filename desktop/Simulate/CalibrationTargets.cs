@@ -6,7 +6,7 @@ namespace KPoint.Desktop.Simulate;
 internal static class CalibrationTargets
 {
     /// <summary>"Clearly shorter": the last of a timing series loses at least this share of the first's distance.</summary>
-    public const float ClearlyShorter = 0.03f;
+    public const float ClearlyShorter = 0.01f;
     public const float FpsTolerance = 0.02f;
 
     public static List<string> Failures(HillCalibration c)

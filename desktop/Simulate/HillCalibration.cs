@@ -21,9 +21,10 @@ internal sealed record HillCalibration(
     public static readonly float[] StartOffsets = [0, -0.2f, -0.4f];
     public static readonly int[] FrameRates = [30, 60, 144];
 
-    public static HillCalibration Measure(int hill, HillCatalogue catalogue)
+    /// <param name="bot">The bot's other settings (the telemark height); each series sets its own timing, experience and frame rate.</param>
+    public static HillCalibration Measure(int hill, HillCatalogue catalogue, SimulateOptions bot)
     {
-        var plain = new SimulateOptions { Hill = hill };
+        var plain = bot with { Hill = hill };
         JumpRecord Jump(SimulateOptions o) => new JumpSession(o, catalogue).PlayNext();
 
         return new HillCalibration(

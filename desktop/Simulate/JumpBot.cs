@@ -18,6 +18,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     private bool _lifted;
     private int _framesSinceRelease = int.MaxValue;
     private float _lastHeight = float.PositiveInfinity;
+    private bool _rose;
 
     /// <summary>Game time of the telemark tap; null until it is made.</summary>
     public double? TelemarkTapTime { get; private set; }
@@ -46,6 +47,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     {
         _takeoffPressed = _lifted = false;
         _lastHeight = float.PositiveInfinity;
+        _rose = false;
         MaxHeight = 0;
         TelemarkTapTime = null;
         if (_down) host.FingerUp();
@@ -58,8 +60,9 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
         if (_down && TelemarkTapTime != null && jumper._jumpSate != JumperState.air) Release();
         float height = jumper._jumpSate == JumperState.air ? HeightAboveGround() : 0;
         if (float.IsFinite(height)) MaxHeight = MathF.Max(MaxHeight, height);
-        // The table stands just above the slope, so the telemark waits until the ground comes nearer again.
-        bool closing = height < _lastHeight;
+        // The table stands just above the slope, so the telemark waits until the jumper has risen from it and the ground comes nearer again.
+        _rose |= height > _lastHeight && _lastHeight > 0;
+        bool closing = _rose && height < _lastHeight;
         _lastHeight = height;
         switch (jumper._jumpSate)
         {

@@ -18,7 +18,7 @@ internal static class SimulateCommand
           --start-offset U       finger down U world units past the start line; negative is before it (0)
           --end-offset U         lift U world units past the end line; negative is before it (0)
           --no-takeoff           never touch on the in-run
-          --telemark-height H    tap for the telemark when the ground is closer than H world units (1.0)
+          --telemark-height H    tap for the telemark when the ground is closer than H world units (2.5)
           --no-telemark          never tap for the telemark
           --fps N                the host's frame rate (60)
           --seed N               the judges' random source (1)
@@ -36,7 +36,7 @@ internal static class SimulateCommand
         var catalogue = HillCatalogue.LoadDefault();
         if (options.Table)
         {
-            CalibrationTable.Print(catalogue, output);
+            CalibrationTable.Print(catalogue, options, output);
             return ExitCodes.Ok;
         }
         foreach (var jump in new JumpSession(options, catalogue).Play())

@@ -16,11 +16,13 @@ internal static class SimulateOptionParser
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {
         var o = new SimulateOptions();
+        var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
             int eq = arg.IndexOf('=');
             string name = eq > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..eq] : arg;
+            seen.Add(name);
             if (Flags.Contains(name))
             {
                 if (eq > 0) throw new UsageException($"{name} takes no value");
@@ -34,7 +36,9 @@ internal static class SimulateOptionParser
                 : throw new UsageException($"{name} needs a value");
             o = ApplyValue(o, name, value);
         }
-        if (o.Table && (o.Jumps != 1 || o.Hill != 1))
+        if (seen.Contains("--telemark-height") && seen.Contains("--no-telemark"))
+            throw new UsageException("--telemark-height and --no-telemark cannot go together");
+        if (o.Table && (seen.Contains("--hill") || seen.Contains("--jumps")))
             throw new UsageException("--table plays its own jumps on every hill; leave out --hill and --jumps");
         return o;
     }

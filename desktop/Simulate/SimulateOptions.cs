@@ -11,7 +11,7 @@ internal sealed record BoosterChoice(JumperController.Booster Kind, int ExtraExp
 /// <summary>What one <c>simulate</c> run plays: the hill, the player's experience, the bot's timing and the host's frame rate.</summary>
 internal sealed record SimulateOptions
 {
-    public const float DefaultTelemarkHeight = 1.0f;
+    public const float DefaultTelemarkHeight = 2.5f;
 
     public int Hill { get; init; } = 1;
     public int Jumps { get; init; } = 1;
