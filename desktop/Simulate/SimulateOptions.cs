@@ -3,13 +3,13 @@ using KPoint.Game.Jump;
 namespace KPoint.Desktop.Simulate;
 
 /// <summary>A booster handed to the jumper after the hill is chosen: its kind and the extra experience it adds.</summary>
-internal sealed record BoosterChoice(JumperController.Booster Kind, int ExtraExp)
+public sealed record BoosterChoice(JumperController.Booster Kind, int ExtraExp)
 {
     public static readonly BoosterChoice None = new(JumperController.Booster.none, 0);
 }
 
 /// <summary>What one <c>simulate</c> run plays: the hill, the player's experience, the bot's timing and the host's frame rate.</summary>
-internal sealed record SimulateOptions
+public sealed record SimulateOptions
 {
     public const float DefaultTelemarkHeight = 2.5f;
 
