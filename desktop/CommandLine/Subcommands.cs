@@ -5,6 +5,8 @@ internal static class Subcommands
 {
     public static readonly Subcommand[] All =
     [
+        new("simulate", Simulate.SimulateOptionParser.Synopsis, "plays jumps with a bot on the headless scene and prints one JSON line per jump; --table calibrates every hill",
+            args => Simulate.SimulateCommand.Run(args, Console.Out)),
         new("bench", "bench", "prints the cost of the mark layout and of a headless jump on every hill", args => Bench.BenchCommand.Run(args, Console.Out)),
     ];
 

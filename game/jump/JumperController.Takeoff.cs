@@ -108,6 +108,7 @@ public sealed partial class JumperController
         _rigid.LinearDrag = _linearDragInAir[HillIndex];
         float end = GetTakeoffEndOffset();
         float p = _power + _takeoffStartOffset - end;
+        TakeoffTimingPower = p;
         ShowPower(p);
         PlayClipOnce(ClipTakeoff);
         if (X > StartLineX)

@@ -1,0 +1,116 @@
+using KPoint.Game.Jump;
+using KPoint.Platform.Hosting;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>
+/// The finger of a player with fixed timing. The game reads a touch one frame after the finger moves and only at
+/// frames, so before each frame the bot looks ahead: it puts the finger down and lifts it so that the game reads them
+/// on the frame nearest to the jumper reaching the start line + offset and the end line + offset, whatever the frame rate.
+/// It taps for the telemark once the ground below, coming nearer, is closer than the telemark height.
+/// </summary>
+internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options)
+{
+    private readonly FixedStepMirror _steps = new(host.FrameTime, host.Engine.Time.FixedDeltaTime);
+    private bool _down;
+    private bool _takeoffPressed;
+    private bool _lifted;
+    private int _framesSinceRelease = int.MaxValue;
+    private float _lastHeight = float.PositiveInfinity;
+    private bool _rose;
+
+    /// <summary>Game time of the telemark tap; null until it is made.</summary>
+    public double? TelemarkTapTime { get; private set; }
+
+    /// <summary>The highest the jumper flew above the ground in this jump.</summary>
+    public float MaxHeight { get; private set; }
+
+    public void Step()
+    {
+        if (_framesSinceRelease < int.MaxValue) _framesSinceRelease++;
+        _steps.FrameRan();
+        host.Step();
+    }
+
+    /// <summary>A press and a release, read as a lift on the second frame.</summary>
+    public void Tap()
+    {
+        host.FingerDown();
+        Step();
+        Release();
+        Step();
+    }
+
+    /// <summary>Forgets the last jump's finger.</summary>
+    public void NewJump()
+    {
+        _takeoffPressed = _lifted = false;
+        _lastHeight = float.PositiveInfinity;
+        _rose = false;
+        MaxHeight = 0;
+        TelemarkTapTime = null;
+        if (_down) host.FingerUp();
+        _down = false;
+    }
+
+    /// <summary>Decides this frame's finger from what the jumper will look like when the game reads it, then runs the frame.</summary>
+    public void Act()
+    {
+        if (_down && TelemarkTapTime != null && jumper._jumpSate != JumperState.air) Release();
+        float height = jumper._jumpSate == JumperState.air ? HeightAboveGround() : 0;
+        if (float.IsFinite(height)) MaxHeight = MathF.Max(MaxHeight, height);
+        // The table stands just above the slope, so the telemark waits until the jumper has risen from it and the ground comes nearer again.
+        _rose |= height > _lastHeight && _lastHeight > 0;
+        bool closing = _rose && height < _lastHeight;
+        _lastHeight = height;
+        switch (jumper._jumpSate)
+        {
+            case JumperState.hill when CanPress && !options.NoTakeoff && !_takeoffPressed && ReadNearest(jumper._ponnistusAloitusRaja.Position.X + options.StartOffset):
+                Press();
+                _takeoffPressed = true;
+                break;
+            case JumperState.jump_start when _down && !_lifted && ReadNearest(jumper._ponnistusLopetusRaja.Position.X + options.EndOffset):
+                Release();
+                _lifted = true;
+                break;
+            case JumperState.air when CanPress && closing && TelemarkTapTime == null && height < options.TelemarkHeight:
+                Press();
+                TelemarkTapTime = host.Engine.Time.Time + host.FrameTime;
+                break;
+        }
+        Step();
+    }
+
+    public float HeightAboveGround()
+    {
+        var ground = jumper.GetHitPointToHill(0, 0);
+        return IsNoHit(ground) ? float.PositiveInfinity : jumper.Owner.Position.Y - ground.Y;
+    }
+
+    /// <summary>True when a finger moved now is read nearer to <paramref name="lineX"/> than one moved a frame later.</summary>
+    private bool ReadNearest(float lineX)
+    {
+        float now = XAfter(1), later = XAfter(2);
+        return now >= lineX || (later >= lineX && lineX - now <= later - lineX);
+    }
+
+    private float XAfter(int frames) =>
+        jumper.Owner.Position.X + jumper._rigid.Velocity.X * (jumper._rigid.Simulated ? _steps.StepTimeAhead(frames) : 0);
+
+    // The input drops a press made while the last lift is still the touch's phase, so a finger waits out that frame.
+    private bool CanPress => _framesSinceRelease >= 2;
+
+    private void Press()
+    {
+        host.FingerDown();
+        _down = true;
+    }
+
+    private void Release()
+    {
+        host.FingerUp();
+        _down = false;
+        _framesSinceRelease = 0;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using KPoint.Game;
+using KPoint.Game.Jump;
+using KPoint.Game.Scenes;
+using KPoint.Game.Storage;
+using KPoint.Platform;
+using KPoint.Platform.Hosting;
+using KPoint.Platform.Storage;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>
+/// The real game scene in the headless host with the player's experience stored before the launch, and a bot
+/// that plays its jumps: three to a round, then a new round on the same hill.
+/// </summary>
+internal sealed class JumpSession
+{
+    private const float MaxJumpSeconds = 120;
+    // The tilt is read once the jumper has had time to settle onto the slope, the bounce from touchdown on.
+    private const float SettleAfterTouchdown = 0.3f;
+    private const float ObserveAfterTouchdown = 1f;
+    private static readonly DateTime FixedNow = new(2026, 1, 15, 12, 0, 0);
+
+    private readonly HeadlessHost _host;
+    private readonly SimulateOptions _options;
+    private readonly JumpBot _bot;
+    private int _played;
+
+    public JumpSession(SimulateOptions options, HillCatalogue catalogue)
+    {
+        _options = options;
+        var store = new MemoryKeyValueStore();
+        var settings = new StoredSettings(store);
+        settings.SetOverallExperience(options.OverallExp);
+        settings.SetHillExperience(options.Hill, options.HillExp);
+
+        var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed) };
+        _host = new HeadlessHost(engine, 1f / options.Fps);
+        GameLauncher.Start(_host.Engine, new LaunchOptions { Hill = options.Hill }, catalogue);
+        Jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
+        _bot = new JumpBot(_host, Jumper, options);
+        _bot.Step();
+        ApplyBooster();
+    }
+
+    public JumperController Jumper { get; }
+
+    public IEnumerable<JumpRecord> Play()
+    {
+        for (int i = 0; i < _options.Jumps; i++) yield return PlayNext();
+    }
+
+    /// <summary>Plays the next jump: the first as the launch left it, then a tap for jumps 2 and 3, a new round after that.</summary>
+    public JumpRecord PlayNext()
+    {
+        if (_played > 0) PrepareNextJump();
+        _played++;
+        return PlayOne();
+    }
+
+    private void ApplyBooster()
+    {
+        if (_options.Booster.Kind == Booster.none) return;
+        Jumper._activeBooster = _options.Booster.Kind;
+        Jumper._boosterExtraExp = _options.Booster.ExtraExp;
+        Jumper.CountExpPowerForTakeoff();
+    }
+
+    private void PrepareNextJump()
+    {
+        if (Jumper._jumpNumber >= 3) Jumper.SelectHillAndStartJumping(_options.Hill);
+        else _bot.Tap();
+    }
+
+    private JumpRecord PlayOne()
+    {
+        int maxFrames = (int)(MaxJumpSeconds * _options.Fps);
+        _bot.NewJump();
+        int frames = 0;
+        while (!(Jumper._jumpSate == JumperState.still && Jumper._readTouches) && frames++ < maxFrames) _bot.Step();
+        int jumpNumber = Jumper._jumpNumber;
+        _bot.Tap();
+
+        frames = 0;
+        double? leftTable = null;
+        while (Jumper._jumpSate < JumperState.landed && frames < maxFrames)
+        {
+            _bot.Act();
+            frames++;
+            if (leftTable == null && Jumper._jumpSate >= JumperState.air) leftTable = _host.Engine.Time.Time;
+        }
+        double touchdown = _host.Engine.Time.Time;
+        var landing = new Landing(Jumper.Owner.Position.X, Jumper._jumpLength, Jumper._totalPoints, (float[])Jumper._styleValues.Clone(), Jumper._telemarkSuccessfull);
+
+        float tilt = 0, bounce = 0;
+        while (Jumper._jumpSate != JumperState.ready_to_restart && frames < maxFrames)
+        {
+            double since = _host.Engine.Time.Time - touchdown;
+            if (since < ObserveAfterTouchdown)
+            {
+                if (since >= SettleAfterTouchdown) tilt = MathF.Max(tilt, TiltAgainstSlope());
+                bounce = MathF.Max(bounce, _bot.HeightAboveGround());
+            }
+            _bot.Act();
+            frames++;
+        }
+
+        return new JumpRecord(
+            Hill: _options.Hill,
+            Jump: jumpNumber,
+            K: Jumper._kSize,
+            Distance: landing.Distance,
+            Points: landing.Points,
+            Marks: landing.Marks,
+            TakeoffError: Jumper._takeoffError.ToString(),
+            TakeoffMade: Jumper._takeOffMade,
+            Power: Jumper._takeOffMade ? Jumper.TakeoffTimingPower : 0,
+            TelemarkTapped: Jumper._telemarkDone,
+            Telemark: landing.Telemark,
+            TelemarkLead: _bot.TelemarkTapTime is { } tap ? (float)(touchdown - tap) : 0,
+            AirTime: leftTable is { } left ? (float)(touchdown - left) : 0,
+            MaxHeight: _bot.MaxHeight,
+            LandingX: landing.X,
+            LastMarkX: Jumper._xPosInDistanceList.Count > 0 ? Jumper._xPosInDistanceList[^1] : float.NaN,
+            LandingTilt: tilt,
+            Bounce: bounce,
+            Stopped: Jumper._jumpSate == JumperState.ready_to_restart,
+            Frames: frames);
+    }
+
+    /// <summary>Degrees between the jumper and the slope under it.</summary>
+    private float TiltAgainstSlope()
+    {
+        float x = Jumper.Owner.Position.X;
+        var a = Jumper.GetHitPointToHill(x - 0.1f, Jumper.Owner.Position.Y);
+        var b = Jumper.GetHitPointToHill(x + 0.1f, Jumper.Owner.Position.Y);
+        if (IsNoHit(a) || IsNoHit(b)) return 0;
+        Vector2 d = b - a;
+        float slope = MathF.Atan2(d.Y, d.X) * 180 / MathF.PI;
+        float diff = (Jumper.Owner.Rotation - slope) % 360;
+        if (diff > 180) diff -= 360;
+        if (diff < -180) diff += 360;
+        return MathF.Abs(diff);
+    }
+
+    private readonly record struct Landing(float X, float Distance, float Points, float[] Marks, bool Telemark);
+}

@@ -1,0 +1,49 @@
+using KPoint.Game.Scenes;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>
+/// <c>simulate</c>: plays jumps with a bot on the real scene in the headless host and prints one JSON object per jump,
+/// or, with <c>--table</c>, the calibration table of every hill. Bad options throw a usage error for the dispatcher.
+/// </summary>
+internal static class SimulateCommand
+{
+    private const string Help = """
+        simulate plays jumps on the real scene with a bot and prints one JSON line per jump.
+          --hill N               hill 1 to 8 (1)
+          --jumps N              jumps to play: three to a round, then a new round (1)
+          --overall-exp N        overall experience stored before the launch (0)
+          --hill-exp N           the hill's experience stored before the launch (0)
+          --booster B            none, expa:N (N extra experience) or takeoff_start (none)
+          --start-offset U       finger down U world units past the start line; negative is before it (0)
+          --end-offset U         lift U world units past the end line; negative is before it (0)
+          --no-takeoff           never touch on the in-run
+          --telemark-height H    tap for the telemark when the ground is closer than H world units (2.5)
+          --no-telemark          never tap for the telemark
+          --fps N                the host's frame rate (60)
+          --seed N               the judges' random source (1)
+          --table                the calibration table of every hill instead of jump lines
+        """;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output)
+    {
+        var options = SimulateOptionParser.Parse(args);
+        if (options.Help)
+        {
+            output.WriteLine(Help);
+            return ExitCodes.Ok;
+        }
+        var catalogue = HillCatalogue.LoadDefault();
+        if (options.Table)
+        {
+            CalibrationTable.Print(catalogue, options, output);
+            return ExitCodes.Ok;
+        }
+        foreach (var jump in new JumpSession(options, catalogue).Play())
+        {
+            output.WriteLine(jump.ToJson());
+            output.Flush();
+        }
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using KPoint.Desktop.CommandLine;
+using KPoint.Game.Jump;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>Reads the <c>simulate</c> options (<c>--name value</c> or <c>--name=value</c>).</summary>
+internal static class SimulateOptionParser
+{
+    public const string Synopsis =
+        "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
+        "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table]";
+
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help"];
+
+    public static SimulateOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new SimulateOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            int eq = arg.IndexOf('=');
+            string name = eq > 0 && arg.StartsWith("--", StringComparison.Ordinal) ? arg[..eq] : arg;
+            seen.Add(name);
+            if (Flags.Contains(name))
+            {
+                if (eq > 0) throw new UsageException($"{name} takes no value");
+                o = ApplyFlag(o, name);
+                continue;
+            }
+            if (!name.StartsWith("--", StringComparison.Ordinal) || !IsValueOption(name))
+                throw new UsageException($"simulate has no option '{name}'");
+            string value = eq > 0 ? arg[(eq + 1)..]
+                : i + 1 < args.Count ? args[++i]
+                : throw new UsageException($"{name} needs a value");
+            o = ApplyValue(o, name, value);
+        }
+        if (seen.Contains("--telemark-height") && seen.Contains("--no-telemark"))
+            throw new UsageException("--telemark-height and --no-telemark cannot go together");
+        if (o.Table && (seen.Contains("--hill") || seen.Contains("--jumps")))
+            throw new UsageException("--table plays its own jumps on every hill; leave out --hill and --jumps");
+        return o;
+    }
+
+    private static SimulateOptions ApplyFlag(SimulateOptions o, string name) => name switch
+    {
+        "--no-takeoff" => o with { NoTakeoff = true },
+        "--no-telemark" => o with { TelemarkHeight = null },
+        "--table" => o with { Table = true },
+        _ => o with { Help = true },
+    };
+
+    private static bool IsValueOption(string name) => name is
+        "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
+        or "--telemark-height" or "--fps" or "--seed";
+
+    private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
+    {
+        "--hill" => o with { Hill = Int(name, v, 1, JumperController._numberOfHills) },
+        "--jumps" => o with { Jumps = Int(name, v, 1, 10_000) },
+        "--overall-exp" => o with { OverallExp = Int(name, v, 0, 10_000_000) },
+        "--hill-exp" => o with { HillExp = Int(name, v, 0, 10_000_000) },
+        "--booster" => o with { Booster = Booster(v) },
+        "--start-offset" => o with { StartOffset = Units(name, v, 5) },
+        "--end-offset" => o with { EndOffset = Units(name, v, 5) },
+        "--telemark-height" => o with { TelemarkHeight = Height(v) },
+        "--fps" => o with { Fps = Int(name, v, 10, 1000) },
+        _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
+    };
+
+    private static int Int(string name, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new UsageException(max == int.MaxValue && min == int.MinValue
+                ? $"{name} needs a whole number, not '{v}'"
+                : $"{name} needs a whole number from {min} to {max}, not '{v}'");
+        return n;
+    }
+
+    private static float Units(string name, string v, float limit)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float u) || !float.IsFinite(u) || MathF.Abs(u) > limit)
+            throw new UsageException($"{name} needs world units from -{limit} to {limit}, not '{v}'");
+        return u;
+    }
+
+    private static float Height(string v)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float h) || !float.IsFinite(h) || h <= 0 || h > 20)
+            throw new UsageException($"--telemark-height needs a height above 0 and at most 20 world units, not '{v}'");
+        return h;
+    }
+
+    private static BoosterChoice Booster(string v)
+    {
+        if (v == "none") return BoosterChoice.None;
+        if (v == "takeoff_start") return new BoosterChoice(JumperController.Booster.takeoff_start, 0);
+        if (v.StartsWith("expa:", StringComparison.Ordinal)
+            && int.TryParse(v.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int exp) && exp >= 1 && exp <= 1_000_000)
+            return new BoosterChoice(JumperController.Booster.expa_booster, exp);
+        throw new UsageException($"--booster needs none, expa:N (N from 1 to 1000000) or takeoff_start, not '{v}'");
+    }
+}

@@ -1,0 +1,40 @@
+using KPoint.Game.Jump;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>A booster handed to the jumper after the hill is chosen: its kind and the extra experience it adds.</summary>
+public sealed record BoosterChoice(JumperController.Booster Kind, int ExtraExp)
+{
+    public static readonly BoosterChoice None = new(JumperController.Booster.none, 0);
+}
+
+/// <summary>What one <c>simulate</c> run plays: the hill, the player's experience, the bot's timing and the host's frame rate.</summary>
+public sealed record SimulateOptions
+{
+    public const float DefaultTelemarkHeight = 2.5f;
+
+    public int Hill { get; init; } = 1;
+    public int Jumps { get; init; } = 1;
+    public int OverallExp { get; init; }
+    public int HillExp { get; init; }
+    public BoosterChoice Booster { get; init; } = BoosterChoice.None;
+
+    /// <summary>World units past the start line where the finger goes down; negative is before it.</summary>
+    public float StartOffset { get; init; }
+
+    /// <summary>World units past the end line where the finger lifts; negative is before it.</summary>
+    public float EndOffset { get; init; }
+
+    public bool NoTakeoff { get; init; }
+
+    /// <summary>Tap for the telemark when the ground is closer than this; null never taps.</summary>
+    public float? TelemarkHeight { get; init; } = DefaultTelemarkHeight;
+
+    public int Fps { get; init; } = 60;
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
+    public bool Table { get; init; }
+
+    public bool Help { get; init; }
+}

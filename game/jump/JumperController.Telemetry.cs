@@ -1,0 +1,8 @@
+namespace KPoint.Game.Jump;
+
+// What the simulator and the calibration read back from a jump, beyond the scene's own fields.
+public sealed partial class JumperController
+{
+    /// <summary>The timing power of the last takeoff: the holding time less the start and end corrections.</summary>
+    public float TakeoffTimingPower { get; private set; }
+}

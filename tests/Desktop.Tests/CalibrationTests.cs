@@ -1,0 +1,73 @@
+using KPoint.Desktop.Simulate;
+using KPoint.Game.Scenes;
+
+namespace KPoint.Desktop.Tests;
+
+/// <summary>
+/// The calibration table over the simulator on three hills of different families (a low hill, a large one, the
+/// flying hill): perfect timing lands around K at every experience level, bad timing and a missed takeoff cost
+/// distance, the frame rate does not, and the jumper comes down cleanly.
+/// </summary>
+[Collection("game")]
+public class CalibrationTests
+{
+    private static readonly HillCatalogue Catalogue = HillCatalogue.LoadDefault();
+    private static readonly Dictionary<int, HillCalibration> Measured = new();
+
+    private static HillCalibration Hill(int hill)
+    {
+        lock (Measured)
+        {
+            if (!Measured.TryGetValue(hill, out var c)) Measured[hill] = c = HillCalibration.Measure(hill, Catalogue, new SimulateOptions());
+            return c;
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void PerfectJumpsLandAroundKAndGrowWithExperience(int hill)
+    {
+        var c = Hill(hill);
+        float e0 = c.AtExperience(0).DistanceOverK, e100 = c.AtExperience(100).DistanceOverK;
+        float e1000 = c.AtExperience(1000).DistanceOverK, e5000 = c.AtExperience(5000).DistanceOverK;
+
+        Assert.InRange(e0, 0.78f, 0.95f);
+        Assert.InRange(e100, 0.90f, 1.05f);
+        Assert.InRange(e1000, 1.00f, 1.20f);
+        Assert.True(e100 > e0, $"100 experience went {e100} K, no more than {e0} K at 0");
+        Assert.True(e5000 > e1000, $"5000 experience went {e5000} K, no more than {e1000} K at 1000");
+        Assert.True(c.AtExperience(5000).BeforeLastMark, "5000 experience flew past the last distance mark");
+        Assert.All(c.ByExperience, e => Assert.True(e.Jump.Telemark, $"the telemark failed at {e.Exp} experience"));
+        Assert.All(c.ByExperience, e => Assert.True(e.Jump.TelemarkLead >= 0.3f));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void MissedTakeoffAndWorseTimingNeverGoFarther(int hill)
+    {
+        var c = Hill(hill);
+        Assert.True(c.NoTakeoff.DistanceOverK < 0.80f, $"no takeoff went {c.NoTakeoff.DistanceOverK} K");
+        foreach (var series in new[] { c.LaterLift.Select(s => s.Jump).ToList(), c.EarlierStart.Select(s => s.Jump).ToList() })
+        {
+            for (int i = 1; i < series.Count; i++) Assert.True(series[i].Distance <= series[i - 1].Distance);
+            Assert.True(series[^1].Distance < series[0].Distance * 0.99f, $"{series[^1].Distance} m is not clearly shorter than {series[0].Distance} m");
+        }
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void TheFrameRateKeepsTheDistanceAndTheLandingIsClean(int hill)
+    {
+        var c = Hill(hill);
+        float at60 = c.AtFps(60).Distance;
+        Assert.All(c.ByFps, f => Assert.InRange(f.Jump.Distance, at60 * 0.98f, at60 * 1.02f));
+        Assert.All(c.ByExperience, e => Assert.True(e.Jump.Bounce < 0.2f, $"bounced {e.Jump.Bounce} units at {e.Exp} experience"));
+        Assert.All(c.ByExperience, e => Assert.True(e.Jump.LandingTilt < 30, $"tilted {e.Jump.LandingTilt}° against the slope at {e.Exp} experience"));
+    }
+}

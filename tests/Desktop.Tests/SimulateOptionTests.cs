@@ -1,0 +1,71 @@
+using KPoint.Desktop.CommandLine;
+using KPoint.Desktop.Simulate;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Tests;
+
+public class SimulateOptionTests
+{
+    public static TheoryData<string, SimulateOptions> GoodLines => new()
+    {
+        { "", new SimulateOptions() },
+        { "--hill 8 --jumps 4", new SimulateOptions { Hill = 8, Jumps = 4 } },
+        { "--overall-exp=1000 --hill-exp 5000", new SimulateOptions { OverallExp = 1000, HillExp = 5000 } },
+        { "--booster expa:250", new SimulateOptions { Booster = new BoosterChoice(Booster.expa_booster, 250) } },
+        { "--booster takeoff_start", new SimulateOptions { Booster = new BoosterChoice(Booster.takeoff_start, 0) } },
+        { "--booster none", new SimulateOptions() },
+        { "--start-offset -0.4 --end-offset 0.25", new SimulateOptions { StartOffset = -0.4f, EndOffset = 0.25f } },
+        { "--no-takeoff --no-telemark", new SimulateOptions { NoTakeoff = true, TelemarkHeight = null } },
+        { "--telemark-height 0.8 --fps 144 --seed -3", new SimulateOptions { TelemarkHeight = 0.8f, Fps = 144, Seed = -3 } },
+        { "--table --telemark-height 2", new SimulateOptions { Table = true, TelemarkHeight = 2 } },
+    };
+
+    [Theory, MemberData(nameof(GoodLines))]
+    public void GoodLinesGiveTheirOptions(string line, SimulateOptions expected)
+    {
+        var parsed = SimulateOptionParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected, parsed);
+    }
+
+    [Theory]
+    [InlineData("--hill 0", "--hill needs a whole number from 1 to 8, not '0'")]
+    [InlineData("--hill 9", "--hill needs a whole number from 1 to 8, not '9'")]
+    [InlineData("--jumps 0", "--jumps needs a whole number from 1 to 10000, not '0'")]
+    [InlineData("--overall-exp -5", "--overall-exp needs a whole number from 0 to 10000000, not '-5'")]
+    [InlineData("--hill-exp lots", "--hill-exp needs a whole number from 0 to 10000000, not 'lots'")]
+    [InlineData("--booster expa", "--booster needs none, expa:N (N from 1 to 1000000) or takeoff_start, not 'expa'")]
+    [InlineData("--booster expa:0", "--booster needs none, expa:N (N from 1 to 1000000) or takeoff_start, not 'expa:0'")]
+    [InlineData("--booster rocket", "--booster needs none, expa:N (N from 1 to 1000000) or takeoff_start, not 'rocket'")]
+    [InlineData("--start-offset nan", "--start-offset needs world units from -5 to 5, not 'nan'")]
+    [InlineData("--end-offset 9", "--end-offset needs world units from -5 to 5, not '9'")]
+    [InlineData("--telemark-height 0", "--telemark-height needs a height above 0 and at most 20 world units, not '0'")]
+    [InlineData("--telemark-height 1 --no-telemark", "--telemark-height and --no-telemark cannot go together")]
+    [InlineData("--fps 5", "--fps needs a whole number from 10 to 1000, not '5'")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--no-takeoff=yes", "--no-takeoff takes no value")]
+    [InlineData("--wind 3", "simulate has no option '--wind'")]
+    [InlineData("7", "simulate has no option '7'")]
+    [InlineData("--table --hill 2", "--table plays its own jumps on every hill; leave out --hill and --jumps")]
+    public void BadLinesExitWithTwoAndExplain(string line, string message)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int exit = CommandDispatcher.Run(["simulate", .. line.Split(' ')], _ => throw new InvalidOperationException("played"), output, errors);
+
+        Assert.Equal(ExitCodes.BadUsage, exit);
+        Assert.StartsWith($"kpoint: {message}{Environment.NewLine}", errors.ToString());
+        Assert.Contains("kpoint " + SimulateOptionParser.Synopsis, errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void HelpNamesEveryOptionAndPlaysNothing()
+    {
+        var output = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
+        foreach (var option in new[] { "--hill", "--jumps", "--overall-exp", "--hill-exp", "--booster", "--start-offset", "--end-offset",
+                     "--no-takeoff", "--telemark-height", "--no-telemark", "--fps", "--seed", "--table" })
+            Assert.Contains(option, output.ToString());
+        Assert.DoesNotContain("{", output.ToString());
+    }
+}
