@@ -46,17 +46,16 @@ public sealed class Input
     public void PressFinger(int id, Vector2 position)
     {
         var f = Get(id);
-        if (f != null && (f.Live || f.PressPending) && !f.ReleasePending) return;
         if (f == null) { f = new Finger { Id = id }; _fingers.Add(f); }
-        if (f.Live && f.ReleasePending)
-        {
-            // Pressed again before the release was seen: the release still counts first.
-            return;
-        }
+        else if (f.PressPending || IsHeld(f)) return;
+        // A press after a release the game has not seen yet still comes: ended in one frame, began in the next.
         f.PressPending = true;
         f.Position = position;
         f.Order = _order++;
     }
+
+    private static bool IsHeld(Finger f) =>
+        f.Live && !f.ReleasePending && f.Phase != TouchPhase.Ended && f.Phase != TouchPhase.Canceled;
 
     public void MoveFinger(int id, Vector2 position)
     {

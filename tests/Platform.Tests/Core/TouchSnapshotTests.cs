@@ -27,6 +27,26 @@ public class TouchSnapshotTests
         Assert.Equal(0, input.TouchCount);
     }
 
+    [Theory]
+    [InlineData(false)]   // pressed again in the frame that shows the lift
+    [InlineData(true)]    // lifted and pressed again before the game saw the lift
+    public void A_press_right_after_a_lift_is_not_lost(bool beforeTheLiftIsSeen)
+    {
+        var f = new LoopFixture();
+        var input = f.Engine.Input;
+        input.PressFinger(0, Where);
+        f.Engine.Frame(0.02f);
+        input.ReleaseFinger(0);
+        if (!beforeTheLiftIsSeen) f.Engine.Frame(0.02f);
+        input.PressFinger(0, Where);
+
+        if (beforeTheLiftIsSeen) f.Engine.Frame(0.02f);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        f.Engine.Frame(0.02f);
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+    }
+
     [Fact]
     public void A_held_finger_is_stationary_and_a_moved_one_moved()
     {
