@@ -1,7 +1,7 @@
-using KPoint.Platform.UI;
 using System.Text;
 using KPoint.Game.Menu;
 using KPoint.Platform;
+using KPoint.Platform.UI;
 
 namespace KPoint.Game.Jump;
 

@@ -1,6 +1,5 @@
-using KPoint.Game.Leaderboard;
-using System.Globalization;
 using System.Numerics;
+using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Game.Round;
 using KPoint.Platform;
@@ -9,7 +8,7 @@ using KPoint.Platform.UI;
 
 namespace KPoint.Game.Jump;
 
-// The round: game states, the back key, the launch's set-up, starting a round on a hill and preparing each jump.
+// The round: starting it on a hill, restarting it, and preparing each of its jumps.
 public sealed partial class JumperController
 {
     public enum GameState { menu = 0, game = 1, tutorial = 2, quit_panel = 3, pause_panel = 4, credits_panel = 5 }
@@ -46,72 +45,6 @@ public sealed partial class JumperController
     private HighScoreController _highScores = null!;
 
     private bool IsTutorial => _gameState == GameState.tutorial;
-
-    /// <summary>The game-state gate of the frame step: the jump runs in game and credits, the tutorial its own step.</summary>
-    private bool RunsJumpLogic()
-    {
-        if (IsTutorial) TutorialMainLoop();
-        return _gameState is GameState.game or GameState.credits_panel;
-    }
-
-    /// <summary>The launch's set-up, once before the first frame.</summary>
-    private void StartRound()
-    {
-        _highScores = Owner.RequireComponent<HighScoreController>();
-        if (_debug && _startHill is { } debugHill) _hill = debugHill;
-
-        _takeoffExpPoints = (int)_settings.GetOverallExperience();
-        _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
-        LoadHillExpValues();
-
-        if (_debug)
-        {
-            _takeoffExpPoints = _debugOverallExp;
-            _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints);
-            _expInHill[HillIndex] = _debugHillExp;
-            _gameUIScript?.UpdateHillExperiencePoints(_debugHillExp);
-            _debugButtonsPanel?.SetActive(true);
-            _gameUIScript?.DebugShowWorldScoreList();
-        }
-        else _debugButtonsPanel?.SetActive(false);
-
-        if (IsTutorial)
-        {
-            FadeOutTapText();
-            SelectHillAndStartJumping(1);
-        }
-        else if (!_debug) GotoMenu();
-
-        SetUpJumperName();
-        GetSFXVolume();
-
-        if (_debug)
-        {
-            _allThreeJumpPoints = 120;
-            _highScores.LoadPoints(_hill);
-            _jumpSate = JumperState.ready_to_restart;
-            Invoke(nameof(DebugStartAfterClassStarts), 0.5f);
-            return;
-        }
-        _hill = 1;
-        // A hill asked for on the command line is played at once, tutorial or not.
-        if (_startHill is { } hill) SelectHillAndStartJumping(hill);
-        else if (_takeoffExpPoints == 0) StartTutorial();
-    }
-
-    // The number is drawn at every launch, so the random sequence does not depend on whether a name is stored.
-    private void SetUpJumperName()
-    {
-        int number = Engine.Random.Range(1000, 100000);
-        string digits = (number <= 9999 ? "0" : "") + number.ToString(CultureInfo.InvariantCulture);
-        _jumperName = _settings.GetPlayerName();
-        if (_jumperName.Length == 0)
-        {
-            _jumperName = "anon" + digits;
-            _settings.SetPlayerName(_jumperName);
-        }
-        if (_inputField != null) _inputField.Text = _jumperName;
-    }
 
     /// <summary>Starts a round of three jumps on hill <paramref name="index"/> (1 to 8).</summary>
     public void SelectHillAndStartJumping(int index)
@@ -259,109 +192,6 @@ public sealed partial class JumperController
             if (i + 1 == _jumpNumber) _jumpNumberPanels[i].ChangeColorToActive();
             else _jumpNumberPanels[i].ChangeColorNotActive();
         }
-    }
-
-    /// <summary>Leaves the round for the menu; a round left before its end panel banks nothing.</summary>
-    public void GotoMenu()
-    {
-        PlayButtonClick();
-        _boosterExtraExp = 0;
-        _gameState = GameState.menu;
-        _rigid.BodyType = RigidbodyType2D.Kinematic;
-        _rigid.AngularVelocity = 0;
-        _rigid.Velocity = Vector2.Zero;
-        Time.TimeScale = 1;
-        _tutorialArrow?.SetActive(false);
-        ReadHillsBestResults();
-        if (_menuUIScript != null)
-        {
-            var menuIndex = SharedData.Instance?._hillIndexInMenu;
-            for (int h = 1; h <= _numberOfHills; h++)
-            {
-                int position = menuIndex != null && h < menuIndex.Length ? menuIndex[h] : h;
-                _menuUIScript.UpdateHillTexts(position, HighScoreController.GetHillRecord(_settings, h), GetTodaysBestPoints(h), _expInHill[h - 1]);
-            }
-        }
-        ShowCanvases(menu: true);
-    }
-
-    private void ShowCanvases(bool menu)
-    {
-        _canvases[0]?.SetActive(menu);
-        _canvases[1]?.SetActive(!menu);
-    }
-
-    public int GetJumpNumber() => _jumpNumber;
-
-    public void SetGameState(GameState gameState) => _gameState = gameState;
-
-    private void HandleBackKey()
-    {
-        switch (_gameState)
-        {
-            case GameState.menu:
-                _quitPanel?.SetActive(true);
-                _gameStateBeforePause = GameState.menu;
-                _gameState = GameState.quit_panel;
-                break;
-            case GameState.game or GameState.tutorial:
-                _gameStateBeforePause = _gameState;
-                _pausePanel?.SetActive(true);
-                _gameState = GameState.pause_panel;
-                Time.TimeScale = 0;
-                break;
-            case GameState.quit_panel:
-                BackToGameFromQuitMenu();
-                break;
-            case GameState.pause_panel:
-                BackToGame();
-                break;
-            case GameState.credits_panel:
-                if (_menuUIScript != null) _menuUIScript.HideCreditsPanel();
-                else _gameState = GameState.menu;
-                break;
-        }
-    }
-
-    public void BackToGameFromQuitMenu()
-    {
-        _quitPanel?.SetActive(false);
-        _gameState = _gameStateBeforePause;
-    }
-
-    /// <summary>Closes the pause panel; the tutorial runs at half speed, so it resumes at 0.5.</summary>
-    public void BackToGame()
-    {
-        Time.TimeScale = _gameStateBeforePause == GameState.tutorial ? 0.5f : 1f;
-        PlayButtonClick();
-        _pausePanel?.SetActive(false);
-        _quitPanel?.SetActive(false);
-        _gameState = _gameStateBeforePause;
-    }
-
-    public void QuitGame()
-    {
-        PlayButtonClick();
-        Engine.Quit();
-    }
-
-    private void DebugStartAfterClassStarts() => SelectHillAndStartJumping(_hill);
-
-    /// <summary>Debug button: lands the current jump at once at a random length and moves on to the next.</summary>
-    public void DebugNextJump()
-    {
-        _addToTakeoffExp += 2;
-        _rigid.Velocity = Vector2.Zero;
-        _rigid.AngularVelocity = 0;
-        _jumpLength = Engine.Random.Range(50, 100);
-        PlayerLanded(false);
-        SelectJumpNumberPanel();
-        Invoke(nameof(DebugIncJumpNumber), 0.1f);
-    }
-
-    private void DebugIncJumpNumber()
-    {
-        if (_jumpNumber <= 2) _jumpNumber++;
     }
 
     private void HideInfoPanel() => _infoPanelCtrl?.Hide();
