@@ -4,7 +4,7 @@ namespace KPoint.Desktop.Simulate;
 
 /// <summary>
 /// <c>simulate</c>: plays jumps with a bot on the real scene in the headless host and prints one JSON object per jump,
-/// or, with <c>--table</c>, the calibration table of every hill. Bad options throw a usage error for the dispatcher.
+/// whole rounds with <c>--rounds</c>, or, with <c>--table</c>, the calibration table of every hill. Bad options throw a usage error for the dispatcher.
 /// </summary>
 internal static class SimulateCommand
 {
@@ -23,6 +23,11 @@ internal static class SimulateCommand
           --fps N                the host's frame rate (60)
           --seed N               the judges' random source (1)
           --table                the calibration table of every hill instead of jump lines
+          --rounds N             play N whole rounds from the menu's hill button to the end panel's Menu button,
+                                 one JSON line per round; the experience options are stored only when given, and
+                                 a store without overall experience first plays the tutorial through
+          --data-dir DIR         with --rounds: use and keep the saved game in DIR, so the next run continues it
+                                 (without it the rounds play on a store in memory)
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)
@@ -34,6 +39,7 @@ internal static class SimulateCommand
             return ExitCodes.Ok;
         }
         var catalogue = HillCatalogue.LoadDefault();
+        if (options.Rounds != null) return RoundCommand.Run(options, catalogue, output);
         if (options.Table)
         {
             CalibrationTable.Print(catalogue, options, output);

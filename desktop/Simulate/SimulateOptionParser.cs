@@ -9,7 +9,8 @@ internal static class SimulateOptionParser
 {
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
-        "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table]";
+        "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
+        "[--rounds N [--data-dir DIR]]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help"];
 
@@ -40,6 +41,12 @@ internal static class SimulateOptionParser
             throw new UsageException("--telemark-height and --no-telemark cannot go together");
         if (o.Table && (seen.Contains("--hill") || seen.Contains("--jumps")))
             throw new UsageException("--table plays its own jumps on every hill; leave out --hill and --jumps");
+        if (seen.Contains("--rounds") && (o.Table || seen.Contains("--jumps")))
+            throw new UsageException("--rounds plays three jumps a round; leave out --jumps and --table");
+        if (seen.Contains("--data-dir") && !seen.Contains("--rounds"))
+            throw new UsageException("--data-dir keeps the store of --rounds; it needs --rounds");
+        if (o.Rounds != null)
+            o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
     }
 
@@ -53,7 +60,7 @@ internal static class SimulateOptionParser
 
     private static bool IsValueOption(string name) => name is
         "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
-        or "--telemark-height" or "--fps" or "--seed";
+        or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
     {
@@ -66,6 +73,8 @@ internal static class SimulateOptionParser
         "--end-offset" => o with { EndOffset = Units(name, v, 5) },
         "--telemark-height" => o with { TelemarkHeight = Height(v) },
         "--fps" => o with { Fps = Int(name, v, 10, 1000) },
+        "--rounds" => o with { Rounds = Int(name, v, 1, 10_000) },
+        "--data-dir" => o with { DataDirectory = DirectoryPath(v) },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 
@@ -91,6 +100,9 @@ internal static class SimulateOptionParser
             throw new UsageException($"--telemark-height needs a height above 0 and at most 20 world units, not '{v}'");
         return h;
     }
+
+    private static string DirectoryPath(string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException("--data-dir needs a path") : v;
 
     private static BoosterChoice Booster(string v)
     {

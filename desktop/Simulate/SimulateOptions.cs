@@ -33,6 +33,17 @@ public sealed record SimulateOptions
     public int Fps { get; init; } = 60;
     public int Seed { get; init; } = 1;
 
+    /// <summary>Whole rounds to play from the menu's hill button to the end panel instead of jump lines; null plays jumps.</summary>
+    public int? Rounds { get; init; }
+
+    /// <summary>With <see cref="Rounds"/>: the directory of the file store the rounds use and keep; null plays on a store in memory.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>With <see cref="Rounds"/>: whether <see cref="OverallExp"/> and <see cref="HillExp"/> were given, so they overwrite what the store holds.</summary>
+    public bool StoresOverallExp { get; init; }
+
+    public bool StoresHillExp { get; init; }
+
     /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
     public bool Table { get; init; }
 

@@ -1,0 +1,28 @@
+using KPoint.Game.Scenes;
+using KPoint.Platform.Storage;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary><c>simulate --rounds N</c>: whole rounds on the file store of <c>--data-dir</c> (kept for the next run) or on one in memory, a JSON line each.</summary>
+internal static class RoundCommand
+{
+    public static int Run(SimulateOptions options, HillCatalogue catalogue, TextWriter output)
+    {
+        IKeyValueStore store = options.DataDirectory is { } directory
+            ? StoreFactory.Create(directory, Console.Error.WriteLine)
+            : new MemoryKeyValueStore();
+        try
+        {
+            foreach (var round in new RoundSession(options, catalogue, store).Play())
+            {
+                output.WriteLine(round.ToJson());
+                output.Flush();
+            }
+        }
+        finally
+        {
+            store.Save();
+        }
+        return ExitCodes.Ok;
+    }
+}

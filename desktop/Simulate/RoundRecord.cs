@@ -1,0 +1,28 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>
+/// What one simulated round left behind: its points, the place the local top list gave it (0 when it did not enter),
+/// the end panel's texts as shown, and the experience and coins stored once the round was banked.
+/// </summary>
+internal sealed record RoundRecord(
+    int Hill,
+    int Round,
+    float Total,
+    float[] Jumps,
+    int LocalRank,
+    string MetersText,
+    string PointsText,
+    string PointsBreadText,
+    float OverallExp,
+    int HillExp,
+    int Coins,
+    bool TutorialPlayed)
+{
+    // The texts go out as the panel shows them, a plus sign included.
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+}

@@ -1,0 +1,137 @@
+using KPoint.Game;
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Game.Scenes;
+using KPoint.Game.Storage;
+using KPoint.Platform;
+using KPoint.Platform.Hosting;
+using KPoint.Platform.Storage;
+using KPoint.Platform.UI;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>
+/// The real game launched to its menu on a given store, and a bot that plays whole rounds as a player would: the
+/// hill's button in the menu, three jumps with a tap between them, the end panel, then its Menu button, so every
+/// round starts again from the menu. A store without overall experience launches into the tutorial, which the bot
+/// taps through (it banks nothing) before the first round.
+/// </summary>
+internal sealed class RoundSession
+{
+    private const float MaxWaitSeconds = 120;
+    // A fixed day, so today's bests and the texts built from them repeat from run to run.
+    private static readonly DateTime FixedNow = new(2026, 1, 15, 12, 0, 0);
+
+    private readonly HeadlessHost _host;
+    private readonly SimulateOptions _options;
+    private readonly StoredSettings _settings;
+    private readonly JumpBot _bot;
+    private readonly JumperController _jumper;
+    private readonly bool _tutorialPlayed;
+    private int _played;
+
+    public RoundSession(SimulateOptions options, HillCatalogue catalogue, IKeyValueStore store)
+    {
+        _options = options;
+        _settings = new StoredSettings(store);
+        if (options.StoresOverallExp) _settings.SetOverallExperience(options.OverallExp);
+        if (options.StoresHillExp) _settings.SetHillExperience(options.Hill, options.HillExp);
+
+        var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed) };
+        _host = new HeadlessHost(engine, 1f / options.Fps);
+        GameLauncher.Start(_host.Engine, new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp }, catalogue);
+        _jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
+        _bot = new JumpBot(_host, _jumper, options);
+        _bot.Step();
+        _tutorialPlayed = _jumper._gameState == GameState.tutorial;
+        if (_tutorialPlayed) TapThroughTutorial();
+    }
+
+    public IEnumerable<RoundRecord> Play()
+    {
+        for (int i = 0; i < _options.Rounds; i++) yield return PlayNext();
+    }
+
+    public RoundRecord PlayNext()
+    {
+        PressHillButton();
+        for (int jump = 1; jump <= 3; jump++)
+        {
+            if (jump > 1) _bot.Tap();
+            PlayJump();
+        }
+        var endPanel = _jumper._endPanelCtrl ?? throw new InvalidOperationException("the scene has no end panel");
+        StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
+        var record = Read(endPanel);
+        Press(endPanel.Owner.FindDeep("Menu")?.GetComponent<Button>(), "the end panel's Menu button");
+        // The frame after the click ends with the store flushed.
+        _bot.Step();
+        return record;
+    }
+
+    private void TapThroughTutorial() =>
+        StepUntil(() =>
+        {
+            if (_jumper._gameState != GameState.tutorial) return true;
+            _bot.Tap();
+            return false;
+        }, "the tutorial to end");
+
+    /// <summary>Presses the hill's button where the menu's order puts it, as a player's click would.</summary>
+    private void PressHillButton()
+    {
+        if (_jumper._gameState != GameState.menu) throw new InvalidOperationException($"a round must start in the menu, not in {_jumper._gameState}");
+        var menu = _jumper._menuUIScript as MenuUIController ?? throw new InvalidOperationException("the scene has no menu");
+        int position = SharedData.Instance?._hillIndexInMenu[_options.Hill] ?? _options.Hill;
+        Press(menu._hillButtonsParentTR.ChildAt(position - 1)?.GetComponent<Button>(), $"the button of hill {_options.Hill}");
+        if (_jumper._gameState != GameState.game) throw new InvalidOperationException($"the button of hill {_options.Hill} did not start a round");
+    }
+
+    private static void Press(Button? button, string what)
+    {
+        if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) throw new InvalidOperationException($"{what} cannot be pressed");
+        button.Press();
+    }
+
+    /// <summary>Waits at the top for the game to read touches, taps to start, and plays the jump until the jumper has stopped.</summary>
+    private void PlayJump()
+    {
+        _bot.NewJump();
+        StepUntil(() => _jumper._jumpSate == JumperState.still && _jumper._readTouches, "the jumper to wait at the top");
+        _bot.Tap();
+        int frames = 0;
+        while (_jumper._jumpSate != JumperState.ready_to_restart)
+        {
+            if (frames++ > MaxFrames) throw Stuck("the jumper to stop");
+            _bot.Act();
+        }
+    }
+
+    private void StepUntil(Func<bool> done, string what)
+    {
+        for (int frames = 0; !done(); frames++)
+        {
+            if (frames > MaxFrames) throw Stuck(what);
+            _bot.Step();
+        }
+    }
+
+    private int MaxFrames => (int)(MaxWaitSeconds * _options.Fps);
+
+    private static InvalidOperationException Stuck(string what) => new($"the round waited {MaxWaitSeconds} s for {what}");
+
+    private RoundRecord Read(Game.Round.EndPanelController endPanel) => new(
+        Hill: _options.Hill,
+        Round: ++_played,
+        Total: _jumper._allThreeJumpPoints,
+        Jumps: (float[])_jumper._allThreeJumpPointsInList.Clone(),
+        LocalRank: _jumper._gameUIScript?._positionInLocalScoresList ?? 0,
+        MetersText: endPanel._metersText?.Value ?? "",
+        PointsText: endPanel._pointsText?.Value ?? "",
+        PointsBreadText: endPanel._pointsBreadText?.Value ?? "",
+        OverallExp: _settings.GetOverallExperience(),
+        HillExp: _settings.GetHillExperience(_options.Hill),
+        Coins: SharedData.Instance?.Money ?? 0,
+        TutorialPlayed: _tutorialPlayed && _played == 1);
+}

@@ -1,0 +1,136 @@
+using System.Text.Json;
+using KPoint.Desktop.CommandLine;
+using KPoint.Desktop.Simulate;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Tests;
+
+/// <summary>Whole simulated rounds through the menu and the end panel. Game singletons are static, so these run one at a time.</summary>
+[Collection("game")]
+public sealed class SimulateRoundTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "kpoint-rounds-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
+    }
+
+    private static List<JsonElement> Rounds(params string[] args)
+    {
+        var output = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(args, output));
+        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+    }
+
+    private static float F(JsonElement e, string name) => e.GetProperty(name).GetSingle();
+
+    private static int I(JsonElement e, string name) => e.GetProperty(name).GetInt32();
+
+    /// <summary>The place a later total takes behind an earlier one: ahead only when strictly higher.</summary>
+    private static int PlaceBehind(float earlier, float later) => later > earlier ? 1 : 2;
+
+    [Fact]
+    public void TwoRoundsOnAFreshStoreRankBankAndShowWhatTheyScored()
+    {
+        var rounds = Rounds("--rounds", "2", "--hill", "2");
+
+        Assert.Equal(2, rounds.Count);
+        Assert.True(rounds[0].GetProperty("tutorialPlayed").GetBoolean(), "no experience stored: the launch goes into the tutorial");
+        Assert.False(rounds[1].GetProperty("tutorialPlayed").GetBoolean());
+        float prevOverall = 0, prevHill = 0, prevCoins = 0;
+        foreach (var r in rounds)
+        {
+            Assert.Equal(2, I(r, "hill"));
+            var jumps = r.GetProperty("jumps").EnumerateArray().Select(j => j.GetSingle()).ToArray();
+            Assert.Equal(3, jumps.Length);
+            Assert.All(jumps, j => Assert.True(j > 0));
+            Assert.Equal(jumps.Sum(), F(r, "total"), 0.01f);
+            Assert.StartsWith("Best jump: ", r.GetProperty("metersText").GetString());
+            Assert.StartsWith("Points: " + Num(F(r, "total")) + "  Record: ", r.GetProperty("pointsText").GetString());
+
+            float overall = F(r, "overallExp"), hill = I(r, "hillExp"), coins = I(r, "coins");
+            Assert.True(overall > prevOverall && coins > prevCoins, "every round banks experience and coins");
+            // An odd credit goes to the hill.
+            Assert.InRange(hill - prevHill - (overall - prevOverall), 0, 1);
+            (prevOverall, prevHill, prevCoins) = (overall, hill, coins);
+        }
+
+        Assert.Equal(1, I(rounds[0], "localRank"));
+        Assert.Contains("NEW LOCAL RECORD!: " + Num(F(rounds[0], "total")), rounds[0].GetProperty("pointsBreadText").GetString());
+        int second = I(rounds[1], "localRank");
+        Assert.Equal(PlaceBehind(F(rounds[0], "total"), F(rounds[1], "total")), second);
+        Assert.EndsWith("  Record: " + Num(F(rounds[0], "total")), rounds[1].GetProperty("pointsText").GetString());
+        if (second == 2) Assert.Contains("Local rank: 2", rounds[1].GetProperty("pointsBreadText").GetString());
+    }
+
+    [Fact]
+    public void ASecondRunOnTheSameDataDirectoryContinuesTheFirst()
+    {
+        var first = Rounds("--rounds", "1", "--hill", "3", "--data-dir", _dataDir).Single();
+        Assert.True(File.Exists(Path.Combine(_dataDir, StoreFactory.FileName)));
+        var second = Rounds("--rounds", "1", "--hill", "3", "--data-dir", _dataDir).Single();
+
+        Assert.True(first.GetProperty("tutorialPlayed").GetBoolean());
+        Assert.False(second.GetProperty("tutorialPlayed").GetBoolean(), "the experience banked by the first run is still there");
+        Assert.True(F(second, "overallExp") > F(first, "overallExp"));
+        Assert.True(I(second, "hillExp") > I(first, "hillExp"));
+        Assert.True(I(second, "coins") > I(first, "coins"));
+        Assert.Equal(PlaceBehind(F(first, "total"), F(second, "total")), I(second, "localRank"));
+        Assert.EndsWith("  Record: " + Num(F(first, "total")), second.GetProperty("pointsText").GetString());
+    }
+
+    [Fact]
+    public void GivenExperienceReplacesTheStoredOneAndSkipsTheTutorial()
+    {
+        var first = Rounds("--rounds", "1", "--hill", "1", "--data-dir", _dataDir).Single();
+        var given = Rounds("--rounds", "1", "--hill", "1", "--data-dir", _dataDir, "--overall-exp", "1000", "--hill-exp", "50").Single();
+
+        Assert.False(given.GetProperty("tutorialPlayed").GetBoolean());
+        Assert.InRange(F(given, "overallExp"), 1001, 1010);
+        Assert.InRange(I(given, "hillExp"), 51, 60);
+        Assert.Equal(PlaceBehind(F(first, "total"), F(given, "total")), I(given, "localRank"));
+    }
+
+    [Theory]
+    [InlineData("--rounds 0", "--rounds needs a whole number from 1 to 10000, not '0'")]
+    [InlineData("--rounds x", "--rounds needs a whole number from 1 to 10000, not 'x'")]
+    [InlineData("--rounds", "--rounds needs a value")]
+    [InlineData("--rounds 2 --jumps 3", "--rounds plays three jumps a round; leave out --jumps and --table")]
+    [InlineData("--rounds 2 --table", "--rounds plays three jumps a round; leave out --jumps and --table")]
+    [InlineData("--data-dir /tmp/kp", "--data-dir keeps the store of --rounds; it needs --rounds")]
+    [InlineData("--rounds 1 --data-dir= ", "--data-dir needs a path")]
+    public void BadRoundLinesExitWithTwoAndExplain(string line, string message)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int exit = CommandDispatcher.Run(["simulate", .. line.Split(' ', StringSplitOptions.RemoveEmptyEntries)], _ => throw new InvalidOperationException("played"), output, errors);
+
+        Assert.Equal(ExitCodes.BadUsage, exit);
+        Assert.StartsWith($"kpoint: {message}{Environment.NewLine}", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Theory]
+    [InlineData("--rounds 3", 3, null, false, false)]
+    [InlineData("--rounds=2 --data-dir /tmp/kp --overall-exp 0", 2, "/tmp/kp", true, false)]
+    [InlineData("--hill-exp 5 --rounds 1", 1, null, false, true)]
+    public void RoundLinesStoreOnlyTheExperienceGiven(string line, int rounds, string? dataDir, bool storesOverall, bool storesHill)
+    {
+        var o = SimulateOptionParser.Parse(line.Split(' '));
+
+        Assert.Equal(rounds, o.Rounds);
+        Assert.Equal(dataDir, o.DataDirectory);
+        Assert.Equal(storesOverall, o.StoresOverallExp);
+        Assert.Equal(storesHill, o.StoresHillExp);
+    }
+
+    [Fact]
+    public void HelpNamesTheRoundOptions()
+    {
+        var output = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
+        Assert.Contains("--rounds N", output.ToString());
+        Assert.Contains("--data-dir DIR", output.ToString());
+    }
+}
