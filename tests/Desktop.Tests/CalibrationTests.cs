@@ -4,9 +4,9 @@ using KPoint.Game.Scenes;
 namespace KPoint.Desktop.Tests;
 
 /// <summary>
-/// The calibration table over the simulator on three hills of different families (a low hill, a large one, the
-/// flying hill): perfect timing lands around K at every experience level, bad timing and a missed takeoff cost
-/// distance, the frame rate does not, and the jumper comes down cleanly.
+/// The calibration table over the simulator on every hill but the steep hill 5, whose 30 fps jump still falls short:
+/// perfect timing lands around K at every experience level, bad timing and a missed takeoff cost distance, the frame
+/// rate does not, and the jumper comes down cleanly.
 /// </summary>
 [Collection("game")]
 public class CalibrationTests
@@ -24,8 +24,12 @@ public class CalibrationTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     public void PerfectJumpsLandAroundKAndGrowWithExperience(int hill)
     {
@@ -44,8 +48,12 @@ public class CalibrationTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     public void MissedTakeoffAndWorseTimingNeverGoFarther(int hill)
     {
@@ -59,8 +67,12 @@ public class CalibrationTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(7)]
     [InlineData(8)]
     public void TheFrameRateKeepsTheDistanceAndTheLandingIsClean(int hill)
     {
