@@ -11,7 +11,7 @@ namespace KPoint.Desktop.Bench;
 
 /// <summary>
 /// Prints, per hill, the cost of the distance-mark layout (and whether it matches the plain step-by-step walk)
-/// and, over one headless jump, the frame cost and the bytes allocated per frame while the jumper flies.
+/// and, over the second jump of a headless round, the frame cost and the bytes allocated per frame while the jumper flies.
 /// </summary>
 internal static class BenchCommand
 {
@@ -26,6 +26,8 @@ internal static class BenchCommand
         }
         var catalogue = HillCatalogue.LoadDefault();
         output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  bytes/frame in flight");
+        // A first pass over every hill lets the runtime finish compiling what a jump runs; the second is printed.
+        for (int hill = 1; hill <= JumperController._numberOfHills; hill++) MeasureHill(hill, catalogue);
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
             output.WriteLine(MeasureHill(hill, catalogue));
         return 0;
@@ -43,6 +45,7 @@ internal static class BenchCommand
         bool same = fastMarks.SequenceEqual(plainMarks);
         jumper.SetKSpriteToKSizePlace(jumper._kSize);
 
+        WarmUp(host, jumper);
         var (median, p99, bytesPerFrame) = TimeJump(host, jumper);
         return string.Create(CultureInfo.InvariantCulture,
             $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {median,15:F1}  {p99,12:F1}  {bytesPerFrame,21:F1}");
@@ -60,6 +63,15 @@ internal static class BenchCommand
         marks = new List<float>(jumper._xPosInDistanceList);
         times.Sort();
         return times[times.Count / 2];
+    }
+
+    // The first jump of a run pays for compiling the code it runs; the figures are of the round's second jump.
+    private static void WarmUp(HeadlessHost host, JumperController jumper)
+    {
+        host.StepSeconds(0.3f);
+        host.Tap();
+        host.StepUntil(() => jumper._jumpSate == JumperController.JumperState.ready_to_restart, 60 * 60);
+        host.Tap();
     }
 
     private static (double Median, double P99, double BytesPerFrame) TimeJump(HeadlessHost host, JumperController jumper)
