@@ -181,7 +181,7 @@ public sealed partial class JumperController
     public static string PowerText(float value) => Num(Mathf.RoundToEven(value * 10 * 100) / 100);
 
     /// <summary>The general number form of every text: at most seven significant digits, no trailing zeros.</summary>
-    public static string Num(float value) => value.ToString("G7", CultureInfo.CurrentCulture);
+    public static string Num(float value) => (value + 0f).ToString("G7", CultureInfo.CurrentCulture);   // + 0 turns -0 into 0
 
     private void ShowPower(float value) => SetPowerText(PowerText(value));
 

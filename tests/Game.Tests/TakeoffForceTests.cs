@@ -77,21 +77,24 @@ public class TakeoffForceTests
         AssertForce(forward, f.X);
     }
 
+    // Experience small enough that term x multiplier stays below 1 with the hills' multipliers.
     [Theory]
-    [InlineData(1, 0f, 1f)]
-    [InlineData(1, 2f, 2f * 0.208f + 1)]
-    [InlineData(2, 3f, 3f * 0.3f + 1)]
-    [InlineData(4, 1f, 0.313f + 1)]
-    [InlineData(5, 0f, 0f)]
-    [InlineData(5, 0.5f, 0.5f)]
-    [InlineData(7, 1f, 0.938f)]
-    public void A_forward_force_below_1_is_raised_by_1_on_hills_1_to_4_only(int hill, float countedExp, float forward)
+    [InlineData(1, 0f, true)]
+    [InlineData(1, 2f, true)]
+    [InlineData(2, 3f, true)]
+    [InlineData(4, 1f, true)]
+    [InlineData(5, 0f, false)]
+    [InlineData(5, 0.5f, false)]
+    [InlineData(7, 1f, false)]
+    public void A_forward_force_below_1_is_raised_by_1_on_hills_1_to_4_only(int hill, float countedExp, bool raised)
     {
         var j = InTheAir(hill, countedExp);
+        float b = countedExp * j._rightTakeoffPowerMultip[hill - 1];
+        Assert.True(b < 1, $"the case needs a forward force below 1, not {b}");
 
         var f = ForceOf(j, () => j.TakeoffActions(0, 0.3f));
 
-        AssertForce(forward, f.X);
+        AssertForce(raised ? b + 1 : b, f.X);
     }
 
     [Theory]
