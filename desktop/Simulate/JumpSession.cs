@@ -20,7 +20,6 @@ internal sealed class JumpSession
     // The tilt is read once the jumper has had time to settle onto the slope, the bounce from touchdown on.
     private const float SettleAfterTouchdown = 0.3f;
     private const float ObserveAfterTouchdown = 1f;
-    private static readonly DateTime FixedNow = new(2026, 1, 15, 12, 0, 0);
 
     private readonly HeadlessHost _host;
     private readonly SimulateOptions _options;
@@ -35,9 +34,7 @@ internal sealed class JumpSession
         settings.SetOverallExperience(options.OverallExp);
         settings.SetHillExperience(options.Hill, options.HillExp);
 
-        var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed) };
-        _host = new HeadlessHost(engine, 1f / options.Fps);
-        GameLauncher.Start(_host.Engine, new LaunchOptions { Hill = options.Hill }, catalogue);
+        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill }, catalogue);
         Jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
         _bot = new JumpBot(_host, Jumper, options);
         _bot.Step();

@@ -20,8 +20,6 @@ namespace KPoint.Desktop.Simulate;
 internal sealed class RoundSession
 {
     private const float MaxWaitSeconds = 120;
-    // A fixed day, so today's bests and the texts built from them repeat from run to run.
-    private static readonly DateTime FixedNow = new(2026, 1, 15, 12, 0, 0);
 
     private readonly HeadlessHost _host;
     private readonly SimulateOptions _options;
@@ -38,9 +36,7 @@ internal sealed class RoundSession
         if (options.StoresOverallExp) _settings.SetOverallExperience(options.OverallExp);
         if (options.StoresHillExp) _settings.SetHillExperience(options.Hill, options.HillExp);
 
-        var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed) };
-        _host = new HeadlessHost(engine, 1f / options.Fps);
-        GameLauncher.Start(_host.Engine, new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp }, catalogue);
+        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp }, catalogue);
         _jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
         _bot = new JumpBot(_host, _jumper, options);
         _bot.Step();
