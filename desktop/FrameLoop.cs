@@ -32,6 +32,36 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         return ExitCodes.Failure;
     }
 
+    /// <summary>
+    /// Plays <paramref name="script"/> at a steady 60 frames a second of game time, so a script replays alike on any
+    /// machine, saving its screenshots in <paramref name="shotDirectory"/> as frame-NNNNN.png.
+    /// </summary>
+    public int RunScript(FrameScript script, string shotDirectory)
+    {
+        const float step = 1f / 60;
+        try { Directory.CreateDirectory(shotDirectory); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kpoint: cannot make the screenshot directory '{shotDirectory}': {e.Message}");
+            return ExitCodes.Failure;
+        }
+        for (int frame = 1; frame <= script.LastFrame; frame++)
+        {
+            if (ShouldStop())
+            {
+                Console.Error.WriteLine($"kpoint: the game ended at frame {frame}, before the script's last step at frame {script.LastFrame}");
+                return ExitCodes.Failure;
+            }
+            window.HandleFullscreenKey();
+            window.UpdateScreen(engine.Screen);
+            input.Poll();
+            bool shot = script.Feed(frame, engine);
+            string? path = shot ? Path.Combine(shotDirectory, $"frame-{frame:D5}.png") : null;
+            if (!Frame(step, path)) return ExitCodes.Failure;
+        }
+        return ExitCodes.Ok;
+    }
+
     private bool ShouldStop() => Raylib.WindowShouldClose() || engine.QuitRequested;
 
     private bool Frame(string? capturePath)
@@ -39,7 +69,12 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         window.HandleFullscreenKey();
         window.UpdateScreen(engine.Screen);
         input.Poll();
-        engine.Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime));
+        return Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), capturePath);
+    }
+
+    private bool Frame(float deltaTime, string? capturePath)
+    {
+        engine.Frame(deltaTime);
         audio?.Pump();
 
         bool saved = true;

@@ -35,6 +35,8 @@ internal static class PlaySession
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
         var loop = new FrameLoop(engine, window, new InputBridge(engine), passes, audio);
+        if (options.Script is { } script)
+            return loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         if (options.ScreenshotPath is { } path && options.Frames is { } frames)
             return loop.RunAndCapture(frames, path);
         loop.Run();

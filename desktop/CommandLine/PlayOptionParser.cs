@@ -27,6 +27,10 @@ internal static class PlayOptionParser
 
         if ((options.ScreenshotPath == null) != (options.Frames == null))
             throw new UsageException("--screenshot and --frames go together");
+        if (options.Script != null && options.ScreenshotPath != null)
+            throw new UsageException("--script takes its own screenshots; leave out --screenshot and --frames");
+        if (options.ShotDirectory != null && options.Script == null)
+            throw new UsageException("--shots goes with --script");
         return options;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KPoint.Desktop;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.CommandLine;
@@ -25,6 +26,10 @@ internal static class PlayOptionTable
             (o, v) => o with { ScreenshotPath = ParsePath("--screenshot", v) }, Hidden: true),
         new("--frames", "N", "frames to run before --screenshot",
             (o, v) => o with { Frames = ParseInt("--frames", v, 1, int.MaxValue) }, Hidden: true),
+        new("--script", "STEPS", "play scripted steps such as \"tap@60 down@200 up@230 shot@400 back@500\", then exit",
+            (o, v) => { FrameScript.Parse(v); return o with { Script = v }; }, Hidden: true),
+        new("--shots", "DIR", "where --script saves its screenshots (frame-NNNNN.png; default: here)",
+            (o, v) => o with { ShotDirectory = ParsePath("--shots", v) }, Hidden: true),
     ];
 
     private static int ParseInt(string option, string value, int min, int max)

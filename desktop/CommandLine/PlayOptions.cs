@@ -23,4 +23,10 @@ public sealed record PlayOptions
     public string? ScreenshotPath { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>Developer aid: finger events and screenshots at given frames (see <see cref="FrameScript"/>), then exit.</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Where the script's screenshots go; null for the current directory.</summary>
+    public string? ShotDirectory { get; init; }
 }

@@ -10,21 +10,26 @@ public static class JumperClips
 
     public static IEnumerable<AnimationClip> All()
     {
-        yield return Pose("sit", 0.3f, crouch: 1, lean: 60, arms: 20);
-        yield return Pose("jump", 0.35f, crouch: 0.1f, lean: 75, arms: 0, skiV: 1);
-        yield return Pose("telemark", TelemarkLength, crouch: 0.45f, lean: 25, arms: 70, lunge: 1);
-        yield return Pose("after_telemark", 0.6f, crouch: 0.2f, lean: 10, arms: 80, lunge: 0.3f);
-        yield return Pose("suorista_keho", 0.4f, crouch: 0.35f, lean: 20, arms: 60);
+        // Folded low in the in-run: knees deep, the back flat, arms back along the body.
+        yield return Pose("sit", 0.3f, crouch: 1, lean: 72, arms: 8);
+        // Laid out over the skis from the ankles, arms along the body, tips in a V.
+        yield return Pose("jump", 0.35f, crouch: 0, lean: 10, reach: 56, arms: 12, skiV: 1);
+        // One foot ahead, knees bent, arms out front and back.
+        yield return Pose("telemark", TelemarkLength, crouch: 0.35f, lean: 18, reach: 4, arms: 80, lunge: 1);
+        yield return Pose("after_telemark", 0.6f, crouch: 0.25f, lean: 12, arms: 65, lunge: 0.55f);
+        yield return Pose("suorista_keho", 0.4f, crouch: 0.3f, lean: 20, arms: 35);
         yield return Cheer("tuuletus");
-        yield return Pose("fail", 0.8f, crouch: 0.15f, lean: -5, arms: 20);
+        // Stooped, arms hanging.
+        yield return Pose("fail", 0.8f, crouch: 0.2f, lean: 32, arms: 4);
     }
 
-    private static AnimationClip Pose(string name, float length, float crouch = 0, float lean = 0, float arms = 0, float skiV = 0, float lunge = 0)
+    private static AnimationClip Pose(string name, float length, float crouch = 0, float lean = 0, float reach = 0, float arms = 0, float skiV = 0, float lunge = 0)
     {
         var clip = new AnimationClip(name, length);
         clip.Tracks.AddRange([
             Hold(JumperFigure.Crouch, crouch, length),
             Hold(JumperFigure.Lean, lean, length),
+            Hold(JumperFigure.Reach, reach, length),
             Hold(JumperFigure.Arms, arms, length),
             Hold(JumperFigure.SkiV, skiV, length),
             Hold(JumperFigure.Lunge, lunge, length),
@@ -35,7 +40,7 @@ public static class JumperClips
 
     private static AnimationClip Cheer(string name)
     {
-        var clip = Pose(name, 1.2f, crouch: 0.1f, lean: 5, arms: 0);
+        var clip = Pose(name, 1.2f, crouch: 0.05f, lean: 0, arms: 0);
         clip.Tracks.RemoveAt(clip.Tracks.Count - 1);
         clip.Tracks.Add(new AnimationTrack("", JumperFigure.Cheer, new(0, 0), new(0.3f, 1), new(0.6f, 0.7f), new(0.9f, 1), new(1.2f, 1)));
         return clip;

@@ -11,37 +11,54 @@ namespace KPoint.Game.Jump;
 /// </summary>
 public sealed class JumperFigure : Component
 {
-    public const string Crouch = "crouch", Lean = "lean", Arms = "arms", SkiV = "skiV", Lunge = "lunge", Cheer = "cheer";
-    public static readonly string[] Channels = [Crouch, Lean, Arms, SkiV, Lunge, Cheer];
+    public const string Crouch = "crouch", Lean = "lean", Reach = "reach", Arms = "arms", SkiV = "skiV", Lunge = "lunge", Cheer = "cheer";
+    public static readonly string[] Channels = [Crouch, Lean, Reach, Arms, SkiV, Lunge, Cheer];
 
-    private static readonly Color Suit = new(0.85f, 0.12f, 0.16f);
-    private static readonly Color SuitDark = new(0.55f, 0.06f, 0.1f);
-    private static readonly Color Skin = new(0.96f, 0.8f, 0.66f);
-    private static readonly Color Helmet = new(0.15f, 0.2f, 0.55f);
-    private static readonly Color SkiColor = new(0.1f, 0.1f, 0.12f);
+    private static readonly Color Suit = new(0.86f, 0.12f, 0.16f);
+    private static readonly Color SuitDark = new(0.56f, 0.06f, 0.1f);
+    private static readonly Color Helmet = new(0.12f, 0.18f, 0.5f);
+    private static readonly Color Goggles = new(1f, 0.78f, 0.15f);
+    private static readonly Color Boot = new(0.15f, 0.15f, 0.18f);
+    private static readonly Color SkiColor = new(0.08f, 0.08f, 0.1f);
+    private static readonly Color SkiBack = new(0.3f, 0.32f, 0.38f);
+    private static readonly Color Outline = new(0.16f, 0.03f, 0.05f);
 
-    private const float Shin = 0.1f, Thigh = 0.105f, Torso = 0.14f, HeadRadius = 0.034f, ArmLength = 0.12f, LimbWidth = 0.032f;
+    // Drawn a little larger than the skis' collider so the figure reads at the camera's distance.
+    private const float Shin = 0.12f, Thigh = 0.125f, Torso = 0.17f, HeadRadius = 0.042f;
+    private const float UpperArm = 0.075f, Forearm = 0.07f, SkiLength = 0.58f, SkiBehindFoot = 0.24f;
+    private const float LegWidth = 0.044f, TorsoWidth = 0.062f, ArmWidth = 0.03f, SkiWidth = 0.024f, OutlineWidth = 0.016f;
 
     private Pose _pose = null!;
-    private ShapeRenderer _renderer = null!;
     private readonly Vector2[] _backSki = new Vector2[3], _frontSki = new Vector2[3];
     private readonly Vector2[] _backLeg = new Vector2[3], _frontLeg = new Vector2[3];
-    private readonly Vector2[] _body = new Vector2[2], _arm = new Vector2[3], _head = new Vector2[1];
+    private readonly Vector2[] _backBoot = new Vector2[2], _frontBoot = new Vector2[2];
+    private readonly Vector2[] _body = new Vector2[2], _backArm = new Vector2[3], _frontArm = new Vector2[3];
+    private readonly Vector2[] _head = new Vector2[1], _goggles = new Vector2[2];
 
     protected override void Awake()
     {
         _pose = Owner.RequireComponent<Pose>();
-        _renderer = Owner.RequireComponent<ShapeRenderer>();
-        _renderer.Shapes.Clear();
-        _renderer.Shapes.AddRange([
-            new Shape(ShapeKind.Polyline, _backSki, SkiColor, 0.014f),
-            new Shape(ShapeKind.Polyline, _backLeg, SuitDark, LimbWidth),
-            new Shape(ShapeKind.Polyline, _body, Suit, 0.05f),
-            new Shape(ShapeKind.Polyline, _frontLeg, Suit, LimbWidth),
-            new Shape(ShapeKind.Polyline, _arm, Suit, 0.022f),
-            new Shape(ShapeKind.Circle, _head, Helmet, HeadRadius),
-            new Shape(ShapeKind.Polyline, _frontSki, SkiColor, 0.016f),
-        ]);
+        var shapes = Owner.RequireComponent<ShapeRenderer>().Shapes;
+        shapes.Clear();
+        // Back to front, each part over a dark rim so limbs in one colour still read apart: the far ski and limbs
+        // first and darker, the near ones over them.
+        void Part(Vector2[] points, Color color, float width)
+        {
+            shapes.Add(new Shape(ShapeKind.Polyline, points, Outline, width + OutlineWidth));
+            shapes.Add(new Shape(ShapeKind.Polyline, points, color, width));
+        }
+        Part(_backSki, SkiBack, SkiWidth);
+        Part(_backBoot, Boot, LegWidth);
+        Part(_backLeg, SuitDark, LegWidth);
+        Part(_backArm, SuitDark, ArmWidth);
+        Part(_body, Suit, TorsoWidth);
+        shapes.Add(new Shape(ShapeKind.Circle, _head, Outline, HeadRadius + OutlineWidth / 2));
+        shapes.Add(new Shape(ShapeKind.Circle, _head, Helmet, HeadRadius));
+        shapes.Add(new Shape(ShapeKind.Polyline, _goggles, Goggles, 0.022f));
+        Part(_frontLeg, Suit, LegWidth);
+        Part(_frontBoot, Boot, LegWidth);
+        Part(_frontArm, Suit, ArmWidth);
+        Part(_frontSki, SkiColor, SkiWidth);
         Rebuild();
     }
 
@@ -49,46 +66,70 @@ public sealed class JumperFigure : Component
 
     private void Rebuild()
     {
-        float crouch = _pose.Get(Crouch), lean = _pose.Get(Lean), arms = _pose.Get(Arms);
+        float crouch = _pose.Get(Crouch), lean = _pose.Get(Lean), reach = _pose.Get(Reach), arms = _pose.Get(Arms);
         float skiV = _pose.Get(SkiV), lunge = _pose.Get(Lunge), cheer = _pose.Get(Cheer);
 
-        Ski(_frontSki, 0, -skiV * 14);
-        Ski(_backSki, -0.01f, skiV * 6);
+        // In flight the tips spread apart about the bindings: one up, one down, a V seen from the side.
+        Ski(_frontSki, 0.006f, 9 * skiV);
+        Ski(_backSki, 0, -7 * skiV);
 
-        // Knees bend forward as the jumper crouches; a telemark puts one foot ahead and drops the back knee.
-        float kneeAngle = 90 - 55 * crouch;
-        var frontFoot = new Vector2(0.02f + lunge * 0.05f, 0.02f);
-        var backFoot = new Vector2(-0.02f - lunge * 0.05f, 0.02f);
-        var hip = new Vector2(-0.02f, 0.02f + (Shin + Thigh) * (1 - 0.55f * crouch) - lunge * 0.035f);
-        Leg(_frontLeg, frontFoot, hip, kneeAngle);
-        Leg(_backLeg, backFoot, hip, kneeAngle - 20 * lunge);
+        // The hip as one straight leg would carry it: the shins tilt forward with the reach and the crouch, the thighs fold back.
+        float shinAngle = 90 - reach - 42 * crouch;
+        float thighAngle = shinAngle + 120 * crouch;
+        var hip = new Vector2(0, Ankle) + Dir(shinAngle) * Shin + Dir(thighAngle) * Thigh;
+        // A telemark puts one foot ahead, one behind, and sinks between them.
+        hip.Y -= lunge * 0.05f;
+        hip.X -= lunge * 0.01f;
+        Leg(_frontLeg, _frontBoot, new Vector2(lunge * 0.09f, Ankle), hip);
+        Leg(_backLeg, _backBoot, new Vector2(-lunge * 0.1f, Ankle), hip);
 
-        float bodyAngle = 90 - lean;
-        var shoulder = hip + Dir(bodyAngle) * Torso;
+        float torsoAngle = 90 - reach - lean;
+        var shoulder = hip + Dir(torsoAngle) * Torso;
         _body[0] = hip;
         _body[1] = shoulder;
-        _head[0] = shoulder + Dir(bodyAngle) * (HeadRadius + 0.012f);
+        _head[0] = shoulder + Dir(torsoAngle - 8) * (HeadRadius + 0.008f);
+        var facing = Dir(torsoAngle - 90);
+        _goggles[0] = _head[0] + facing * (HeadRadius * 0.55f) + Dir(torsoAngle) * 0.006f;
+        _goggles[1] = _goggles[0] + facing * (HeadRadius * 0.45f);
 
-        float armAngle = bodyAngle - 180 + arms + cheer * 170;
-        var elbow = shoulder + Dir(armAngle) * (ArmLength * 0.5f);
-        _arm[0] = shoulder;
-        _arm[1] = elbow;
-        _arm[2] = elbow + Dir(armAngle + 10) * (ArmLength * 0.5f);
+        // Arms hang from the shoulder along the body at 0; "arms" swings the near one forward and the far one back, a cheer lifts both.
+        float hang = torsoAngle - 180;
+        Arm(_frontArm, shoulder, float.Lerp(hang + arms, 80, cheer), float.Lerp(12, -10, cheer));
+        Arm(_backArm, shoulder, float.Lerp(hang - arms * 0.6f - 6, 102, cheer), float.Lerp(12, 10, cheer));
     }
+
+    // Where the boot's top, the ankle, stands over the ski.
+    private const float Ankle = 0.05f;
 
     private static void Ski(Vector2[] ski, float lift, float angle)
     {
-        var tail = new Vector2(-0.23f, 0.01f + lift);
-        ski[0] = tail;
-        ski[1] = tail + Dir(angle) * 0.44f;
-        ski[2] = ski[1] + Dir(angle + 25) * 0.05f;
+        var binding = new Vector2(0, 0.012f + lift);
+        var along = Dir(angle);
+        ski[0] = binding - along * SkiBehindFoot;
+        ski[1] = binding + along * (SkiLength - SkiBehindFoot - 0.05f);
+        ski[2] = ski[1] + Dir(angle + 28) * 0.055f;
     }
 
-    private static void Leg(Vector2[] leg, Vector2 foot, Vector2 hip, float kneeAngle)
+    /// <summary>Foot to hip with the knee bent forward, as far as the two bones allow.</summary>
+    private static void Leg(Vector2[] leg, Vector2[] boot, Vector2 ankle, Vector2 hip)
     {
-        leg[0] = foot;
-        leg[1] = foot + Dir(kneeAngle) * Shin;
+        var line = hip - ankle;
+        float d = Math.Clamp(line.Length(), 0.02f, Shin + Thigh - 0.0001f);
+        float lineAngle = MathF.Atan2(line.Y, line.X) / Mathf.Deg2Rad;
+        float cos = (Shin * Shin + d * d - Thigh * Thigh) / (2 * Shin * d);
+        float bend = MathF.Acos(Math.Clamp(cos, -1, 1)) / Mathf.Deg2Rad;
+        leg[0] = ankle;
+        leg[1] = ankle + Dir(lineAngle - bend) * Shin;
         leg[2] = hip;
+        boot[0] = new Vector2(ankle.X - 0.01f, 0.018f);
+        boot[1] = ankle;
+    }
+
+    private static void Arm(Vector2[] arm, Vector2 shoulder, float angle, float elbowBend)
+    {
+        arm[0] = shoulder;
+        arm[1] = shoulder + Dir(angle) * UpperArm;
+        arm[2] = arm[1] + Dir(angle + elbowBend) * Forearm;
     }
 
     private static Vector2 Dir(float degrees)

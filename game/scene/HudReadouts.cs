@@ -29,10 +29,10 @@ internal sealed class HudReadouts(HudWidgets ui)
     {
         var panel = ui.Panel(canvas, "JumpFigures", Place.TopLeft(16, 16, ColumnWidth, 104), LightPanel);
         var length = ui.Label(panel, "jumpLengthText", Place.TopLeft(16, 8, 170, 56), 46, Ink, bold: true);
-        // Zoom about the text's middle, not the panel corner.
+        // Zoom about the text's left end, where it starts, so a big number grows into the sky and not off the screen.
         var rt = length.Owner.RequireComponent<RectTransform>();
-        rt.Pivot = new Vector2(0.5f);
-        rt.AnchoredPosition = new Vector2(16 + 85, -8 - 28);
+        rt.Pivot = new Vector2(0, 0.5f);
+        rt.AnchoredPosition = new Vector2(16, -8 - 28);
         length.Owner.AddComponent<ZoomBigToSmall>();
         jumper._jumpLengthText = length;
         jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), 18, MutedInk, TextAnchor.MiddleRight, bold: true);

@@ -30,7 +30,8 @@ internal sealed class TutorialBuilder(PlatformScene scene)
     public void Build(JumperController jumper)
     {
         var canvas = _ui.GameCanvas();
-        var panel = _ui.Picture(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(820, 130)), UiFactory.Paper.WithAlpha(0.93f), "panel").Owner;
+        // Below the jump numbers and the info panel, and clear of the columns at the sides.
+        var panel = _ui.Picture(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(700, 120)), UiFactory.Paper.WithAlpha(0.93f), "panel").Owner;
         jumper._tutorialText = _ui.Label(panel, "tutorialText", Place.Fill(20), "", 30, UiFactory.Ink);
         panel.SetActive(false);
 

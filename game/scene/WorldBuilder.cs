@@ -25,7 +25,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         var snow = new PhysicsMaterial2D { Friction = catalogue.SlopeFriction };
 
         var camera = BuildCamera();
-        BuildBackdrop();
+        BuildBackdrop(camera);
         var groundUnderHill = Piece("groundUnderHill", Vector3.Zero, 0,
             new Shape(ShapeKind.Polygon, [new(-60, 1.5f), new(-20, 0.8f), new(0, -0.6f), new(7.5f, -2.2f), new(7.5f, GroundBottom), new(-60, GroundBottom)], Palette.SnowShade));
         var hills = new SceneObject[JumperController._numberOfHills];
@@ -77,19 +77,38 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         return camera;
     }
 
-    private void BuildBackdrop()
+    /// <summary>Mountains and a forest line in the camera's frame: the horizon sits a little below the middle of the view.</summary>
+    private void BuildBackdrop(SceneObject camera)
     {
-        Piece("farMountains", Vector3.Zero, -30,
-            new Shape(ShapeKind.Polygon, [new(-40, -6), new(-30, 3.5f), new(-22, 0.5f), new(-12, 5.5f), new(-2, 1), new(9, 4.5f), new(20, -1), new(31, 3.8f), new(44, -2), new(56, 2.5f), new(70, -4), new(70, -40), new(-40, -40)], Palette.FarMountain));
-        Piece("nearMountains", Vector3.Zero, -25,
-            new Shape(ShapeKind.Polygon, [new(-40, -9), new(-24, -1), new(-12, -5), new(2, -0.5f), new(16, -6), new(30, -2.5f), new(46, -8), new(60, -4), new(70, -9), new(70, -40), new(-40, -40)], Palette.NearMountain));
+        var backdrop = scene.Create("backdrop");
+        backdrop.AddComponent(new BackdropParallax { Camera = camera });
+        Ridge(backdrop, "farMountains", -30, Palette.FarMountain, 0.1f, 1.9f, 7.5f, 1.3f);
+        Ridge(backdrop, "nearMountains", -25, Palette.NearMountain, -1.2f, 0.9f, 5.3f, 2.7f);
         var forest = new List<Shape>();
-        for (int i = 0; i < 26; i++)
+        for (int i = 0; i < 90; i++)
         {
-            float x = -30 + i * 4.3f + (i % 3) * 0.9f, y = -18f + (i % 4) * 0.6f, h = 1.6f + (i % 5) * 0.3f;
-            forest.Add(new Shape(ShapeKind.Polygon, [new(x - h * 0.35f, y), new(x, y + h), new(x + h * 0.35f, y)], Palette.Forest));
+            float x = -40 + i * 1.2f + (i % 3) * 0.35f, y = -1.75f + (i % 4) * 0.05f, h = 0.45f + (i * 7 % 5) * 0.08f;
+            forest.Add(new Shape(ShapeKind.Polygon, [new(x - h * 0.3f, y), new(x, y + h), new(x + h * 0.3f, y)], Palette.Forest));
         }
-        scene.Create("forest").AddComponent(new ShapeRenderer { Shapes = forest, SortingOrder = -20 });
+        forest.Add(new Shape(ShapeKind.Polygon, [new(-40, -1.7f), new(70, -1.7f), new(70, -40), new(-40, -40)], Palette.Forest));
+        var trees = scene.Create("forest", backdrop);
+        trees.AddComponent(new ShapeRenderer { Shapes = forest, SortingOrder = -20 });
+    }
+
+    /// <summary>A gentle ridge of peaks between <paramref name="low"/> and <paramref name="high"/>, filled down out of sight.</summary>
+    private void Ridge(SceneObject parent, string name, int order, Color color, float low, float high, float spacing, float phase)
+    {
+        var points = new List<Vector2>();
+        for (float x = -40; x <= 70; x += spacing / 2)
+        {
+            bool peak = ((int)MathF.Round((x + 40) / (spacing / 2)) & 1) == 0;
+            float wobble = MathF.Sin(x * 0.7f + phase) * 0.35f;
+            points.Add(new Vector2(x, (peak ? high : low) + wobble));
+        }
+        points.Add(new Vector2(70, -40));
+        points.Add(new Vector2(-40, -40));
+        var ridge = scene.Create(name, parent);
+        ridge.AddComponent(new ShapeRenderer { Shapes = [new Shape(ShapeKind.Polygon, points.ToArray(), color)], SortingOrder = order });
     }
 
     private SceneObject BuildHill(HillDef def, PhysicsMaterial2D track)

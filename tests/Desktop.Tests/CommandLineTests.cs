@@ -79,5 +79,7 @@ public class CommandLineTests
             Assert.Contains(option, usage);
         Assert.DoesNotContain("--screenshot", usage);
         Assert.DoesNotContain("--frames", usage);
+        Assert.DoesNotContain("--script", usage);
+        Assert.DoesNotContain("--shots", usage);
     }
 }

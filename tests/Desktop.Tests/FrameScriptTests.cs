@@ -1,0 +1,62 @@
+using System.Numerics;
+using KPoint.Desktop.CommandLine;
+
+namespace KPoint.Desktop.Tests;
+
+public class FrameScriptTests
+{
+    [Fact]
+    public void StepsComeInFrameOrderAndKeepTheirWrittenOrderWithinAFrame()
+    {
+        var script = FrameScript.Parse("  shot@400 tap@60   down@200 up@230 shot@230 back@500 tap@560:640,420.5 ");
+
+        Assert.Equal(
+        [
+            new ScriptStep(ScriptAction.Tap, 60),
+            new ScriptStep(ScriptAction.Down, 200),
+            new ScriptStep(ScriptAction.Up, 230),
+            new ScriptStep(ScriptAction.Shot, 230),
+            new ScriptStep(ScriptAction.Shot, 400),
+            new ScriptStep(ScriptAction.Back, 500),
+            new ScriptStep(ScriptAction.Tap, 560, new Vector2(640, 420.5f)),
+        ], script.Steps);
+        Assert.Equal(560, script.LastFrame);
+    }
+
+    [Theory]
+    [InlineData("", "--script needs at least one step")]
+    [InlineData("   ", "--script needs at least one step")]
+    [InlineData("tap", "--script step 'tap': a step is down, up, tap, back or shot")]
+    [InlineData("jump@10", "--script step 'jump@10': a step is down, up, tap, back or shot")]
+    [InlineData("tap@0", "--script step 'tap@0': the frame number is a whole number of at least 1")]
+    [InlineData("tap@-5", "--script step 'tap@-5': the frame number is a whole number of at least 1")]
+    [InlineData("shot@1e3", "--script step 'shot@1e3': the frame number is a whole number of at least 1")]
+    [InlineData("up@9:10,10", "--script step 'up@9:10,10': only down and tap take a position")]
+    [InlineData("tap@9:10", "--script step 'tap@9:10': a position is x,y in pixels")]
+    [InlineData("down@9:10,-4", "--script step 'down@9:10,-4': a position is x,y in pixels")]
+    public void BadScriptsSayWhichStepIsWrong(string text, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => FrameScript.Parse(text));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--script", "tap@5 shot@9" }, "tap@5 shot@9", null)]
+    [InlineData(new[] { "--script=shot@3", "--shots", "/tmp/k" }, "shot@3", "/tmp/k")]
+    public void TheScriptOptionsReachThePlaySession(string[] args, string script, string? shots)
+    {
+        var options = PlayOptionParser.Parse(args);
+        Assert.Equal(script, options.Script);
+        Assert.Equal(shots, options.ShotDirectory);
+    }
+
+    [Theory]
+    [InlineData("--script jump@3", "--script step 'jump@3'")]
+    [InlineData("--script shot@3 --screenshot a.png --frames 3", "--script takes its own screenshots")]
+    [InlineData("--shots /tmp/k", "--shots goes with --script")]
+    public void BadScriptOptionsAreUsageErrors(string line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => PlayOptionParser.Parse(line.Split(' ')));
+        Assert.StartsWith(message, e.Message);
+    }
+}
