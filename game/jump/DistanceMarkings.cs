@@ -8,9 +8,8 @@ namespace KPoint.Game.Jump;
 public sealed class DistanceMarkings : Component
 {
     private const int MarksPerLabel = 20;
-    private static readonly Color LineColor = new(0.3f, 0.45f, 0.75f, 0.75f);
-
     public JumperController _jumper = null!;
+    public Color _color = Color.Black;
     private ShapeRenderer _lines = null!;
     private readonly List<SceneObject> _labels = new();
     private int _drawnVersion = -1;
@@ -40,11 +39,11 @@ public sealed class DistanceMarkings : Component
         {
             var ground = _jumper.GetHitPointToHill(marks[i], 2);
             if (JumperController.IsNoHit(ground)) break;
-            _lines.Shapes.Add(new Shape(ShapeKind.Polyline, [ground + new Vector2(0, -0.02f), ground + new Vector2(0, 0.12f)], LineColor, 0.025f));
+            _lines.Shapes.Add(new Shape(ShapeKind.Polyline, [ground + new Vector2(0, -0.02f), ground + new Vector2(0, 0.12f)], _color, 0.025f));
             float metres = offset + (i + 1) * 0.5f;
             var label = Owner.Scene!.Create("markingLabel", Owner);
             label.Position = new Vector3(ground.X, ground.Y - 0.2f, 0);
-            label.AddComponent(new WorldText { Text = JumperController.Num(metres), Size = 0.16f, Color = LineColor, SortingOrder = 4 });
+            label.AddComponent(new WorldText { Text = JumperController.Num(metres), Size = 0.16f, Color = _color, SortingOrder = 4 });
             _labels.Add(label);
         }
     }

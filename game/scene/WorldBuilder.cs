@@ -64,7 +64,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         controller._previousJumpFlag = Flag("previousJumpFlag", Palette.PreviousFlag, 0.25f);
         controller._telemarkText = BuildTelemarkLabel(jumper);
         SetTables(controller);
-        scene.Create("distanceMarkings").AddComponent(new DistanceMarkings { _jumper = controller });
+        scene.Create("distanceMarkings").AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking });
         return controller;
     }
 
