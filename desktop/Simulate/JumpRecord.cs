@@ -28,6 +28,7 @@ internal sealed record JumpRecord(
     float LandingTilt,
     float Bounce,
     bool Stopped,
+    float StopX,
     int Frames)
 {
     private static readonly JsonSerializerOptions Json = new()

@@ -123,6 +123,7 @@ internal sealed class JumpSession
             LandingTilt: tilt,
             Bounce: bounce,
             Stopped: Jumper._jumpSate == JumperState.ready_to_restart,
+            StopX: Jumper.Owner.Position.X,
             Frames: frames);
     }
 
