@@ -4,9 +4,8 @@ using KPoint.Game.Scenes;
 namespace KPoint.Desktop.Tests;
 
 /// <summary>
-/// The calibration table over the simulator on every hill but the steep hill 5, whose 30 fps jump still falls short:
-/// perfect timing lands around K at every experience level, bad timing and a missed takeoff cost distance, the frame
-/// rate does not, and the jumper comes down cleanly.
+/// The calibration table over the simulator on every hill: perfect timing lands around K at every experience level,
+/// bad timing and a missed takeoff cost distance, the frame rate does not, and the jumper comes down cleanly.
 /// </summary>
 [Collection("game")]
 public class CalibrationTests
@@ -28,6 +27,7 @@ public class CalibrationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
@@ -52,6 +52,7 @@ public class CalibrationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
@@ -71,6 +72,7 @@ public class CalibrationTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
