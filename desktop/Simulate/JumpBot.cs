@@ -12,7 +12,7 @@ namespace KPoint.Desktop.Simulate;
 /// </summary>
 internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options)
 {
-    private readonly FixedStepMirror _steps = new(host.FrameTime, host.Engine.Time.FixedDeltaTime);
+    private readonly FixedStepMirror _steps = new(host.Engine, host.FrameTime);
     private bool _down;
     private bool _takeoffPressed;
     private bool _lifted;
@@ -29,7 +29,6 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     public void Step()
     {
         if (_framesSinceRelease < int.MaxValue) _framesSinceRelease++;
-        _steps.FrameRan();
         host.Step();
     }
 
@@ -98,7 +97,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     private float XAfter(int frames) =>
         jumper.Owner.Position.X + jumper._rigid.Velocity.X * (jumper._rigid.Simulated ? _steps.StepTimeAhead(frames) : 0);
 
-    // The input drops a press made while the last lift is still the touch's phase, so a finger waits out that frame.
+    // A finger lifted and put down again shows as a lift in one frame and a press in the next; the bot leaves that frame between them.
     private bool CanPress => _framesSinceRelease >= 2;
 
     private void Press()

@@ -21,7 +21,8 @@ public sealed class EngineOptions
 /// </summary>
 public sealed class Engine
 {
-    private const float MaxStepsTime = 0.25f;
+    /// <summary>The most physics time one frame catches up on; a longer stall is dropped rather than replayed.</summary>
+    public const float MaxStepsTime = 0.25f;
 
     private readonly List<Component> _live = new();
     private readonly List<Component> _startQueue = new();
@@ -58,6 +59,9 @@ public sealed class Engine
     public Camera? MainCamera { get; set; }
     public Scene? ActiveScene { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Game time waiting for the next physics step (less than one step's length between frames).</summary>
+    public float PendingPhysicsTime => _accumulator;
 
     /// <summary>Everything a host needs to draw: the active scene's roots and the objects kept across loads.</summary>
     public IEnumerable<SceneObject> DrawRoots
