@@ -21,4 +21,12 @@ public interface IWorldScores
     void StartPlayerBestScoreReadingFromServer(int hill);
 
     void GetLatestScoresFromServer(int hill, float points);
+
+    /// <summary>The player's own best on the hill is still being read from the server.</summary>
+    bool PlayerScoreGetRunning { get; }
+
+    /// <summary>The player's own best on the hill as the server last told it.</summary>
+    float PlayerScoreFromServer { get; }
+
+    void SaveScore(int hill, string name, float score);
 }

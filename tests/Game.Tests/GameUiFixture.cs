@@ -42,4 +42,12 @@ internal sealed class RecordingWorldScores : IWorldScores
     public void StartPlayerBestScoreReadingFromServer(int hill) { }
 
     public void GetLatestScoresFromServer(int hill, float points) { }
+
+    public bool PlayerScoreGetRunning { get; set; }
+
+    public float PlayerScoreFromServer { get; set; }
+
+    public List<(int Hill, string Name, float Score)> Saved { get; } = new();
+
+    public void SaveScore(int hill, string name, float score) => Saved.Add((hill, name, score));
 }
