@@ -63,16 +63,6 @@ public sealed class Engine
     /// <summary>Game time waiting for the next physics step (less than one step's length between frames).</summary>
     public float PendingPhysicsTime => _accumulator;
 
-    /// <summary>Everything a host needs to draw: the active scene's roots and the objects kept across loads.</summary>
-    public IEnumerable<SceneObject> DrawRoots
-    {
-        get
-        {
-            if (ActiveScene != null)
-                foreach (var r in ActiveScene.Roots) yield return r;
-        }
-    }
-
     public IReadOnlyList<Component> LiveComponents => _live;
 
     /// <summary>Ends the application at the end of this frame.</summary>

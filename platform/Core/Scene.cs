@@ -44,20 +44,6 @@ public sealed class Scene
         return null;
     }
 
-    public IEnumerable<T> FindAll<T>() where T : class
-    {
-        var found = new List<T>();
-        foreach (var r in _roots) Collect(r, found);
-        return found;
-    }
-
-    private static void Collect<T>(SceneObject o, List<T> found) where T : class
-    {
-        foreach (var c in o.Components)
-            if (c is T t) found.Add(t);
-        foreach (var ch in o.Children) Collect(ch, found);
-    }
-
     internal void AddRootInternal(SceneObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);

@@ -35,7 +35,6 @@ public sealed class Scheduler
 
     internal Scheduler(GameTime time) => _time = time;
 
-    public int PendingCallCount => _calls.Count;
     public int RunningSequenceCount => _routines.Count;
 
     internal void Invoke(Component target, string method, float delay)
