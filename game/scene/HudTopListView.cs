@@ -1,7 +1,7 @@
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
-using static KPoint.Game.Scenes.HudPalette;
+using static KPoint.Game.Scenes.UiPalette;
 
 namespace KPoint.Game.Scenes;
 
@@ -10,7 +10,7 @@ namespace KPoint.Game.Scenes;
 /// the world list copies), the local list, the two toggles (world, local), the busy indicator, the player's place
 /// and the paging buttons.
 /// </summary>
-internal sealed class HudTopListView(HudWidgets ui)
+internal sealed class HudTopListView(UiFactory ui)
 {
     public const int PageSize = 10;
     private const float Pad = 10;
@@ -29,22 +29,22 @@ internal sealed class HudTopListView(HudWidgets ui)
         gameUI._worldScoreListGO = worldRows;
 
         var localList = ui.Box(view, "localScoreList", Place.TopLeft(Pad, ListTop, Inner, PageSize * RowHeight));
-        var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), 18, Ink, TextAnchor.UpperLeft);
+        var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), "", 18, Ink, TextAnchor.UpperLeft);
         gameUI._localScoreListGO = localList;
 
         var toggles = ui.Box(view, "scoreListButtons", Place.TopLeft(Pad, Pad, Inner, 38));
-        var world = ui.Button(toggles, "World", Place.TopLeft(0, 0, Inner / 2 - 4, 38), JumpDone, "World", 18);
-        var local = ui.Button(toggles, "Local", Place.TopRight(0, 0, Inner / 2 - 4, 38), Accent, "Local", 18);
+        var world = ui.Button(toggles, "World", Place.TopLeft(0, 0, Inner / 2 - 4, 38), "World", JumpDone, 18);
+        var local = ui.Button(toggles, "Local", Place.TopRight(0, 0, Inner / 2 - 4, 38), "Local", Accent, 18);
         world.OnClick += () => gameUI.ChangeTopScoresView(true);
         local.OnClick += () => gameUI.ChangeTopScoresView(false);
         gameUI._scoreListButtonsTR = toggles;
 
-        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight - 28, Inner, 28), 16, MutedInk, TextAnchor.MiddleCenter, value: "Loading...");
+        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight - 28, Inner, 28), "Loading...", 16, MutedInk, TextAnchor.MiddleCenter);
         busy.Owner.SetActive(false);
 
         var placeRow = ui.Box(view, "yourPlace", Place.BottomLeft(Pad, 62, Inner, 32));
-        ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), 18, MutedInk, value: "Your place:");
-        gameUI._yourPlaceInScoreListText = ui.Label(placeRow, "yourPlaceInScoreListText", Place.TopRight(4, 0, 140, 32), 20, Ink, TextAnchor.MiddleRight, bold: true, value: "-");
+        ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), "Your place:", 18, MutedInk);
+        gameUI._yourPlaceInScoreListText = ui.Label(placeRow, "yourPlaceInScoreListText", Place.TopRight(4, 0, 140, 32), "-", 20, Ink, TextAnchor.MiddleRight, bold: true);
 
         BuildPaging(view, gameUI);
         return scores;
@@ -60,7 +60,7 @@ internal sealed class HudTopListView(HudWidgets ui)
         for (int i = 0; i < widths.Length; i++)
         {
             var cell = ui.Picture(row, names[i], Place.TopLeft(x, 0, widths[i] - 2, RowHeight - 2), Cell);
-            ui.Label(cell.Owner, "Text", Place.Span(0, 1, -6), 15, Ink, i == 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, bold: i < 2);
+            ui.Label(cell.Owner, "Text", Place.Span(0, 1, -6), "", 15, Ink, i == 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, bold: i < 2);
             x += widths[i];
         }
     }
@@ -69,12 +69,12 @@ internal sealed class HudTopListView(HudWidgets ui)
     {
         var paging = ui.Box(view, "scrollButtons", Place.BottomLeft(Pad, Pad, Inner, 44));
         const float w = (Inner - 3 * 6) / 4;
-        ui.Button(paging, "top", Place.TopLeft(0, 0, w, 44), Neutral, "Top", 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
-        var up = ui.Button(paging, "up", Place.TopLeft(w + 6, 0, w, 44), Neutral, "", 18);
+        ui.Button(paging, "top", Place.TopLeft(0, 0, w, 44), "Top", Neutral, 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
+        var up = ui.Button(paging, "up", Place.TopLeft(w + 6, 0, w, 44), "", Neutral, 18);
         ui.Picture(up.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down").Owner.LocalRotation = 180;
         up.OnClick += () => gameUI.UIAction_ScrollWorldTopList(-PageSize);
-        ui.Button(paging, "me", Place.TopLeft(2 * (w + 6), 0, w, 44), Accent, "Me", 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
-        var down = ui.Button(paging, "down", Place.TopLeft(3 * (w + 6), 0, w, 44), Neutral, "", 18);
+        ui.Button(paging, "me", Place.TopLeft(2 * (w + 6), 0, w, 44), "Me", Accent, 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
+        var down = ui.Button(paging, "down", Place.TopLeft(3 * (w + 6), 0, w, 44), "", Neutral, 18);
         ui.Picture(down.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down");
         down.OnClick += () => gameUI.UIAction_ScrollWorldTopList(PageSize);
         paging.SetActive(false);
