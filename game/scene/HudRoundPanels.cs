@@ -49,23 +49,24 @@ internal sealed class HudRoundPanels(UiFactory ui)
         var panels = new MoveUIElement[4];
         for (int judge = 0; judge < 3; judge++)
         {
-            var panel = StyleSlider(canvas, "StylePanel" + (judge + 1), 80 + judge * 50, LightPanel);
+            var panel = ColumnSlider(canvas, "StylePanel" + (judge + 1), 80 + judge * 50, 42, LightPanel);
             ui.Label(panel.Owner, "caption", Place.TopLeft(16, 0, 120, 42), "Judge " + (judge + 1), 19, MutedInk);
             ui.Label(panel.Owner, "Text", Place.TopRight(16, 0, 100, 42), "", 26, Ink, TextAnchor.MiddleRight, bold: true);
             panels[judge] = panel;
         }
         // The fourth panel slides in after the marks and closes the column; it never gets a text of its own.
-        panels[3] = StyleSlider(canvas, "StylePanel4", 230, DarkPanel);
+        panels[3] = ColumnSlider(canvas, "StylePanel4", 230, 42, DarkPanel);
         ui.Label(panels[3].Owner, "caption", Place.Span(0, 1), "Style marks", 19, MutedOnDark, TextAnchor.MiddleCenter, bold: true);
         jumper._stylePanels = panels;
     }
 
-    private MoveUIElement StyleSlider(SceneObject canvas, string name, float y, Color color) =>
-        ui.Slider(canvas, name, Place.TopRight(-OffRight, y, ColumnWidth, 42), color, dest: -Margin, useY: false);
+    /// <summary>A panel of the right-hand column that slides in from beyond the right edge.</summary>
+    private MoveUIElement ColumnSlider(SceneObject canvas, string name, float y, float height, Color color) =>
+        ui.Slider(canvas, name, Place.TopRight(-OffRight, y, ColumnWidth, height), color, dest: -Margin, useY: false);
 
     private void BuildRoundTotal(SceneObject canvas, JumperController jumper)
     {
-        var total = ui.Slider(canvas, "AllPoints", Place.TopRight(-OffRight, 286, ColumnWidth, 54), DarkPanel, dest: -Margin, useY: false);
+        var total = ColumnSlider(canvas, "AllPoints", 286, 54, DarkPanel);
         ui.Label(total.Owner, "caption", Place.TopLeft(16, 0, 110, 54), "Round total", 19, MutedOnDark);
         ui.Label(total.Owner, "Text", Place.TopRight(16, 0, 110, 54), "", 28, Gold, TextAnchor.MiddleRight, bold: true);
         jumper._allPointCtrl = total;

@@ -17,6 +17,7 @@ internal sealed class HudTopListView(UiFactory ui)
     private const float Inner = 270;
     private const float RowHeight = 28;
     private const float ListTop = 58;
+    private const float PagingWidth = (Inner - 3 * 6) / 4;
 
     /// <summary>Builds the view; returns the local list's text, which the local top list writes.</summary>
     public Text Build(SceneObject parent, GameUIController gameUI, Place place)
@@ -65,18 +66,24 @@ internal sealed class HudTopListView(UiFactory ui)
         }
     }
 
+    private static Place PagingColumn(int column) => Place.TopLeft(column * (PagingWidth + 6), 0, PagingWidth, 44);
+
+    // An empty caption under an arrow that points the way the list moves.
+    private void ScrollButton(SceneObject paging, string name, int column, int rows, GameUIController gameUI)
+    {
+        var button = ui.Button(paging, name, PagingColumn(column), "", Neutral, 18);
+        var arrow = ui.Picture(button.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down").Owner;
+        if (rows < 0) arrow.LocalRotation = 180;
+        button.OnClick += () => gameUI.UIAction_ScrollWorldTopList(rows);
+    }
+
     private void BuildPaging(SceneObject view, GameUIController gameUI)
     {
         var paging = ui.Box(view, "scrollButtons", Place.BottomLeft(Pad, Pad, Inner, 44));
-        const float w = (Inner - 3 * 6) / 4;
-        ui.Button(paging, "top", Place.TopLeft(0, 0, w, 44), "Top", Neutral, 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
-        var up = ui.Button(paging, "up", Place.TopLeft(w + 6, 0, w, 44), "", Neutral, 18);
-        ui.Picture(up.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down").Owner.LocalRotation = 180;
-        up.OnClick += () => gameUI.UIAction_ScrollWorldTopList(-PageSize);
-        ui.Button(paging, "me", Place.TopLeft(2 * (w + 6), 0, w, 44), "Me", Accent, 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
-        var down = ui.Button(paging, "down", Place.TopLeft(3 * (w + 6), 0, w, 44), "", Neutral, 18);
-        ui.Picture(down.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down");
-        down.OnClick += () => gameUI.UIAction_ScrollWorldTopList(PageSize);
+        ui.Button(paging, "top", PagingColumn(0), "Top", Neutral, 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
+        ScrollButton(paging, "up", 1, -PageSize, gameUI);
+        ui.Button(paging, "me", PagingColumn(2), "Me", Accent, 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
+        ScrollButton(paging, "down", 3, PageSize, gameUI);
         paging.SetActive(false);
         gameUI._scrollButtonsPanel = paging;
     }

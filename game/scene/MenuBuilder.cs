@@ -86,15 +86,20 @@ internal sealed class MenuBuilder(PlatformScene scene)
         StatRow(scores, "record", "Record", -25);
         _ui.Picture(obj, "rule", Place.At(top, new Vector2(0, -195), new Vector2(190, 2)), HillCardRule);
         var experience = _ui.Box(obj, "experience", Place.Between(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 28), new Vector2(-30, 56)));
-        _ui.Label(experience, "label", Place.Between(Vector2.Zero, new Vector2(0.6f, 1), Vector2.Zero, Vector2.Zero), "Experience", 20, MenuMutedInk, TextAnchor.MiddleLeft);
-        _ui.Label(experience, "value", Place.Between(new Vector2(0.6f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "0", 26, MenuAccent, TextAnchor.MiddleRight, bold: true);
+        CaptionAndValue(experience, 0.6f, "Experience", 20, 26, MenuAccent);
     }
 
     private void StatRow(SceneObject parent, string name, string caption, float y)
     {
         var row = _ui.Box(parent, name, Place.At(new Vector2(0.5f), new Vector2(0, y), new Vector2(200, 44)));
-        _ui.Label(row, "label", Place.Between(Vector2.Zero, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero), caption, 22, MenuMutedInk, TextAnchor.MiddleLeft);
-        _ui.Label(row, "value", Place.Between(new Vector2(0.5f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "0", 28, Ink, TextAnchor.MiddleRight, bold: true);
+        CaptionAndValue(row, 0.5f, caption, 22, 28, Ink);
+    }
+
+    /// <summary>A caption left of <paramref name="split"/> (a fraction of the row's width) and its figure, right-aligned, beyond it.</summary>
+    private void CaptionAndValue(SceneObject row, float split, string caption, float captionSize, float valueSize, Color valueColor)
+    {
+        _ui.Label(row, "label", Place.Between(Vector2.Zero, new Vector2(split, 1), Vector2.Zero, Vector2.Zero), caption, captionSize, MenuMutedInk, TextAnchor.MiddleLeft);
+        _ui.Label(row, "value", Place.Between(new Vector2(split, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "0", valueSize, valueColor, TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>An arrow beside the row; held down, it scrolls. Its picture is its first child, hidden at the row's end.</summary>
