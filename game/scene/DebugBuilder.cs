@@ -14,9 +14,8 @@ namespace KPoint.Game.Scenes;
 internal sealed class DebugBuilder(PlatformScene scene)
 {
     private static readonly Vector3 ProbePosition = new(12f, 1f, 0);
-    private static readonly Color ButtonColor = new(0.15f, 0.2f, 0.3f, 0.85f);
-    private static readonly Color Probe = new(0.85f, 0.1f, 0.75f);
-    private static readonly Color DebugLanding = new(0.1f, 0.6f, 0.3f);
+
+    private readonly UiFactory _ui = new(scene);
 
     public void Build(JumperController jumper, bool debug)
     {
@@ -34,16 +33,16 @@ internal sealed class DebugBuilder(PlatformScene scene)
         jumper._debugLentorataPointGO = Shapes("debugLentorataPoint", templates, 8,
             new Shape(ShapeKind.Circle, [Vector2.Zero], Color.White, 0.03f));
         jumper._debugJumpFlagTemplate = Shapes("debugJumpFlag", templates, 7,
-            new Shape(ShapeKind.Polyline, [new(0, 0), new(0, 0.2f)], DebugLanding, 0.015f));
+            new Shape(ShapeKind.Polyline, [new(0, 0), new(0, 0.2f)], Palette.DebugLanding, 0.015f));
 
         jumper._debugButtonsPanel = BuildButtonsPanel(jumper);
         jumper._debugButtonsPanel.SetActive(debug);
 
         var probe = Shapes("rayCastTester", null, 9,
-            new Shape(ShapeKind.Polyline, [new(-0.1f, 0), new(0.1f, 0)], Probe, 0.02f),
-            new Shape(ShapeKind.Polyline, [new(0, -0.1f), new(0, 0.1f)], Probe, 0.02f));
+            new Shape(ShapeKind.Polyline, [new(-0.1f, 0), new(0.1f, 0)], Palette.GroundProbe, 0.02f),
+            new Shape(ShapeKind.Polyline, [new(0, -0.1f), new(0, 0.1f)], Palette.GroundProbe, 0.02f));
         probe.LocalPosition = ProbePosition;
-        var flag = Shapes("rayCastTesterFlag", null, 9, new Shape(ShapeKind.Circle, [Vector2.Zero], Probe, 0.06f));
+        var flag = Shapes("rayCastTesterFlag", null, 9, new Shape(ShapeKind.Circle, [Vector2.Zero], Palette.GroundProbe, 0.06f));
         probe.AddComponent(new RayCastTester { _flag = flag });
         probe.SetActive(debug);
         flag.SetActive(debug);
@@ -51,32 +50,18 @@ internal sealed class DebugBuilder(PlatformScene scene)
 
     private SceneObject BuildButtonsPanel(JumperController jumper)
     {
-        var canvas = scene.Find("GameCanvas") ?? throw new InvalidOperationException("the debug buttons need the game canvas");
-        var panel = scene.Create("debugButtonsPanel", canvas);
-        panel.AddComponent(new RectTransform
-        {
-            AnchorMin = Vector2.One, AnchorMax = Vector2.One, Pivot = Vector2.One,
-            AnchoredPosition = new Vector2(-16, -16), SizeDelta = new Vector2(200, 112),
-        });
+        var panel = _ui.Box(_ui.GameCanvas(), "debugButtonsPanel", Place.TopRight(16, 16, 200, 112));
         AddButton(panel, "debugPerfJumpButton", "Test jump", 0, jumper.DebugStartPerfJump);
         AddButton(panel, "debugLandButton", "Land", 1, jumper.DebugLand);
         return panel;
     }
 
+    // A full-width row of the panel; its caption is plain and its child is called "text", unlike the HUD's buttons.
     private void AddButton(SceneObject panel, string name, string label, int row, Action onClick)
     {
-        var obj = scene.Create(name, panel);
-        obj.AddComponent(new RectTransform
-        {
-            AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, Pivot = new Vector2(0.5f, 1),
-            AnchoredPosition = new Vector2(0, -row * 58), SizeDelta = new Vector2(0, 50),
-        });
-        obj.AddComponent(new Image { Sprite = new Sprite("rounded"), Color = ButtonColor });
-        obj.AddComponent<Button>().OnClick += onClick;
-
-        var text = scene.Create("text", obj);
-        text.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero });
-        text.AddComponent(new Text { Value = label, FontSize = 26, Alignment = TextAnchor.MiddleCenter, Color = Color.White, RaycastTarget = false });
+        var place = new Place(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -row * 58), new Vector2(0, 50));
+        var button = _ui.PictureButton(panel, name, place, "rounded", UiPalette.DebugButton, onClick);
+        _ui.Label(button.Owner, "text", Place.Span(0, 1), label, 26, Color.White, TextAnchor.MiddleCenter);
     }
 
     private SceneObject Shapes(string name, SceneObject? parent, int order, params Shape[] shapes)

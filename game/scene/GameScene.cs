@@ -28,10 +28,10 @@ public static class GameScene
         {
             _menuUIController = menu,
             _hillIndexInMenu = menuOrder,
-            _notActiveColor = new Color(0.25f, 0.3f, 0.4f),
-            _activeColor = new Color(0.2f, 0.55f, 0.95f),
-            _takeOffRedColor = new Color(0.9f, 0.15f, 0.12f),
-            _takeOffYellowColor = new Color(1f, 0.82f, 0.1f),
+            _notActiveColor = UiPalette.JumpNumberInactive,
+            _activeColor = UiPalette.JumpNumberActive,
+            _takeOffRedColor = UiPalette.TakeoffRed,
+            _takeOffYellowColor = UiPalette.TakeoffYellow,
             _summerHillColor = Palette.Summer,
             _gameUIController = hud.GameUI,
         });

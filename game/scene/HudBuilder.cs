@@ -12,14 +12,14 @@ namespace KPoint.Game.Scenes;
 /// </summary>
 internal sealed class HudBuilder(PlatformScene scene)
 {
-    private readonly HudWidgets _ui = new(scene);
+    public const string CanvasName = "GameCanvas";
+
+    private readonly UiFactory _ui = new(scene);
 
     public HudParts Build(JumperController jumper)
     {
-        var canvasObject = scene.Create("GameCanvas");
         // Follow the width: the columns at the sides never run into the middle on screens up to 16:9.
-        canvasObject.AddComponent(new Canvas { MatchWidthOrHeight = 0 });
-        canvasObject.AddComponent(new RectTransform());
+        var canvasObject = _ui.Canvas(CanvasName, new Canvas { MatchWidthOrHeight = 0 });
         var gameUI = canvasObject.AddComponent(new GameUIController { _jumper = jumper });
         jumper._gameUIScript = gameUI;
 

@@ -1,12 +1,12 @@
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
-using static KPoint.Game.Scenes.HudPalette;
+using static KPoint.Game.Scenes.UiPalette;
 
 namespace KPoint.Game.Scenes;
 
 /// <summary>The end-of-round panel in the middle of the canvas: the round's texts and buttons, and the top lists beside them.</summary>
-internal sealed class HudEndPanel(HudWidgets ui)
+internal sealed class HudEndPanel(UiFactory ui)
 {
     private const float CardWidth = 400;
     private const float ListWidth = 290;
@@ -22,25 +22,25 @@ internal sealed class HudEndPanel(HudWidgets ui)
         var controller = block.AddComponent(new EndPanelController());
 
         var card = ui.Panel(block, "Results", Place.TopLeft(0, 0, CardWidth, Height), Card);
-        ui.Label(card, "title", Place.Top(0, 14, TextWidth, 34), 28, Accent, TextAnchor.MiddleCenter, bold: true, value: "Round complete");
-        controller._metersText = ui.Label(card, "metersText", Place.TopLeft(Pad, 58, TextWidth, 52), 22, Ink, TextAnchor.UpperLeft, bold: true);
-        controller._metersBreadText = ui.Label(card, "metersBreadText", Place.TopLeft(Pad, 112, TextWidth, 44), 18, MutedInk, TextAnchor.UpperLeft);
-        controller._pointsText = ui.Label(card, "pointsText", Place.TopLeft(Pad, 166, TextWidth, 52), 22, Ink, TextAnchor.UpperLeft, bold: true);
-        var pointsBread = ui.Label(card, "pointsBreadText", Place.TopLeft(Pad, 220, TextWidth, 92), 18, MutedInk, TextAnchor.UpperLeft);
+        ui.Label(card, "title", Place.Top(0, 14, TextWidth, 34), "Round complete", 28, Accent, TextAnchor.MiddleCenter, bold: true);
+        controller._metersText = ui.Label(card, "metersText", Place.TopLeft(Pad, 58, TextWidth, 52), "", 22, Ink, TextAnchor.UpperLeft, bold: true);
+        controller._metersBreadText = ui.Label(card, "metersBreadText", Place.TopLeft(Pad, 112, TextWidth, 44), "", 18, MutedInk, TextAnchor.UpperLeft);
+        controller._pointsText = ui.Label(card, "pointsText", Place.TopLeft(Pad, 166, TextWidth, 52), "", 22, Ink, TextAnchor.UpperLeft, bold: true);
+        var pointsBread = ui.Label(card, "pointsBreadText", Place.TopLeft(Pad, 220, TextWidth, 92), "", 18, MutedInk, TextAnchor.UpperLeft);
         controller._pointsBreadText = pointsBread;
         gameUI._pointsBreadText = pointsBread;
 
         ui.Picture(card, "coin", Place.TopLeft(Pad, 330, 28, 28), Color.White, "coin");
-        ui.Label(card, "coinsCaption", Place.TopLeft(Pad + 38, 326, 160, 36), 20, MutedInk, value: "Coins earned");
-        gameUI._moneyEarnedFromJumpText = ui.Label(card, "moneyEarnedFromJumpText", Place.TopLeft(Pad + 200, 326, 160, 36), 24, Ink, TextAnchor.MiddleRight, bold: true);
+        ui.Label(card, "coinsCaption", Place.TopLeft(Pad + 38, 326, 160, 36), "Coins earned", 20, MutedInk);
+        gameUI._moneyEarnedFromJumpText = ui.Label(card, "moneyEarnedFromJumpText", Place.TopLeft(Pad + 200, 326, 160, 36), "", 24, Ink, TextAnchor.MiddleRight, bold: true);
 
         const float buttonWidth = (TextWidth - 2 * 12) / 3;
-        var reJump = ui.Button(card, "ReJump", Place.BottomLeft(Pad, Pad, buttonWidth, 54), Gold, "ReJump", 18);
-        var reJumpText = HudWidgets.Caption(reJump);
+        var reJump = ui.Button(card, "ReJump", Place.BottomLeft(Pad, Pad, buttonWidth, 54), "ReJump", Gold, 18);
+        var reJumpText = UiFactory.Caption(reJump);
         reJumpText.Color = Ink;
         controller._reJumpButtonText = reJumpText;
-        var restart = ui.Button(card, "Restart", Place.BottomLeft(Pad + buttonWidth + 12, Pad, buttonWidth, 54), Accent, "Restart");
-        var menu = ui.Button(card, "Menu", Place.BottomLeft(Pad + 2 * (buttonWidth + 12), Pad, buttonWidth, 54), Neutral, "Menu");
+        var restart = ui.Button(card, "Restart", Place.BottomLeft(Pad + buttonWidth + 12, Pad, buttonWidth, 54), "Restart", Accent, 20);
+        var menu = ui.Button(card, "Menu", Place.BottomLeft(Pad + 2 * (buttonWidth + 12), Pad, buttonWidth, 54), "Menu", Neutral, 20);
 
         var localList = new HudTopListView(ui).Build(block, gameUI, Place.TopRight(0, 0, ListWidth, Height));
 

@@ -2,7 +2,7 @@ using KPoint.Game.Jump;
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
-using static KPoint.Game.Scenes.HudPalette;
+using static KPoint.Game.Scenes.UiPalette;
 
 namespace KPoint.Game.Scenes;
 
@@ -10,7 +10,7 @@ namespace KPoint.Game.Scenes;
 /// The takeoff power bar at the bottom: the takeoff code places the bars and lines by fractions of the background's
 /// width, so each of them spans the background's height between two horizontal anchors.
 /// </summary>
-internal sealed class HudPowerBar(HudWidgets ui)
+internal sealed class HudPowerBar(UiFactory ui)
 {
     private const float Width = 600;
     private const float Height = 30;
@@ -34,8 +34,8 @@ internal sealed class HudPowerBar(HudWidgets ui)
         gameUI._takeOffEndLineImage = Line(bar, "takeOffEndLine", EndLine);
 
         var readout = ui.Panel(canvas, "Power", Place.Bottom(Width / 2 + 90, 26, 150, 38), DarkPanel);
-        ui.Label(readout, "caption", Place.TopLeft(12, 0, 60, 38), 16, MutedOnDark, value: "Power");
-        jumper._powerText = ui.Label(readout, "powerText", Place.TopRight(12, 0, 80, 38), 24, OnDark, TextAnchor.MiddleRight, bold: true);
+        ui.Label(readout, "caption", Place.TopLeft(12, 0, 60, 38), "Power", 16, MutedOnDark);
+        jumper._powerText = ui.Label(readout, "powerText", Place.TopRight(12, 0, 80, 38), "", 24, OnDark, TextAnchor.MiddleRight, bold: true);
     }
 
     private Image ErrorBar(SceneObject bar, string name)

@@ -5,12 +5,12 @@ using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
-using static KPoint.Game.Scenes.HudPalette;
+using static KPoint.Game.Scenes.UiPalette;
 
 namespace KPoint.Game.Scenes;
 
 /// <summary>The figures of the jump and the round: length and points, the results table with its medals, the tap prompt, experience and coins.</summary>
-internal sealed class HudReadouts(HudWidgets ui)
+internal sealed class HudReadouts(UiFactory ui)
 {
     private const int Jumps = 3;
     private const float ColumnWidth = 260;
@@ -28,30 +28,30 @@ internal sealed class HudReadouts(HudWidgets ui)
     private void BuildJumpFigures(SceneObject canvas, JumperController jumper)
     {
         var panel = ui.Panel(canvas, "JumpFigures", Place.TopLeft(16, 16, ColumnWidth, 104), LightPanel);
-        var length = ui.Label(panel, "jumpLengthText", Place.TopLeft(16, 8, 170, 56), 46, Ink, bold: true);
+        var length = ui.Label(panel, "jumpLengthText", Place.TopLeft(16, 8, 170, 56), "", 46, Ink, bold: true);
         // Zoom about the text's left end, where it starts, so a big number grows into the sky and not off the screen.
         var rt = length.Owner.RequireComponent<RectTransform>();
         rt.Pivot = new Vector2(0, 0.5f);
         rt.AnchoredPosition = new Vector2(16, -8 - 28);
         length.Owner.AddComponent<ZoomBigToSmall>();
         jumper._jumpLengthText = length;
-        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), 18, MutedInk, TextAnchor.MiddleRight, bold: true);
-        jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), 26, Ink, bold: true);
-        ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), 18, MutedInk, TextAnchor.MiddleRight, value: "points");
+        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", 18, MutedInk, TextAnchor.MiddleRight, bold: true);
+        jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), "", 26, Ink, bold: true);
+        ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), "points", 18, MutedInk, TextAnchor.MiddleRight);
     }
 
     private void BuildResultsTable(SceneObject canvas, JumperController jumper, GameUIController gameUI)
     {
         var panel = ui.Panel(canvas, "Results", Place.BottomLeft(16, 112, ColumnWidth, 48 + Jumps * RowHeight), LightPanel);
-        jumper._hillSizeText = ui.Label(panel, "hillSizeText", Place.TopLeft(14, 8, ColumnWidth - 28, 28), 19, Ink, bold: true);
+        jumper._hillSizeText = ui.Label(panel, "hillSizeText", Place.TopLeft(14, 8, ColumnWidth - 28, 28), "", 19, Ink, bold: true);
         var rows = ui.Box(panel, "jumpResultsPanel", Place.TopLeft(0, 40, ColumnWidth, Jumps * RowHeight));
         var medals = new ZoomBigToSmall[Jumps];
         for (int i = 0; i < Jumps; i++)
         {
             var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
-            ui.Label(row, "Jump", Place.TopLeft(14, 0, 30, RowHeight), 20, MutedInk, bold: true, value: (i + 1) + ".");
-            ui.Label(row, "Points", Place.TopLeft(46, 0, 90, RowHeight), 22, Ink, TextAnchor.MiddleRight, bold: true);
-            ui.Label(row, "Length", Place.TopLeft(142, 0, 72, RowHeight), 22, Ink, TextAnchor.MiddleRight);
+            ui.Label(row, "Jump", Place.TopLeft(14, 0, 30, RowHeight), (i + 1) + ".", 20, MutedInk, bold: true);
+            ui.Label(row, "Points", Place.TopLeft(46, 0, 90, RowHeight), "", 22, Ink, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Length", Place.TopLeft(142, 0, 72, RowHeight), "", 22, Ink, TextAnchor.MiddleRight);
             var medal = ui.Picture(row, "Medal", Place.TopLeft(222, 2, 24, 30), Color.White, "medal");
             medals[i] = medal.Owner.AddComponent<ZoomBigToSmall>();
             medal.Owner.SetActive(false);
@@ -62,7 +62,7 @@ internal sealed class HudReadouts(HudWidgets ui)
 
     private void BuildTapPrompt(SceneObject canvas, GameUIController gameUI)
     {
-        var tap = ui.Label(canvas, "tapText", Place.Centre(0, 150, 900, 64), 40, Ink, TextAnchor.MiddleCenter, bold: true);
+        var tap = ui.Label(canvas, "tapText", Place.Centre(0, 150, 900, 64), "", 40, Ink, TextAnchor.MiddleCenter, bold: true);
         tap.Owner.AddComponent<ColorFadeText>();
         gameUI._tapText = tap;
     }
@@ -84,9 +84,9 @@ internal sealed class HudReadouts(HudWidgets ui)
     private Text ExperienceRow(SceneObject panel, int row, string caption, out Text added)
     {
         float y = 8 + row * 34;
-        ui.Label(panel, caption, Place.TopLeft(14, y, 108, 34), 18, MutedOnDark, value: caption);
-        added = ui.Label(panel, "added", Place.TopLeft(208, y, 50, 34), 20, Gold, bold: true);
-        return ui.Label(panel, "points", Place.TopLeft(120, y, 78, 34), 22, OnDark, TextAnchor.MiddleRight, bold: true, value: "0");
+        ui.Label(panel, caption, Place.TopLeft(14, y, 108, 34), caption, 18, MutedOnDark);
+        added = ui.Label(panel, "added", Place.TopLeft(208, y, 50, 34), "", 20, Gold, bold: true);
+        return ui.Label(panel, "points", Place.TopLeft(120, y, 78, 34), "0", 22, OnDark, TextAnchor.MiddleRight, bold: true);
     }
 
     // White to gold and back, over and over, while a booster adds to the experience.
@@ -102,6 +102,6 @@ internal sealed class HudReadouts(HudWidgets ui)
     {
         var panel = ui.Panel(canvas, "Coins", Place.TopRight(16, 16, 150, 44), DarkPanel);
         ui.Picture(panel, "coin", Place.TopLeft(10, 8, 28, 28), Color.White, "coin");
-        gameUI._totalMoneyText = ui.Label(panel, "totalMoneyText", Place.TopRight(14, 0, 96, 44), 24, OnDark, TextAnchor.MiddleRight, bold: true);
+        gameUI._totalMoneyText = ui.Label(panel, "totalMoneyText", Place.TopRight(14, 0, 96, 44), "", 24, OnDark, TextAnchor.MiddleRight, bold: true);
     }
 }

@@ -2,12 +2,12 @@ using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.UI;
-using static KPoint.Game.Scenes.HudPalette;
+using static KPoint.Game.Scenes.UiPalette;
 
 namespace KPoint.Game.Scenes;
 
 /// <summary>The round's sliding panels (judges' marks, the verdict, the round total) and the jump-number indicators.</summary>
-internal sealed class HudRoundPanels(HudWidgets ui)
+internal sealed class HudRoundPanels(UiFactory ui)
 {
     private const float ColumnWidth = 250;
     private const float Margin = 16;
@@ -26,12 +26,12 @@ internal sealed class HudRoundPanels(HudWidgets ui)
     private void BuildJumpNumbers(SceneObject canvas, JumperController jumper)
     {
         var panel = ui.Panel(canvas, "JumpNumbers", Place.Top(0, 16, 210, 52), DarkPanel);
-        ui.Label(panel, "caption", Place.TopLeft(14, 0, 60, 52), 20, MutedOnDark, value: "Jump");
+        ui.Label(panel, "caption", Place.TopLeft(14, 0, 60, 52), "Jump", 20, MutedOnDark);
         var indicators = new ColorChange[3];
         for (int i = 0; i < indicators.Length; i++)
         {
             var dot = ui.Picture(panel, "jumpNumber" + (i + 1), Place.TopLeft(72 + i * 44, 8, 36, 36), JumpDone, "circle");
-            ui.Label(dot.Owner, "Text", Place.Span(0, 1), 20, OnDark, TextAnchor.MiddleCenter, bold: true, value: (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ui.Label(dot.Owner, "Text", Place.Span(0, 1), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 20, OnDark, TextAnchor.MiddleCenter, bold: true);
             indicators[i] = dot.Owner.AddComponent(new ColorChange { _activeColor = Accent, _notActiveColor = JumpDone });
         }
         jumper._jumpNumberPanels = indicators;
@@ -40,7 +40,7 @@ internal sealed class HudRoundPanels(HudWidgets ui)
     private void BuildInfoPanel(SceneObject canvas, JumperController jumper)
     {
         var info = ui.Slider(canvas, "InfoPanel", Place.Top(0, -OffTop, 560, 46), LightPanel, dest: -80, useY: true);
-        ui.Label(info.Owner, "Text", Place.Span(0, 1, -24), 24, Ink, TextAnchor.MiddleCenter, bold: true);
+        ui.Label(info.Owner, "Text", Place.Span(0, 1, -24), "", 24, Ink, TextAnchor.MiddleCenter, bold: true);
         jumper._infoPanelCtrl = info;
     }
 
@@ -49,25 +49,26 @@ internal sealed class HudRoundPanels(HudWidgets ui)
         var panels = new MoveUIElement[4];
         for (int judge = 0; judge < 3; judge++)
         {
-            var panel = StyleSlider(canvas, "StylePanel" + (judge + 1), 80 + judge * 50, LightPanel);
-            ui.Label(panel.Owner, "caption", Place.TopLeft(16, 0, 120, 42), 19, MutedInk, value: "Judge " + (judge + 1));
-            ui.Label(panel.Owner, "Text", Place.TopRight(16, 0, 100, 42), 26, Ink, TextAnchor.MiddleRight, bold: true);
+            var panel = ColumnSlider(canvas, "StylePanel" + (judge + 1), 80 + judge * 50, 42, LightPanel);
+            ui.Label(panel.Owner, "caption", Place.TopLeft(16, 0, 120, 42), "Judge " + (judge + 1), 19, MutedInk);
+            ui.Label(panel.Owner, "Text", Place.TopRight(16, 0, 100, 42), "", 26, Ink, TextAnchor.MiddleRight, bold: true);
             panels[judge] = panel;
         }
         // The fourth panel slides in after the marks and closes the column; it never gets a text of its own.
-        panels[3] = StyleSlider(canvas, "StylePanel4", 230, DarkPanel);
-        ui.Label(panels[3].Owner, "caption", Place.Span(0, 1), 19, MutedOnDark, TextAnchor.MiddleCenter, bold: true, value: "Style marks");
+        panels[3] = ColumnSlider(canvas, "StylePanel4", 230, 42, DarkPanel);
+        ui.Label(panels[3].Owner, "caption", Place.Span(0, 1), "Style marks", 19, MutedOnDark, TextAnchor.MiddleCenter, bold: true);
         jumper._stylePanels = panels;
     }
 
-    private MoveUIElement StyleSlider(SceneObject canvas, string name, float y, Color color) =>
-        ui.Slider(canvas, name, Place.TopRight(-OffRight, y, ColumnWidth, 42), color, dest: -Margin, useY: false);
+    /// <summary>A panel of the right-hand column that slides in from beyond the right edge.</summary>
+    private MoveUIElement ColumnSlider(SceneObject canvas, string name, float y, float height, Color color) =>
+        ui.Slider(canvas, name, Place.TopRight(-OffRight, y, ColumnWidth, height), color, dest: -Margin, useY: false);
 
     private void BuildRoundTotal(SceneObject canvas, JumperController jumper)
     {
-        var total = ui.Slider(canvas, "AllPoints", Place.TopRight(-OffRight, 286, ColumnWidth, 54), DarkPanel, dest: -Margin, useY: false);
-        ui.Label(total.Owner, "caption", Place.TopLeft(16, 0, 110, 54), 19, MutedOnDark, value: "Round total");
-        ui.Label(total.Owner, "Text", Place.TopRight(16, 0, 110, 54), 28, Gold, TextAnchor.MiddleRight, bold: true);
+        var total = ColumnSlider(canvas, "AllPoints", 286, 54, DarkPanel);
+        ui.Label(total.Owner, "caption", Place.TopLeft(16, 0, 110, 54), "Round total", 19, MutedOnDark);
+        ui.Label(total.Owner, "Text", Place.TopRight(16, 0, 110, 54), "", 28, Gold, TextAnchor.MiddleRight, bold: true);
         jumper._allPointCtrl = total;
     }
 }

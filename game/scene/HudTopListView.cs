@@ -1,7 +1,7 @@
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
-using static KPoint.Game.Scenes.HudPalette;
+using static KPoint.Game.Scenes.UiPalette;
 
 namespace KPoint.Game.Scenes;
 
@@ -10,13 +10,14 @@ namespace KPoint.Game.Scenes;
 /// the world list copies), the local list, the two toggles (world, local), the busy indicator, the player's place
 /// and the paging buttons.
 /// </summary>
-internal sealed class HudTopListView(HudWidgets ui)
+internal sealed class HudTopListView(UiFactory ui)
 {
     public const int PageSize = 10;
     private const float Pad = 10;
     private const float Inner = 270;
     private const float RowHeight = 28;
     private const float ListTop = 58;
+    private const float PagingWidth = (Inner - 3 * 6) / 4;
 
     /// <summary>Builds the view; returns the local list's text, which the local top list writes.</summary>
     public Text Build(SceneObject parent, GameUIController gameUI, Place place)
@@ -29,22 +30,22 @@ internal sealed class HudTopListView(HudWidgets ui)
         gameUI._worldScoreListGO = worldRows;
 
         var localList = ui.Box(view, "localScoreList", Place.TopLeft(Pad, ListTop, Inner, PageSize * RowHeight));
-        var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), 18, Ink, TextAnchor.UpperLeft);
+        var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), "", 18, Ink, TextAnchor.UpperLeft);
         gameUI._localScoreListGO = localList;
 
         var toggles = ui.Box(view, "scoreListButtons", Place.TopLeft(Pad, Pad, Inner, 38));
-        var world = ui.Button(toggles, "World", Place.TopLeft(0, 0, Inner / 2 - 4, 38), JumpDone, "World", 18);
-        var local = ui.Button(toggles, "Local", Place.TopRight(0, 0, Inner / 2 - 4, 38), Accent, "Local", 18);
+        var world = ui.Button(toggles, "World", Place.TopLeft(0, 0, Inner / 2 - 4, 38), "World", JumpDone, 18);
+        var local = ui.Button(toggles, "Local", Place.TopRight(0, 0, Inner / 2 - 4, 38), "Local", Accent, 18);
         world.OnClick += () => gameUI.ChangeTopScoresView(true);
         local.OnClick += () => gameUI.ChangeTopScoresView(false);
         gameUI._scoreListButtonsTR = toggles;
 
-        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight - 28, Inner, 28), 16, MutedInk, TextAnchor.MiddleCenter, value: "Loading...");
+        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight - 28, Inner, 28), "Loading...", 16, MutedInk, TextAnchor.MiddleCenter);
         busy.Owner.SetActive(false);
 
         var placeRow = ui.Box(view, "yourPlace", Place.BottomLeft(Pad, 62, Inner, 32));
-        ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), 18, MutedInk, value: "Your place:");
-        gameUI._yourPlaceInScoreListText = ui.Label(placeRow, "yourPlaceInScoreListText", Place.TopRight(4, 0, 140, 32), 20, Ink, TextAnchor.MiddleRight, bold: true, value: "-");
+        ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), "Your place:", 18, MutedInk);
+        gameUI._yourPlaceInScoreListText = ui.Label(placeRow, "yourPlaceInScoreListText", Place.TopRight(4, 0, 140, 32), "-", 20, Ink, TextAnchor.MiddleRight, bold: true);
 
         BuildPaging(view, gameUI);
         return scores;
@@ -60,23 +61,29 @@ internal sealed class HudTopListView(HudWidgets ui)
         for (int i = 0; i < widths.Length; i++)
         {
             var cell = ui.Picture(row, names[i], Place.TopLeft(x, 0, widths[i] - 2, RowHeight - 2), Cell);
-            ui.Label(cell.Owner, "Text", Place.Span(0, 1, -6), 15, Ink, i == 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, bold: i < 2);
+            ui.Label(cell.Owner, "Text", Place.Span(0, 1, -6), "", 15, Ink, i == 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, bold: i < 2);
             x += widths[i];
         }
+    }
+
+    private static Place PagingColumn(int column) => Place.TopLeft(column * (PagingWidth + 6), 0, PagingWidth, 44);
+
+    // An empty caption under an arrow that points the way the list moves.
+    private void ScrollButton(SceneObject paging, string name, int column, int rows, GameUIController gameUI)
+    {
+        var button = ui.Button(paging, name, PagingColumn(column), "", Neutral, 18);
+        var arrow = ui.Picture(button.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down").Owner;
+        if (rows < 0) arrow.LocalRotation = 180;
+        button.OnClick += () => gameUI.UIAction_ScrollWorldTopList(rows);
     }
 
     private void BuildPaging(SceneObject view, GameUIController gameUI)
     {
         var paging = ui.Box(view, "scrollButtons", Place.BottomLeft(Pad, Pad, Inner, 44));
-        const float w = (Inner - 3 * 6) / 4;
-        ui.Button(paging, "top", Place.TopLeft(0, 0, w, 44), Neutral, "Top", 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
-        var up = ui.Button(paging, "up", Place.TopLeft(w + 6, 0, w, 44), Neutral, "", 18);
-        ui.Picture(up.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down").Owner.LocalRotation = 180;
-        up.OnClick += () => gameUI.UIAction_ScrollWorldTopList(-PageSize);
-        ui.Button(paging, "me", Place.TopLeft(2 * (w + 6), 0, w, 44), Accent, "Me", 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
-        var down = ui.Button(paging, "down", Place.TopLeft(3 * (w + 6), 0, w, 44), Neutral, "", 18);
-        ui.Picture(down.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down");
-        down.OnClick += () => gameUI.UIAction_ScrollWorldTopList(PageSize);
+        ui.Button(paging, "top", PagingColumn(0), "Top", Neutral, 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
+        ScrollButton(paging, "up", 1, -PageSize, gameUI);
+        ui.Button(paging, "me", PagingColumn(2), "Me", Accent, 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
+        ScrollButton(paging, "down", 3, PageSize, gameUI);
         paging.SetActive(false);
         gameUI._scrollButtonsPanel = paging;
     }

@@ -4,6 +4,7 @@ using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
+using static KPoint.Game.Scenes.UiPalette;
 using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;
@@ -23,23 +24,14 @@ internal sealed class MenuBuilder(PlatformScene scene)
     private const float RowWidth = 1000;
     private const float RowHeight = 300;
 
-    private static readonly Color Backdrop = new(0.05f, 0.1f, 0.22f, 0.45f);
-    private static readonly Color HillButtonNormal = new(0.9f, 0.93f, 1f);
-    private static readonly Color HillButtonHighlight = Color.White;
-    private static readonly Color HillSelected = new(1f, 0.84f, 0.4f);
-    private static readonly Color Muted = new(0.35f, 0.4f, 0.52f);
-    private static readonly Color ArrowBack = new(1f, 1f, 1f, 0.25f);
-    private static readonly Color Cross = new(0.9f, 0.15f, 0.12f);
-    private static readonly Color DebugRed = new(0.75f, 0.2f, 0.2f);
-
     private readonly UiFactory _ui = new(scene);
 
     public MenuUIController Build(JumperController jumper, int[] hillIndexInMenu)
     {
-        var canvas = _ui.Canvas(CanvasName, sortingOrder: 0);
+        var canvas = _ui.Canvas(CanvasName, new Canvas { SortingOrder = 0 });
         var menu = canvas.AddComponent(new MenuUIController { _jumperScript = jumper, _selectedColor = HillSelected });
-        _ui.Picture(canvas, "backdrop", Place.Fill(), Backdrop);
-        _ui.Label(canvas, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(700, 110)), "K-Point", 84, Color.White, bold: true);
+        _ui.Picture(canvas, "backdrop", Place.Fill(), MenuBackdrop);
+        _ui.Label(canvas, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(700, 110)), "K-Point", 84, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         BuildHillRow(canvas, menu, jumper, hillIndexInMenu);
         BuildNameField(canvas, jumper);
@@ -57,10 +49,10 @@ internal sealed class MenuBuilder(PlatformScene scene)
     private void BuildHillRow(SceneObject canvas, MenuUIController menu, JumperController jumper, int[] hillIndexInMenu)
     {
         var view = _ui.Picture(canvas, "hillScrollView", Place.At(new Vector2(0.5f), new Vector2(0, -10), new Vector2(RowWidth, RowHeight)),
-            new Color(1, 1, 1, 0.08f), "rounded", catchesPointer: true).Owner;
+            HillRow, "rounded", catchesPointer: true).Owner;
         view.AddComponent<RectMask>();
         float contentWidth = JumperController._numberOfHills * (HillButtonWidth + HillButtonGap) + HillButtonGap;
-        var content = _ui.Box(view, "hillButtons", Place.Between(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(contentWidth, 0)), pivot: new Vector2(0, 0.5f));
+        var content = _ui.Box(view, "hillButtons", Place.Between(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(contentWidth, 0)) with { Pivot = new Vector2(0, 0.5f) });
         var scroll = view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Horizontal = true, Vertical = false });
         menu._scrollview = scroll;
         menu._hillButtonsParentTR = content;
@@ -78,8 +70,8 @@ internal sealed class MenuBuilder(PlatformScene scene)
     {
         int position = content.ChildCount;
         float x = HillButtonGap + position * (HillButtonWidth + HillButtonGap) + HillButtonWidth / 2;
-        var button = _ui.PlainButton(content, "hill" + hill, Place.At(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(HillButtonWidth, HillButtonHeight)), "panel", Color.White);
-        button.Colors = button.Colors with { NormalColor = HillButtonNormal, HighlightedColor = HillButtonHighlight };
+        var button = _ui.PictureButton(content, "hill" + hill, Place.At(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(HillButtonWidth, HillButtonHeight)), "panel", Color.White);
+        button.Colors = button.Colors with { NormalColor = HillCard, HighlightedColor = HillCardHighlight };
         var obj = button.Owner;
         button.OnClick += () =>
         {
@@ -88,28 +80,33 @@ internal sealed class MenuBuilder(PlatformScene scene)
         };
 
         var top = new Vector2(0.5f, 1);
-        _ui.Label(obj, "hillName", Place.At(top, new Vector2(0, -40), new Vector2(200, 56)), "K-" + JumperController.Num(jumper._hillKSizes[hill - 1]), 44, UiFactory.Ink, bold: true);
+        _ui.Label(obj, "hillName", Place.At(top, new Vector2(0, -40), new Vector2(200, 56)), "K-" + JumperController.Num(jumper._hillKSizes[hill - 1]), 44, Ink, TextAnchor.MiddleCenter, bold: true);
         var scores = _ui.Box(obj, "scores", Place.At(top, new Vector2(0, -130), new Vector2(200, 100)));
         StatRow(scores, "today", "Today", 25);
         StatRow(scores, "record", "Record", -25);
-        _ui.Picture(obj, "rule", Place.At(top, new Vector2(0, -195), new Vector2(190, 2)), new Color(0.7f, 0.75f, 0.85f));
+        _ui.Picture(obj, "rule", Place.At(top, new Vector2(0, -195), new Vector2(190, 2)), HillCardRule);
         var experience = _ui.Box(obj, "experience", Place.Between(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 28), new Vector2(-30, 56)));
-        _ui.Label(experience, "label", Place.Between(Vector2.Zero, new Vector2(0.6f, 1), Vector2.Zero, Vector2.Zero), "Experience", 20, Muted, TextAnchor.MiddleLeft);
-        _ui.Label(experience, "value", Place.Between(new Vector2(0.6f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "0", 26, UiFactory.Accent, TextAnchor.MiddleRight, bold: true);
+        CaptionAndValue(experience, 0.6f, "Experience", 20, 26, MenuAccent);
     }
 
     private void StatRow(SceneObject parent, string name, string caption, float y)
     {
         var row = _ui.Box(parent, name, Place.At(new Vector2(0.5f), new Vector2(0, y), new Vector2(200, 44)));
-        _ui.Label(row, "label", Place.Between(Vector2.Zero, new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero), caption, 22, Muted, TextAnchor.MiddleLeft);
-        _ui.Label(row, "value", Place.Between(new Vector2(0.5f, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "0", 28, UiFactory.Ink, TextAnchor.MiddleRight, bold: true);
+        CaptionAndValue(row, 0.5f, caption, 22, 28, Ink);
+    }
+
+    /// <summary>A caption left of <paramref name="split"/> (a fraction of the row's width) and its figure, right-aligned, beyond it.</summary>
+    private void CaptionAndValue(SceneObject row, float split, string caption, float captionSize, float valueSize, Color valueColor)
+    {
+        _ui.Label(row, "label", Place.Between(Vector2.Zero, new Vector2(split, 1), Vector2.Zero, Vector2.Zero), caption, captionSize, MenuMutedInk, TextAnchor.MiddleLeft);
+        _ui.Label(row, "value", Place.Between(new Vector2(split, 0), Vector2.One, Vector2.Zero, Vector2.Zero), "0", valueSize, valueColor, TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>An arrow beside the row; held down, it scrolls. Its picture is its first child, hidden at the row's end.</summary>
     private Button Arrow(SceneObject canvas, string name, int side, Action<bool> held)
     {
         var place = Place.At(new Vector2(0.5f), new Vector2(side * (RowWidth / 2 + 50), -10), new Vector2(70, 130));
-        var button = _ui.PlainButton(canvas, name, place, "rounded", ArrowBack);
+        var button = _ui.PictureButton(canvas, name, place, "rounded", ArrowBack);
         _ui.Picture(button.Owner, "arrow", Place.Fill(14), Color.White, side < 0 ? "arrow_left" : "arrow_right");
         button.PointerHeld += held;
         return button;
@@ -120,8 +117,8 @@ internal sealed class MenuBuilder(PlatformScene scene)
         var topLeft = new Vector2(0, 1);
         _ui.Label(canvas, "nameCaption", Place.At(topLeft, new Vector2(160, -38), new Vector2(260, 30)), "Jumper name", 22, Color.White, TextAnchor.MiddleLeft);
         var box = _ui.Picture(canvas, "nameField", Place.At(topLeft, new Vector2(160, -80), new Vector2(260, 48)), Color.White, "rounded", catchesPointer: true).Owner;
-        var text = _ui.Label(box, "Text", Place.Fill(10), "", 26, UiFactory.Ink, TextAnchor.MiddleLeft);
-        var placeholder = _ui.Label(box, "Placeholder", Place.Fill(10), "Type your name", 24, Muted, TextAnchor.MiddleLeft);
+        var text = _ui.Label(box, "Text", Place.Fill(10), "", 26, Ink, TextAnchor.MiddleLeft);
+        var placeholder = _ui.Label(box, "Placeholder", Place.Fill(10), "Type your name", 24, MenuMutedInk, TextAnchor.MiddleLeft);
         var field = box.AddComponent(new InputField { TextComponent = text, Placeholder = placeholder, CharacterLimit = 16 });
         field.OnEndEdit += _ => jumper.UpdateJumperName();
         jumper._inputField = field;
@@ -141,27 +138,27 @@ internal sealed class MenuBuilder(PlatformScene scene)
 
     private void BuildSoundButton(SceneObject canvas, JumperController jumper)
     {
-        var button = _ui.PlainButton(canvas, "soundButton", Place.At(Vector2.One, new Vector2(-60, -62), new Vector2(60, 60)), "sound", Color.White, jumper.ToggleSound);
-        var cross = _ui.Picture(button.Owner, "soundX", Place.Fill(4), Cross, "cross");
+        var button = _ui.PictureButton(canvas, "soundButton", Place.At(Vector2.One, new Vector2(-60, -62), new Vector2(60, 60)), "sound", Color.White, jumper.ToggleSound);
+        var cross = _ui.Picture(button.Owner, "soundX", Place.Fill(4), SoundOff, "cross");
         cross.Owner.SetActive(false);
         jumper._soundXIcon = cross;
     }
 
     private void BuildCredits(SceneObject canvas, MenuUIController menu)
     {
-        _ui.TextButton(canvas, "creditsButton", Place.At(Vector2.Zero, new Vector2(110, 48), new Vector2(170, 56)), "Credits", menu.ShowCreditsPanel);
+        _ui.Button(canvas, "creditsButton", Place.At(Vector2.Zero, new Vector2(110, 48), new Vector2(170, 56)), "Credits", MenuAccent, 26, menu.ShowCreditsPanel);
         var panel = _ui.Dialog(canvas, "creditsPanel", new Vector2(640, 400), "Credits");
-        _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(560, 200)),
-            "K-Point\n\nGame design, code, pictures and sounds\nby the K-Point team.\n\nThanks for jumping!", 26, UiFactory.Ink);
-        _ui.TextButton(panel, "closeButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(180, 56)), "Close", menu.HideCreditsPanel);
+        _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(560, 200)), 
+            "K-Point\n\nGame design, code, pictures and sounds\nby the K-Point team.\n\nThanks for jumping!", 26, Ink, TextAnchor.MiddleCenter);
+        _ui.Button(panel, "closeButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(180, 56)), "Close", MenuAccent, 26, menu.HideCreditsPanel);
         menu._creditsPanel = panel;
     }
 
     private SceneObject BuildDebugPanel(SceneObject canvas, JumperController jumper)
     {
         var panel = _ui.Box(canvas, "debugPanel", Place.At(Vector2.Zero, new Vector2(170, 125), new Vector2(300, 50)));
-        _ui.TextButton(panel, "resetAll", Place.At(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(140, 46)), "Reset all", jumper.DebugReset, DebugRed);
-        _ui.TextButton(panel, "resetToday", Place.At(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(140, 46)), "Reset today", jumper.DebugResetTodayScores, DebugRed);
+        _ui.Button(panel, "resetAll", Place.At(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(140, 46)), "Reset all", DebugReset, 26, jumper.DebugReset);
+        _ui.Button(panel, "resetToday", Place.At(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(140, 46)), "Reset today", DebugReset, 26, jumper.DebugResetTodayScores);
         panel.SetActive(false);
         return panel;
     }

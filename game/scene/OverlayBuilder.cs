@@ -1,6 +1,7 @@
 using System.Numerics;
 using KPoint.Game.Jump;
 using KPoint.Platform;
+using static KPoint.Game.Scenes.UiPalette;
 using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;
@@ -11,17 +12,14 @@ namespace KPoint.Game.Scenes;
 /// </summary>
 internal sealed class OverlayBuilder(PlatformScene scene)
 {
-    private static readonly Color Dim = new(0, 0, 0, 0.45f);
-    private static readonly Color Quiet = new(0.45f, 0.5f, 0.6f);
-
     private readonly UiFactory _ui = new(scene);
 
     public void Build(JumperController jumper)
     {
         jumper._pausePanel = Question(_ui.GameCanvas(), "pausePanel", "Paused",
-            ("Resume", jumper.BackToGame, UiFactory.Accent), ("Menu", jumper.GotoMenu, Quiet));
+            ("Resume", jumper.BackToGame, MenuAccent), ("Menu", jumper.GotoMenu, Quiet));
         jumper._quitPanel = Question(_ui.MenuCanvas(), "quitPanel", "Quit?",
-            ("Yes", jumper.QuitGame, Quiet), ("No", jumper.BackToGameFromQuitMenu, UiFactory.Accent));
+            ("Yes", jumper.QuitGame, Quiet), ("No", jumper.BackToGameFromQuitMenu, MenuAccent));
     }
 
     /// <summary>A dimmed screen with a small dialog of two buttons; the screen catches every press meant for what lies below.</summary>
@@ -31,8 +29,8 @@ internal sealed class OverlayBuilder(PlatformScene scene)
         var dialog = _ui.Dialog(screen, "dialog", new Vector2(460, 260), title);
         dialog.SetActive(true);
         var bottom = new Vector2(0.5f, 0);
-        _ui.TextButton(dialog, left.Caption, Place.At(bottom, new Vector2(-105, 65), new Vector2(180, 64)), left.Caption, left.Action, left.Color);
-        _ui.TextButton(dialog, right.Caption, Place.At(bottom, new Vector2(105, 65), new Vector2(180, 64)), right.Caption, right.Action, right.Color);
+        _ui.Button(dialog, left.Caption, Place.At(bottom, new Vector2(-105, 65), new Vector2(180, 64)), left.Caption, left.Color, 26, left.Action);
+        _ui.Button(dialog, right.Caption, Place.At(bottom, new Vector2(105, 65), new Vector2(180, 64)), right.Caption, right.Color, 26, right.Action);
         screen.SetActive(false);
         return screen;
     }

@@ -5,6 +5,7 @@ using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.Rendering;
 using KPoint.Platform.UI;
+using static KPoint.Game.Scenes.UiPalette;
 using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;
@@ -23,16 +24,14 @@ internal sealed class TutorialBuilder(PlatformScene scene)
     private const float ArrowBob = 14;
     private const float ArrowBobSeconds = 0.8f;
 
-    private static readonly Color Highlight = new(1f, 0.55f, 0.1f);
-
     private readonly UiFactory _ui = new(scene);
 
     public void Build(JumperController jumper)
     {
         var canvas = _ui.GameCanvas();
         // Below the jump numbers and the info panel, and clear of the columns at the sides.
-        var panel = _ui.Picture(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(700, 120)), UiFactory.Paper.WithAlpha(0.93f), "panel").Owner;
-        jumper._tutorialText = _ui.Label(panel, "tutorialText", Place.Fill(20), "", 30, UiFactory.Ink);
+        var panel = _ui.Panel(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(700, 120)), TutorialPaper);
+        jumper._tutorialText = _ui.Label(panel, "tutorialText", Place.Fill(20), "", 30, Ink, TextAnchor.MiddleCenter);
         panel.SetActive(false);
 
         jumper._uiExpTutorialPanel = ExperiencePanel(canvas);
@@ -42,10 +41,9 @@ internal sealed class TutorialBuilder(PlatformScene scene)
 
     private SceneObject ExperiencePanel(SceneObject canvas)
     {
-        var panel = _ui.Picture(canvas, "expTutorialPanel", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(620, 170)), UiFactory.Paper.WithAlpha(0.93f), "panel").Owner;
-        _ui.Label(panel, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(560, 40)), "Experience", 32, UiFactory.Accent, bold: true);
-        _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, -18), new Vector2(560, 100)),
-            "Good jumps earn experience on the hill and overall.\nThe more experience, the more power at takeoff.", 24, UiFactory.Ink);
+        var panel = _ui.Panel(canvas, "expTutorialPanel", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(620, 170)), TutorialPaper);
+        _ui.Label(panel, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(560, 40)), "Experience", 32, MenuAccent, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, -18), new Vector2(560, 100)), "Good jumps earn experience on the hill and overall.\nThe more experience, the more power at takeoff.", 24, Ink, TextAnchor.MiddleCenter);
         panel.SetActive(false);
         return panel;
     }
@@ -61,7 +59,7 @@ internal sealed class TutorialBuilder(PlatformScene scene)
         var (parent, anchor, above) = bar != null ? (bar, new Vector2(0, 1), 42f) : (canvas, new Vector2(0.5f, 0), 100f);
         float left = bar != null ? 0 : -width / 2;
 
-        var arrow = _ui.Picture(parent, "uiArrow", Place.At(anchor, new Vector2(left + width * PowerBarAt, above), new Vector2(44, 52)), Highlight, "arrow_down").Owner;
+        var arrow = _ui.Picture(parent, "uiArrow", Place.At(anchor, new Vector2(left + width * PowerBarAt, above), new Vector2(44, 52)), TutorialHighlight, "arrow_down").Owner;
         var animator = arrow.AddComponent<Animator>();
         animator.AddClip(Pointing("ui_arrowShowTakeOffMistake1", left + width * StartErrorAt, above));
         animator.AddClip(Pointing("ui_arrow3", left + width * EndErrorAt, above));
@@ -86,7 +84,7 @@ internal sealed class TutorialBuilder(PlatformScene scene)
         arrow.AddComponent(new ShapeRenderer
         {
             SortingOrder = 40,
-            Shapes = [new Shape(ShapeKind.Polygon, [new(-0.05f, 0.25f), new(0.05f, 0.25f), new(0.05f, -0.3f), new(0.14f, -0.3f), new(0, -0.5f), new(-0.14f, -0.3f), new(-0.05f, -0.3f)], Highlight)],
+            Shapes = [new Shape(ShapeKind.Polygon, [new(-0.05f, 0.25f), new(0.05f, 0.25f), new(0.05f, -0.3f), new(0.14f, -0.3f), new(0, -0.5f), new(-0.14f, -0.3f), new(-0.05f, -0.3f)], TutorialHighlight)],
         });
         arrow.AddComponent(new MoveSceneObject { _y_speed = 0.35f, _maxOffsetValue = 0.12f, _direction = 1 });
         arrow.SetActive(false);

@@ -184,7 +184,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     {
         var label = scene.Create("telemarkText");
         label.LocalScale = Vector3.Zero;
-        label.AddComponent(new WorldText { Text = "Telemark!", Size = 0.3f, Color = new Color(1f, 0.85f, 0.2f), Bold = true, SortingOrder = 50 });
+        label.AddComponent(new WorldText { Text = "Telemark!", Size = 0.3f, Color = Palette.TelemarkLabel, Bold = true, SortingOrder = 50 });
         return label.AddComponent(new ZoomTransform { _player = jumper, _yOffset = 0.8f });
     }
 
