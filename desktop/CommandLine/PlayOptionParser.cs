@@ -34,7 +34,7 @@ internal static class PlayOptionParser
         return options;
     }
 
-    private static OptionSpec? Find(string name)
+    private static OptionRow? Find(string name)
     {
         foreach (var option in PlayOptionTable.Options)
             if (option.Name == name) return option;

@@ -11,7 +11,7 @@ internal static class PlayOptionTable
     public const int MaxBoosterExp = 100_000;
     private const string ExpaPrefix = "expa:";
 
-    public static readonly OptionSpec[] Options =
+    public static readonly OptionRow[] Options =
     [
         new("--hill", "N", $"start a round on hill N (1 to {HillCount}) instead of the menu",
             (o, v) => o with { Hill = ParseInt("--hill", v, 1, HillCount) }),

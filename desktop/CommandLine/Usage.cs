@@ -5,7 +5,7 @@ namespace KPoint.Desktop.CommandLine;
 /// <summary>The help text, built from the option and command tables.</summary>
 internal static class Usage
 {
-    public static string Text(IReadOnlyList<OptionSpec> options, IReadOnlyList<Subcommand> commands)
+    public static string Text(IReadOnlyList<OptionRow> options, IReadOnlyList<Subcommand> commands)
     {
         var sb = new StringBuilder();
         sb.AppendLine("Usage: kpoint [options]");

@@ -1,7 +1,7 @@
 namespace KPoint.Desktop.CommandLine;
 
 /// <summary>One option: its name, the placeholder of its value (null for a flag), its help line and what it sets.</summary>
-internal sealed record OptionSpec(
+internal sealed record OptionRow(
     string Name,
     string? ValueName,
     string Help,
