@@ -134,7 +134,9 @@ public sealed partial class JumperController
     public void ShowInfoPanel()
     {
         if (IsTutorial) return;
-        _infoPanelCtrl?.UpdateTextAndShow(GetInfoText());
+        // The verdict is read even without a panel: it also marks the perfect jump that earns a coin.
+        string verdict = GetInfoText();
+        _infoPanelCtrl?.UpdateTextAndShow(verdict);
         if (_goodJumpCounter > 2) _moneyEarnedFrom3Jumps++;
         if (_perfectJump) _moneyEarnedFrom3Jumps++;
         if (_rewardJump) _moneyEarnedFrom3Jumps++;
