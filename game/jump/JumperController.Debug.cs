@@ -52,6 +52,8 @@ public sealed partial class JumperController
     /// <summary>Lands the jumper where it stands as a 50 m jump, leaving the best-jump flag alone.</summary>
     public void DebugLand()
     {
+        // A finished test series has left no jump of the round to judge.
+        if (_jumpNumber is < 1 or > 3) return;
         _jumpLength = DebugLandingLength;
         PlayerLanded(false);
     }
