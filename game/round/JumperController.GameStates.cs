@@ -39,10 +39,11 @@ public sealed partial class JumperController
         ShowCanvases(menu: true);
     }
 
+    /// <summary>The canvas left goes down before the other comes up.</summary>
     private void ShowCanvases(bool menu)
     {
-        _canvases[0]?.SetActive(menu);
-        _canvases[1]?.SetActive(!menu);
+        _canvases[menu ? 1 : 0]?.SetActive(false);
+        _canvases[menu ? 0 : 1]?.SetActive(true);
     }
 
     public int GetJumpNumber() => _jumpNumber;

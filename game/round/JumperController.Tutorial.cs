@@ -52,8 +52,7 @@ public sealed partial class JumperController
         _infoPanelCtrl?.UpdateTextAndShow(_infoTexts[0]);
         SelectHillAndStartJumping(1);
 
-        _canvases[0]?.SetActive(false);
-        _canvases[1]?.SetActive(true);
+        ShowCanvases(menu: false);
         _landedInTutorial = false;
     }
 
