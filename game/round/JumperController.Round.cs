@@ -13,7 +13,6 @@ public sealed partial class JumperController
 {
     public enum GameState { menu = 0, game = 1, tutorial = 2, quit_panel = 3, pause_panel = 4, credits_panel = 5 }
 
-    public const string _hillExpConst = "hlep";
     public const string _tapToStartTextConst = "- Tap to start! -";
     public const string _rewardTapTextConst = "- Tap to rejump ";
 
@@ -140,7 +139,12 @@ public sealed partial class JumperController
         _rigid.LinearDrag = _linearDragInstart;
         _mainCamera.Owner.Position = _cameraStartPos;
         _animator.Play("sit");
-        if (!IsTutorial) _infoPanelCtrl?.UpdateTextAndShow(GetInfoText());
+        if (!IsTutorial)
+        {
+            // The verdict is read even without a panel to show it: reading it marks a perfect jump.
+            string verdict = GetInfoText();
+            _infoPanelCtrl?.UpdateTextAndShow(verdict);
+        }
 
         _rigid.BodyType = RigidbodyType2D.Dynamic;
         _updateRigidSimulated = 2;
@@ -164,6 +168,8 @@ public sealed partial class JumperController
         _jumpSate = JumperState.still;
         _readTouches = false;
         Invoke(nameof(Timed_StartReadingTouches), 0.2f);
+        // A release still pending from the last start (hill 1 waits 0.5 s) must not free the jumper waiting at the top.
+        CancelInvoke(nameof(ReleasePlayer));
         _jumpLength = 0;
 
         if (_previousJumpFlag != null && _currentJumpFlag != null)
