@@ -10,6 +10,8 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public class CalibrationTests
 {
+    public static TheoryData<int> EveryHill => [1, 2, 3, 4, 5, 6, 7, 8];
+
     private static readonly HillCatalogue Catalogue = HillCatalogue.LoadDefault();
     private static readonly Dictionary<int, HillCalibration> Measured = new();
 
@@ -22,15 +24,7 @@ public class CalibrationTests
         }
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [Theory, MemberData(nameof(EveryHill))]
     public void PerfectJumpsLandAroundKAndGrowWithExperience(int hill)
     {
         var c = Hill(hill);
@@ -47,15 +41,7 @@ public class CalibrationTests
         Assert.All(c.ByExperience, e => Assert.True(e.Jump.TelemarkLead >= 0.3f));
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [Theory, MemberData(nameof(EveryHill))]
     public void MissedTakeoffAndWorseTimingNeverGoFarther(int hill)
     {
         var c = Hill(hill);
@@ -67,15 +53,7 @@ public class CalibrationTests
         }
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [Theory, MemberData(nameof(EveryHill))]
     public void TheFrameRateKeepsTheDistanceAndTheLandingIsClean(int hill)
     {
         var c = Hill(hill);

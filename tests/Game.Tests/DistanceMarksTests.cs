@@ -7,8 +7,6 @@ namespace KPoint.Game.Tests;
 [Collection("game")]
 public class DistanceMarksTests
 {
-    public static TheoryData<int> Hills => [1, 2, 3, 4, 5, 6, 7, 8];
-
     private static JumperController MarksOn(GameHost game, int hill, float? kSize = null)
     {
         var j = game.Jumper;
@@ -21,7 +19,7 @@ public class DistanceMarksTests
     private static Vector2 Probe(JumperController j, float x) => j.GetHitPointToHill(x, 2);
 
     [Theory]
-    [MemberData(nameof(Hills))]
+    [MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
     public void Marks_rise_strictly_and_each_lies_at_least_half_a_metre_of_slope_past_the_one_before(int hill)
     {
         var j = MarksOn(new GameHost(1), hill);
@@ -40,7 +38,7 @@ public class DistanceMarksTests
     }
 
     [Theory]
-    [MemberData(nameof(Hills))]
+    [MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
     public void The_k_marker_stands_on_the_mark_where_the_reading_reaches_k(int hill)
     {
         var j = MarksOn(new GameHost(1), hill);
@@ -54,7 +52,7 @@ public class DistanceMarksTests
     }
 
     [Theory]
-    [MemberData(nameof(Hills))]
+    [MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
     public void The_list_ends_at_the_first_x_without_ground(int hill)
     {
         var j = MarksOn(new GameHost(1), hill);
@@ -67,7 +65,7 @@ public class DistanceMarksTests
     }
 
     [Theory]
-    [MemberData(nameof(Hills))]
+    [MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
     public void The_layout_equals_a_plain_walk_that_probes_every_millimetre(int hill)
     {
         var j = MarksOn(new GameHost(1), hill);

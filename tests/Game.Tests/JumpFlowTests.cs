@@ -6,15 +6,7 @@ namespace KPoint.Game.Tests;
 [Collection("game")]
 public class JumpFlowTests
 {
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [Theory, MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
     public void An_untouched_jump_leaves_the_table_with_four_times_the_drag_lands_and_stops(int hill)
     {
         var game = new GameHost(hill);
