@@ -9,7 +9,7 @@ using KPoint.Platform.UI;
 namespace KPoint.Game.Menu;
 
 /// <summary>The main menu: the hill row, the coin count and the panels around them.</summary>
-public sealed class MenuUIController : Component, IRoundMenu
+public sealed partial class MenuUIController : Component, IRoundMenu
 {
     private const float ArrowScrollAcceleration = -1500;
     // A hill whose experience reaches three digits needs the text moved over.
@@ -32,20 +32,38 @@ public sealed class MenuUIController : Component, IRoundMenu
     public bool _pointerDown;
     public bool _pointerDownLeft;
 
+    // The menu's start-up and its showing run in a fixed order across its concerns; each concern's file fills its steps.
+    partial void StartRewards();
+    partial void StartWorldLists();
+    partial void StartShop();
+    partial void StartChests();
+    partial void EnableWorldLists();
+    partial void EnableShop();
+    partial void EnableChests();
+    partial void EnableBanner();
+
     protected override void OnEnable()
     {
+        EnableWorldLists();
+        EnableShop();
         if (SharedData.Instance is { } shared) shared._activeBoosterID = -1;
+        EnableChests();
+        EnableBanner();
     }
 
     protected override void Start()
     {
         _debugPanel?.SetActive(_jumperScript._debug);
+        StartRewards();
+        StartWorldLists();
         UpdateScrollArrows();
         if (_hillButtonsParentTR.ChildAt(0)?.GetComponent<Button>() is { } first)
         {
             _notSelectedColor = first.Colors.NormalColor;
             _highlightColor = first.Colors.HighlightedColor;
         }
+        StartShop();
+        StartChests();
     }
 
     protected override void Update()
