@@ -72,7 +72,6 @@ public sealed partial class JumperController
         _newFlagPos = new Vector2(_settings.GetBestFlagX(_hill), _settings.GetBestFlagY(_hill));
 
         ReadHillsBestResults();
-        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
 
         if (_gameState == GameState.menu)
         {
@@ -112,6 +111,9 @@ public sealed partial class JumperController
         _addToTakeoffExp = 0;
         _currentBestJumpLength = 0;
         _allThreeJumpPoints = 0;
+        // The round before may have raised the record; this one is measured against it.
+        _bestJumpLength = _settings.GetBestJump(_hill);
+        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
         if (_endPanelCtrl != null)
         {
             _endPanelCtrl._fadeIn = false;
