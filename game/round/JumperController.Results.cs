@@ -26,6 +26,8 @@ public sealed partial class JumperController
         _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
         if (!_debug) _settings.SetOverallExperience(_takeoffExpPoints);
 
+        // A round that ends after midnight counts for the new day alone, its points and its length together.
+        ReadTodaysBestResults();
         string meters = "Best jump: " + Num(_currentBestJumpLength) + "m  Record: " + Num(_bestJumpLength) + "m";
         _worstJumpNumber = GetWorstJumpNumber();
         EnableReJump();
