@@ -105,6 +105,7 @@ public sealed partial class JumperController
     /// <summary>A new round on the current hill.</summary>
     public void RestartGame()
     {
+        StopJumpSteps();
         _gameUIScript?.ResetCurrentWorldTopListTopIndex();
         _gameUIScript?.HideTelemarkMedals();
         _rewardJump = false;
