@@ -12,6 +12,9 @@ public sealed partial class JumperController
     private const float SoundOnDecibels = 0f;
     private const float SoundOffDecibels = -80f;
 
+    /// <summary>The most characters a typed name may have: what the menu's field, the top lists and the world board all make room for.</summary>
+    public const int NameCharacterLimit = 16;
+
     public AudioMixer? _mainAudioMixer;
     /// <summary>The cross over the sound button, shown while effects are muted.</summary>
     public Image? _soundXIcon;

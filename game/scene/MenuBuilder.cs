@@ -119,7 +119,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         var box = _ui.Picture(canvas, "nameField", Place.At(topLeft, new Vector2(160, -80), new Vector2(260, 48)), Color.White, "rounded", catchesPointer: true).Owner;
         var text = _ui.Label(box, "Text", Place.Fill(10), "", 26, Ink, TextAnchor.MiddleLeft);
         var placeholder = _ui.Label(box, "Placeholder", Place.Fill(10), "Type your name", 24, MenuMutedInk, TextAnchor.MiddleLeft);
-        var field = box.AddComponent(new InputField { TextComponent = text, Placeholder = placeholder, CharacterLimit = 16 });
+        var field = box.AddComponent(new InputField { TextComponent = text, Placeholder = placeholder, CharacterLimit = JumperController.NameCharacterLimit });
         field.OnEndEdit += _ => jumper.UpdateJumperName();
         jumper._inputField = field;
     }

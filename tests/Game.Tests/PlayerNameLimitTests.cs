@@ -1,0 +1,67 @@
+using KPoint.Game.Jump;
+using KPoint.Game.Storage;
+using KPoint.Platform.UI;
+
+namespace KPoint.Game.Tests;
+
+/// <summary>The name field on the menu: a name changes only by typing, and typing stops at the one limit for names.</summary>
+[Collection("game")]
+public class PlayerNameLimitTests
+{
+    private const string LongName = "Aleksanteri Virtanen-Korhonen";
+
+    private static (GameHost Game, MenuScreen Screen, InputField Field) MenuWithName(string stored)
+    {
+        var store = RoundPlay.ExperiencedStore();
+        store.SetString(StoredSettings.PlayerName, stored);
+        var game = new GameHost(hill: null, store, new ScriptedRandom(4242));
+        var screen = new MenuScreen(game).Open();
+        return (game, screen, screen.Find("nameField").RequireComponent<InputField>());
+    }
+
+    [Fact]
+    public void A_stored_name_longer_than_the_limit_is_shown_whole_and_kept_when_the_field_gains_and_loses_focus()
+    {
+        Assert.True(LongName.Length > JumperController.NameCharacterLimit);
+        var (game, screen, field) = MenuWithName(LongName);
+        Assert.Equal(LongName, field.Text);
+
+        screen.Click(field.Owner);
+        Assert.True(field.IsFocused);
+        screen.Click(screen.Find("soundButton"));
+        Assert.False(field.IsFocused);
+
+        Assert.Equal(LongName, game.Jumper._jumperName);
+        Assert.Equal(LongName, game.Store.GetString(StoredSettings.PlayerName));
+    }
+
+    [Fact]
+    public void Typing_stops_at_the_limit_and_the_typed_name_is_what_is_stored()
+    {
+        var (game, screen, field) = MenuWithName("Bo");
+
+        screen.Click(field.Owner);
+        game.Engine.Ui.TypeText(" Kristoffer Lindqvist");
+        game.Engine.Ui.Submit();
+        game.Host.Step();
+
+        string expected = "Bo Kristoffer Lindqvist"[..JumperController.NameCharacterLimit];
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(expected, game.Jumper._jumperName);
+        Assert.Equal(expected, game.Store.GetString(StoredSettings.PlayerName));
+    }
+
+    [Fact]
+    public void A_long_stored_name_takes_no_more_characters_but_backspace_shortens_it()
+    {
+        var (game, screen, field) = MenuWithName(LongName);
+
+        screen.Click(field.Owner);
+        game.Engine.Ui.TypeText("x");
+        game.Engine.Ui.Backspace();
+        game.Engine.Ui.Submit();
+        game.Host.Step();
+
+        Assert.Equal(LongName[..^1], game.Store.GetString(StoredSettings.PlayerName));
+    }
+}
