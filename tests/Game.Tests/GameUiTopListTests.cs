@@ -15,6 +15,7 @@ public class GameUiTopListTests
     [InlineData(0, "-")]
     [InlineData(1, "1")]
     [InlineData(10, "10")]
+    [InlineData(12345678, "12345678")]
     public void The_local_place_text(int pos, string expected)
     {
         var f = new GameUiFixture();
@@ -26,6 +27,8 @@ public class GameUiTopListTests
     [Theory]
     [InlineData(-1, "-")]
     [InlineData(4, "5 , 352.5p")]
+    [InlineData(12345677, "12345678 , 352.5p")]
+    [InlineData(int.MaxValue, "2147483647 , 352.5p")]
     public void The_world_view_shows_the_world_list_its_paging_and_the_world_place(int worldPos, string place)
     {
         var f = new GameUiFixture();
