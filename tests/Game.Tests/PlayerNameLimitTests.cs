@@ -52,6 +52,20 @@ public class PlayerNameLimitTests
     }
 
     [Fact]
+    public void The_field_shows_a_typed_tag_as_part_of_the_name()
+    {
+        var (game, screen, field) = MenuWithName("Bo");
+
+        screen.Click(field.Owner);
+        game.Engine.Ui.TypeText("<b>!");
+        game.Host.Step();
+
+        var label = field.TextComponent!;
+        Assert.Equal("Bo<b>!", string.Concat(label.Runs.Select(r => r.Text)));
+        Assert.All(label.Runs, r => Assert.False(r.Bold));
+    }
+
+    [Fact]
     public void A_long_stored_name_takes_no_more_characters_but_backspace_shortens_it()
     {
         var (game, screen, field) = MenuWithName(LongName);
