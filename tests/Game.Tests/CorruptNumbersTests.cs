@@ -1,4 +1,3 @@
-using System.Globalization;
 using KPoint.Game.Menu;
 using KPoint.Game.Storage;
 using static KPoint.Game.Jump.JumperController;
@@ -7,12 +6,8 @@ namespace KPoint.Game.Tests;
 
 /// <summary>Stored numbers at the edges of their types: the game's sums stop at the limits and what it shows stays a number.</summary>
 [Collection("game")]
-public class CorruptNumbersTests : IDisposable
+public class CorruptNumbersTests : InvariantCultureTests
 {
-    private readonly CultureScope _culture = new(CultureInfo.InvariantCulture);
-
-    public void Dispose() => _culture.Dispose();
-
     // Three takeoffs past K on hill 1: two credits and a coin each.
     private static void PlayCreditedRound(GameHost game) => LandedRounds.Round(game, 62, 62, 62);
 

@@ -35,20 +35,24 @@ public class PlayerNameLimitTests
         Assert.Equal(LongName, game.Store.GetString(StoredSettings.PlayerName));
     }
 
-    [Fact]
-    public void Typing_stops_at_the_limit_and_the_typed_name_is_what_is_stored()
+    [Theory]
+    [InlineData("Bo", " Kristoffer Lindqvist", 0, "Bo Kristoffer Li")]
+    // A long stored name takes no more characters, but backspace shortens it.
+    [InlineData(LongName, "x", 1, "Aleksanteri Virtanen-Korhone")]
+    [InlineData("Bo", "", 2, "")]
+    public void Typing_stops_at_the_limit_and_the_typed_name_is_what_is_stored(string stored, string typed, int backspaces, string expected)
     {
-        var (game, screen, field) = MenuWithName("Bo");
+        var (game, screen, field) = MenuWithName(stored);
 
         screen.Click(field.Owner);
-        game.Engine.Ui.TypeText(" Kristoffer Lindqvist");
+        game.Engine.Ui.TypeText(typed);
+        for (int i = 0; i < backspaces; i++) game.Engine.Ui.Backspace();
         game.Engine.Ui.Submit();
         game.Host.Step();
 
-        string expected = "Bo Kristoffer Lindqvist"[..JumperController.NameCharacterLimit];
         Assert.Equal(expected, field.Text);
         Assert.Equal(expected, game.Jumper._jumperName);
-        Assert.Equal(expected, game.Store.GetString(StoredSettings.PlayerName));
+        Assert.Equal(expected, game.Store.GetString(StoredSettings.PlayerName, "unset"));
     }
 
     [Fact]
@@ -63,19 +67,5 @@ public class PlayerNameLimitTests
         var label = field.TextComponent!;
         Assert.Equal("Bo<b>!", string.Concat(label.Runs.Select(r => r.Text)));
         Assert.All(label.Runs, r => Assert.False(r.Bold));
-    }
-
-    [Fact]
-    public void A_long_stored_name_takes_no_more_characters_but_backspace_shortens_it()
-    {
-        var (game, screen, field) = MenuWithName(LongName);
-
-        screen.Click(field.Owner);
-        game.Engine.Ui.TypeText("x");
-        game.Engine.Ui.Backspace();
-        game.Engine.Ui.Submit();
-        game.Host.Step();
-
-        Assert.Equal(LongName[..^1], game.Store.GetString(StoredSettings.PlayerName));
     }
 }

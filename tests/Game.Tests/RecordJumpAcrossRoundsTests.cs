@@ -1,4 +1,3 @@
-using System.Globalization;
 using KPoint.Game.Storage;
 using KPoint.Platform.Storage;
 
@@ -6,12 +5,8 @@ namespace KPoint.Game.Tests;
 
 /// <summary>The hill's record jump and its flag across the rounds of one visit to the hill.</summary>
 [Collection("game")]
-public class RecordJumpAcrossRoundsTests : IDisposable
+public class RecordJumpAcrossRoundsTests : InvariantCultureTests
 {
-    private readonly CultureScope _culture = new(CultureInfo.InvariantCulture);
-
-    public void Dispose() => _culture.Dispose();
-
     private static (float Length, float FlagX, float FlagY) StoredBest(IKeyValueStore store) => (
         store.GetFloat(StoredSettings.BestJump(1), -1),
         store.GetFloat(StoredSettings.BestFlagX(1), -1),
