@@ -96,7 +96,7 @@ public sealed partial class GameUIController
 
     public void UIAction_ScrollWorldTopList(int offset)
     {
-        _currentWorldTopListTopIndex = Math.Max(0, _currentWorldTopListTopIndex + offset);
+        _currentWorldTopListTopIndex = Math.Max(0, WholeNumbers.Add(_currentWorldTopListTopIndex, offset));
         _worldScoreController?.RemoveHighlightFromWorldScoreList();
         _worldScoreController?.GetScoresFromServer(_jumper._hill, _currentWorldTopListTopIndex);
     }

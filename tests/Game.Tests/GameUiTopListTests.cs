@@ -86,6 +86,15 @@ public class GameUiTopListTests
     }
 
     [Fact]
+    public void Scrolling_down_from_the_last_possible_page_stays_there()
+    {
+        var f = new GameUiFixture(hill: 3);
+        f.Ui.UIAction_UpdateWorldTopList(int.MaxValue - 4);
+        f.Ui.UIAction_ScrollWorldTopList(10);
+        Assert.Equal(int.MaxValue, f.Ui._currentWorldTopListTopIndex);
+    }
+
+    [Fact]
     public void Paging_without_a_world_client_only_moves_the_index()
     {
         var f = new GameUiFixture();
