@@ -12,7 +12,7 @@ public sealed partial class JumperController
     private const float SoundOnDecibels = 0f;
     private const float SoundOffDecibels = -80f;
 
-    /// <summary>The most characters a typed name may have: what the menu's field, the top lists and the world board all make room for.</summary>
+    /// <summary>The most characters typing may give a name; a longer name stored before is kept whole.</summary>
     public const int NameCharacterLimit = 16;
 
     public AudioMixer? _mainAudioMixer;
