@@ -14,8 +14,9 @@ namespace KPoint.Desktop.Simulate;
 /// <summary>
 /// The real game launched to its menu on a given store, and a bot that plays whole rounds as a player would: the
 /// hill's button in the menu, three jumps with a tap between them, the end panel, then its Menu button, so every
-/// round starts again from the menu. A store without overall experience launches into the tutorial, which the bot
-/// taps through (it banks nothing) before the first round.
+/// round starts again from the menu; with <see cref="SimulateOptions.Restart"/> the end panel's Restart starts the
+/// rounds after the first. A store without overall experience launches into the tutorial, which the bot taps through
+/// (it banks nothing) before the first round.
 /// </summary>
 internal sealed class RoundSession
 {
@@ -51,7 +52,8 @@ internal sealed class RoundSession
 
     public RoundRecord PlayNext()
     {
-        PressHillButton();
+        bool restarted = _options.Restart && _played > 0;
+        if (!restarted) PressHillButton();
         for (int jump = 1; jump <= 3; jump++)
         {
             if (jump > 1) _bot.Tap();
@@ -59,8 +61,9 @@ internal sealed class RoundSession
         }
         var endPanel = _jumper._endPanelCtrl ?? throw new InvalidOperationException("the scene has no end panel");
         StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
-        var record = Read(endPanel);
-        Press(endPanel.Owner.FindDeep("Menu")?.GetComponent<Button>(), "the end panel's Menu button");
+        var record = Read(endPanel, restarted);
+        string leave = _options.Restart && _played < _options.Rounds ? "Restart" : "Menu";
+        Press(endPanel.Owner.FindDeep(leave)?.GetComponent<Button>(), $"the end panel's {leave} button");
         // The frame after the click ends with the store flushed.
         _bot.Step();
         return record;
@@ -117,7 +120,7 @@ internal sealed class RoundSession
 
     private static InvalidOperationException Stuck(string what) => new($"the round waited {MaxWaitSeconds} s for {what}");
 
-    private RoundRecord Read(Game.Round.EndPanelController endPanel) => new(
+    private RoundRecord Read(Game.Round.EndPanelController endPanel, bool restarted) => new(
         Hill: _options.Hill,
         Round: ++_played,
         Total: _jumper._allThreeJumpPoints,
@@ -129,5 +132,8 @@ internal sealed class RoundSession
         OverallExp: _settings.GetOverallExperience(),
         HillExp: _settings.GetHillExperience(_options.Hill),
         Coins: SharedData.Instance?.Money ?? 0,
-        TutorialPlayed: _tutorialPlayed && _played == 1);
+        TutorialPlayed: _tutorialPlayed && _played == 1,
+        StartedBy: restarted ? "restart" : "menu",
+        BestJump: _jumper._currentBestJumpLength,
+        StoredBestJump: _settings.GetBestJump(_options.Hill));
 }

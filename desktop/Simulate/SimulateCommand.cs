@@ -28,6 +28,8 @@ internal static class SimulateCommand
                                  a store without overall experience first plays the tutorial through
           --data-dir DIR         with --rounds: use and keep the saved game in DIR, so the next run continues it
                                  (without it the rounds play on a store in memory)
+          --restart              with --rounds: start the rounds after the first with the end panel's Restart
+                                 instead of its Menu button, so the hill's stored best is seen across restarts
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)

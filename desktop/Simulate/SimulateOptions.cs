@@ -44,6 +44,9 @@ public sealed record SimulateOptions
 
     public bool StoresHillExp { get; init; }
 
+    /// <summary>With <see cref="Rounds"/>: the rounds after the first start from the end panel's Restart instead of the menu.</summary>
+    public bool Restart { get; init; }
+
     /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
     public bool Table { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
 
@@ -166,7 +167,7 @@ public sealed partial class JumperController
 
     private void RaiseDebugExperience()
     {
-        _debugOverallExp += _debugIncOveralExpa;
-        _debugHillExp += _debugIncHillExpa;
+        _debugOverallExp = WholeNumbers.Add(_debugOverallExp, _debugIncOveralExpa);
+        _debugHillExp = WholeNumbers.Add(_debugHillExp, _debugIncHillExpa);
     }
 }

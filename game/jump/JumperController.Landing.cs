@@ -71,12 +71,13 @@ public sealed partial class JumperController
         _jumpLengthText.GetComponent<ZoomBigToSmall>()?.Zoom();
     }
 
-    // The flag marks the stored longest jump, so it moves only with a new record.
+    // The flag marks the stored longest jump, so it moves only with a new record. The stored record, not the one
+    // read at the hill's selection, is what a jump must beat: an earlier round of this visit may have raised it.
     private void RecordBestJump(bool updateFlag)
     {
         if (_jumpLength <= _currentBestJumpLength) return;
         _currentBestJumpLength = _jumpLength;
-        if (_jumpLength <= _bestJumpLength) return;
+        if (_jumpLength <= _settings.GetBestJump(_hill)) return;
         _settings.SetBestJump(_hill, _jumpLength);
         if (!updateFlag) return;
         var below = GetHitPointToHill(0, 0);

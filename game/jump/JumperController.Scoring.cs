@@ -142,7 +142,7 @@ public sealed partial class JumperController
         if (_rewardJump) _moneyEarnedFrom3Jumps++;
     }
 
-    private void ShowStylePanels() => StartCoroutine(StyleSequence());
+    private void ShowStylePanels() => _styleSequence = StartCoroutine(StyleSequence());
 
     private IEnumerator StyleSequence()
     {

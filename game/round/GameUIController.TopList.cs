@@ -56,14 +56,14 @@ public sealed partial class GameUIController
 
     private string WorldPlaceText() => _positionInWorldScoresList == -1
         ? "-"
-        : JumperController.Num(_positionInWorldScoresList + 1) + " , " + JumperController.Num(_pointsRecord) + "p";
+        : WholeNumbers.Text(WholeNumbers.Add(_positionInWorldScoresList, 1)) + " , " + JumperController.Num(_pointsRecord) + "p";
 
     public void UIAction_ShowTopScoresMenu() => ChangeTopScoresView(WorldDataAvailable);
 
     public void SetLocalTopListPosText(int pos)
     {
         _positionInLocalScoresList = pos;
-        SetText(_yourPlaceInScoreListText, pos == 0 ? "-" : JumperController.Num(pos));
+        SetText(_yourPlaceInScoreListText, pos == 0 ? "-" : WholeNumbers.Text(pos));
     }
 
     /// <summary>Puts the world rank (0-based <paramref name="pos"/>, −1 for none) on the last line of the points detail text.</summary>
@@ -77,9 +77,9 @@ public sealed partial class GameUIController
     private string WorldRankLine(int pos, int prevPosition)
     {
         if (pos == -1) return WorldDataAvailable ? NotInWorldTopListText : WorldTopListNotAvailableText;
-        var line = "World rank: " + JumperController.Num(pos + 1);
+        var line = "World rank: " + WholeNumbers.Text(WholeNumbers.Add(pos, 1));
         int climbed = prevPosition - pos;
-        if (prevPosition >= 0 && pos >= 0 && climbed >= 1) line += "  - " + JumperController.Num(climbed) + " up! -";
+        if (prevPosition >= 0 && pos >= 0 && climbed >= 1) line += "  - " + WholeNumbers.Text(climbed) + " up! -";
         return line;
     }
 
@@ -96,7 +96,7 @@ public sealed partial class GameUIController
 
     public void UIAction_ScrollWorldTopList(int offset)
     {
-        _currentWorldTopListTopIndex = Math.Max(0, _currentWorldTopListTopIndex + offset);
+        _currentWorldTopListTopIndex = Math.Max(0, WholeNumbers.Add(_currentWorldTopListTopIndex, offset));
         _worldScoreController?.RemoveHighlightFromWorldScoreList();
         _worldScoreController?.GetScoresFromServer(_jumper._hill, _currentWorldTopListTopIndex);
     }

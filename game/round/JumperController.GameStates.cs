@@ -19,6 +19,7 @@ public sealed partial class JumperController
     public void GotoMenu()
     {
         PlayButtonClick();
+        StopJumpSteps();
         _boosterExtraExp = 0;
         _gameState = GameState.menu;
         _rigid.BodyType = RigidbodyType2D.Kinematic;

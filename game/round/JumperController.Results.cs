@@ -1,5 +1,6 @@
 using System.Text;
 using KPoint.Game.Menu;
+using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
@@ -19,13 +20,15 @@ public sealed partial class JumperController
         int toOverall = _addToTakeoffExp / 2;
         int toHill = _addToTakeoffExp - toOverall;
         _gameUIScript?.UpdateAddedExperiencePoints(toOverall, toHill);
-        _expInHill[HillIndex] += toHill;
+        _expInHill[HillIndex] = WholeNumbers.Add(_expInHill[HillIndex], toHill);
         _settings.SetHillExperience(_hill, _expInHill[HillIndex]);
         _gameUIScript?.UpdateHillExperiencePoints(_expInHill[HillIndex]);
-        _takeoffExpPoints += toOverall;
-        _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
+        _takeoffExpPoints = WholeNumbers.Add(_takeoffExpPoints, toOverall);
+        _gameUIScript?.UpdateJumperOverallExperiencePoints(WholeNumbers.Add(_takeoffExpPoints, _boosterExtraExp));
         if (!_debug) _settings.SetOverallExperience(_takeoffExpPoints);
 
+        // A round that ends after midnight counts for the new day alone, its points and its length together.
+        ReadTodaysBestResults();
         string meters = "Best jump: " + Num(_currentBestJumpLength) + "m  Record: " + Num(_bestJumpLength) + "m";
         _worstJumpNumber = GetWorstJumpNumber();
         EnableReJump();
@@ -62,7 +65,7 @@ public sealed partial class JumperController
 
         SetEndPanelTexts(meters, metersBread, points, pointsBread.ToString());
         if (_gameUIScript?._moneyEarnedFromJumpText is { } earned) earned.Value = "+ " + _moneyEarnedFrom3Jumps;
-        if (SharedData.Instance is { } shared) shared.Money += _moneyEarnedFrom3Jumps;
+        if (SharedData.Instance is { } shared) shared.Money = WholeNumbers.Add(shared.Money, _moneyEarnedFrom3Jumps);
         _endPanelCtrl?.FadeIn();
     }
 
@@ -129,5 +132,10 @@ public sealed partial class JumperController
 
     private static string Difference(float d) => (d >= 0 ? "+" : "") + Num(d);
 
-    private static float RoundTo(float value, float scale) => Mathf.RoundToEven(value * scale) / scale;
+    // A figure too large to scale has no decimals left to round.
+    private static float RoundTo(float value, float scale)
+    {
+        float scaled = value * scale;
+        return float.IsFinite(scaled) ? Mathf.RoundToEven(scaled) / scale : value;
+    }
 }

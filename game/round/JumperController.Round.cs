@@ -72,7 +72,6 @@ public sealed partial class JumperController
         _newFlagPos = new Vector2(_settings.GetBestFlagX(_hill), _settings.GetBestFlagY(_hill));
 
         ReadHillsBestResults();
-        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
 
         if (_gameState == GameState.menu)
         {
@@ -97,7 +96,7 @@ public sealed partial class JumperController
             _gameUIScript?.SetBoosterSmallImageVisibility(false);
             return;
         }
-        _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
+        _gameUIScript?.UpdateJumperOverallExperiencePoints(WholeNumbers.Add(_takeoffExpPoints, _boosterExtraExp));
         _gameUIScript?.SetOverallExpAnim(true);
         // Booster 1 has no picture of its own; it shows booster 2's.
         _gameUIScript?.SetBoosterImageSprite(_menuUIScript?.GetBoosterSprite(boosterId == 1 ? 2 : boosterId));
@@ -106,12 +105,16 @@ public sealed partial class JumperController
     /// <summary>A new round on the current hill.</summary>
     public void RestartGame()
     {
+        StopJumpSteps();
         _gameUIScript?.ResetCurrentWorldTopListTopIndex();
         _gameUIScript?.HideTelemarkMedals();
         _rewardJump = false;
         _addToTakeoffExp = 0;
         _currentBestJumpLength = 0;
         _allThreeJumpPoints = 0;
+        // The round before may have raised the record; this one is measured against it.
+        _bestJumpLength = _settings.GetBestJump(_hill);
+        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
         if (_endPanelCtrl != null)
         {
             _endPanelCtrl._fadeIn = false;

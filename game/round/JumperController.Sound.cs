@@ -12,6 +12,9 @@ public sealed partial class JumperController
     private const float SoundOnDecibels = 0f;
     private const float SoundOffDecibels = -80f;
 
+    /// <summary>The most characters typing may give a name; a longer name stored before is kept whole.</summary>
+    public const int NameCharacterLimit = 16;
+
     public AudioMixer? _mainAudioMixer;
     /// <summary>The cross over the sound button, shown while effects are muted.</summary>
     public Image? _soundXIcon;
@@ -26,14 +29,17 @@ public sealed partial class JumperController
         ShowSoundCross(!turnOn);
     }
 
+    /// <summary>Sets and stores the effects level; a level that is no number changes nothing, as the mixer refuses it too.</summary>
     public void SetSFXVolume(float vol)
     {
+        if (!float.IsFinite(vol)) return;
         _mainAudioMixer?.SetFloat(SfxParameter, vol);
         _settings.SetSfxVolume(vol);
     }
 
     public void SetMusicVolume(float vol)
     {
+        if (!float.IsFinite(vol)) return;
         _mainAudioMixer?.SetFloat(MusicParameter, vol);
         _settings.SetMusicVolume(vol);
     }
@@ -42,6 +48,8 @@ public sealed partial class JumperController
     public void GetSFXVolume()
     {
         float level = _settings.GetSfxVolume();
+        // A level that is no number counts as none stored: effects on, as the mixer keeps playing them.
+        if (!float.IsFinite(level)) level = SoundOnDecibels;
         _mainAudioMixer?.SetFloat(SfxParameter, level);
         ShowSoundCross(level != SoundOnDecibels);
     }

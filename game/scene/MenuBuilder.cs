@@ -118,8 +118,10 @@ internal sealed class MenuBuilder(PlatformScene scene)
         _ui.Label(canvas, "nameCaption", Place.At(topLeft, new Vector2(160, -38), new Vector2(260, 30)), "Jumper name", 22, Color.White, TextAnchor.MiddleLeft);
         var box = _ui.Picture(canvas, "nameField", Place.At(topLeft, new Vector2(160, -80), new Vector2(260, 48)), Color.White, "rounded", catchesPointer: true).Owner;
         var text = _ui.Label(box, "Text", Place.Fill(10), "", 26, Ink, TextAnchor.MiddleLeft);
+        // A typed '<b>' is part of the name, not a style.
+        text.RichText = false;
         var placeholder = _ui.Label(box, "Placeholder", Place.Fill(10), "Type your name", 24, MenuMutedInk, TextAnchor.MiddleLeft);
-        var field = box.AddComponent(new InputField { TextComponent = text, Placeholder = placeholder, CharacterLimit = 16 });
+        var field = box.AddComponent(new InputField { TextComponent = text, Placeholder = placeholder, CharacterLimit = JumperController.NameCharacterLimit });
         field.OnEndEdit += _ => jumper.UpdateJumperName();
         jumper._inputField = field;
     }

@@ -2,7 +2,8 @@ namespace KPoint.Platform.UI;
 
 /// <summary>
 /// One line of typed text. A press focuses it; while focused it takes typed characters and Backspace; Enter, or a
-/// press anywhere else, ends the edit and raises <see cref="OnEndEdit"/>.
+/// press anywhere else, ends the edit and raises <see cref="OnEndEdit"/>. The character limit holds what is typed;
+/// a text set from code is kept whole, so showing a value never changes it.
 /// </summary>
 public sealed class InputField : Selectable
 {
@@ -14,14 +15,14 @@ public sealed class InputField : Selectable
     public string Text
     {
         get => _text;
-        set { _text = Limit(value ?? ""); Show(); }
+        set { _text = value ?? ""; Show(); }
     }
 
-    /// <summary>The most characters the text may hold; 0 for no limit.</summary>
+    /// <summary>The most characters typing may bring the text to; 0 for no limit.</summary>
     public int CharacterLimit
     {
         get => _characterLimit;
-        set { _characterLimit = Math.Max(0, value); Text = _text; }
+        set => _characterLimit = Math.Max(0, value);
     }
 
     public bool IsFocused { get; private set; }
@@ -61,10 +62,12 @@ public sealed class InputField : Selectable
     internal void Type(string typed)
     {
         var kept = new System.Text.StringBuilder(_text);
-        foreach (char ch in typed)
+        foreach (var rune in typed.EnumerateRunes())
         {
-            if (_characterLimit > 0 && kept.Length >= _characterLimit) break;
-            if (!char.IsControl(ch)) kept.Append(ch);
+            if (System.Text.Rune.IsControl(rune)) continue;
+            // A character made of two code units goes in whole or not at all.
+            if (_characterLimit > 0 && kept.Length + rune.Utf16SequenceLength > _characterLimit) break;
+            kept.Append(rune.ToString());
         }
         Text = kept.ToString();
     }
@@ -88,14 +91,6 @@ public sealed class InputField : Selectable
         if (!IsFocused) return;
         IsFocused = false;
         Owner.Engine?.Ui.Unfocus(this);
-    }
-
-    private string Limit(string text)
-    {
-        if (_characterLimit == 0 || text.Length <= _characterLimit) return text;
-        int cut = _characterLimit;
-        if (char.IsHighSurrogate(text[cut - 1])) cut--;
-        return text[..cut];
     }
 
     private void Show()

@@ -65,6 +65,25 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Fact]
+    public void RestartedRoundsBeginAtTheEndPanelAndMeasureThemselvesAgainstTheStoredRecord()
+    {
+        var rounds = Rounds("--rounds", "3", "--restart", "--hill", "2", "--overall-exp", "100");
+
+        Assert.Equal(["menu", "restart", "restart"], rounds.Select(r => r.GetProperty("startedBy").GetString()));
+        float stored = 0;
+        foreach (var r in rounds)
+        {
+            Assert.EndsWith("m  Record: " + Num(stored) + "m", r.GetProperty("metersText").GetString());
+            float after = F(r, "storedBestJump");
+            Assert.Equal(Math.Max(stored, F(r, "bestJump")), after);
+            stored = after;
+            // The same hill's list gathers every round.
+            Assert.InRange(I(r, "localRank"), 1, I(r, "round"));
+        }
+        Assert.True(stored > 0, "no record was ever stored");
+    }
+
+    [Fact]
     public void ASecondRunOnTheSameDataDirectoryContinuesTheFirst()
     {
         var first = Rounds("--rounds", "1", "--hill", "3", "--data-dir", _dataDir).Single();
@@ -100,6 +119,8 @@ public sealed class SimulateRoundTests : IDisposable
     [InlineData("--rounds 2 --table", "--rounds plays three jumps a round; leave out --jumps and --table")]
     [InlineData("--data-dir /tmp/kp", "--data-dir keeps the store of --rounds; it needs --rounds")]
     [InlineData("--rounds 1 --data-dir= ", "--data-dir needs a path")]
+    [InlineData("--restart", "--restart restarts the rounds of --rounds; it needs --rounds")]
+    [InlineData("--rounds 2 --restart=yes", "--restart takes no value")]
     public void BadRoundLinesExitWithTwoAndExplain(string line, string message)
     {
         var output = new StringWriter();
@@ -112,13 +133,15 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--rounds 3", 3, null, false, false)]
-    [InlineData("--rounds=2 --data-dir /tmp/kp --overall-exp 0", 2, "/tmp/kp", true, false)]
-    [InlineData("--hill-exp 5 --rounds 1", 1, null, false, true)]
-    public void RoundLinesStoreOnlyTheExperienceGiven(string line, int rounds, string? dataDir, bool storesOverall, bool storesHill)
+    [InlineData("--rounds 3", 3, null, false, false, false)]
+    [InlineData("--rounds=2 --data-dir /tmp/kp --overall-exp 0", 2, "/tmp/kp", true, false, false)]
+    [InlineData("--hill-exp 5 --rounds 1", 1, null, false, true, false)]
+    [InlineData("--restart --rounds 4", 4, null, false, false, true)]
+    public void RoundLinesStoreOnlyTheExperienceGiven(string line, int rounds, string? dataDir, bool storesOverall, bool storesHill, bool restart)
     {
         var o = SimulateOptionParser.Parse(line.Split(' '));
 
+        Assert.Equal(restart, o.Restart);
         Assert.Equal(rounds, o.Rounds);
         Assert.Equal(dataDir, o.DataDirectory);
         Assert.Equal(storesOverall, o.StoresOverallExp);
@@ -132,5 +155,6 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
         Assert.Contains("--rounds N", output.ToString());
         Assert.Contains("--data-dir DIR", output.ToString());
+        Assert.Contains("--restart", output.ToString());
     }
 }

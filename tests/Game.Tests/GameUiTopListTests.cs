@@ -15,6 +15,7 @@ public class GameUiTopListTests
     [InlineData(0, "-")]
     [InlineData(1, "1")]
     [InlineData(10, "10")]
+    [InlineData(12345678, "12345678")]
     public void The_local_place_text(int pos, string expected)
     {
         var f = new GameUiFixture();
@@ -26,6 +27,8 @@ public class GameUiTopListTests
     [Theory]
     [InlineData(-1, "-")]
     [InlineData(4, "5 , 352.5p")]
+    [InlineData(12345677, "12345678 , 352.5p")]
+    [InlineData(int.MaxValue, "2147483647 , 352.5p")]
     public void The_world_view_shows_the_world_list_its_paging_and_the_world_place(int worldPos, string place)
     {
         var f = new GameUiFixture();
@@ -80,6 +83,15 @@ public class GameUiTopListTests
         Assert.Equal(0, f.Ui._currentWorldTopListTopIndex);
         Assert.Equal([(3, 0), (3, 10), (3, 0)], world.Requests);
         Assert.Equal(3, world.HighlightRemovals);
+    }
+
+    [Fact]
+    public void Scrolling_down_from_the_last_possible_page_stays_there()
+    {
+        var f = new GameUiFixture(hill: 3);
+        f.Ui.UIAction_UpdateWorldTopList(int.MaxValue - 4);
+        f.Ui.UIAction_ScrollWorldTopList(10);
+        Assert.Equal(int.MaxValue, f.Ui._currentWorldTopListTopIndex);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public class GameUiWorldRankTests
     [InlineData(4, -1, true, "World rank: 5")]
     [InlineData(4, 2, true, "World rank: 5")]
     [InlineData(0, 3, true, "World rank: 1  - 3 up! -")]
+    [InlineData(12345677, 20000000, true, "World rank: 12345678  - 7654323 up! -")]
+    [InlineData(int.MaxValue, -1, true, "World rank: 2147483647")]
     [InlineData(-1, -1, true, "You are not in World top list!")]
     [InlineData(-1, -1, false, "World top list not available!")]
     public void The_world_rank_replaces_the_waiting_line(int pos, int prev, bool dataAvailable, string lastLine)

@@ -47,6 +47,40 @@ public class SoundSettingsTests
         Assert.Equal(crossShown, game.Jumper._soundXIcon!.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_stored_level_that_is_no_number_leaves_effects_playing_and_the_cross_hidden(float stored)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetFloat(StoredSettings.SfxVolume, stored);
+        var game = new GameHost(store: store);
+        Assert.Equal(0f, Sfx(game));
+        Assert.False(game.Jumper._soundXIcon!.Owner.ActiveSelf);
+
+        game.Jumper.ToggleSound();
+        Assert.Equal(-80f, Sfx(game));
+        Assert.True(game.Jumper._soundXIcon.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_level_that_is_no_number_changes_neither_the_mixer_nor_the_store(float level)
+    {
+        var game = new GameHost();
+        game.Jumper.SetSFXVolume(-80);
+        game.Jumper.SetMusicVolume(-20);
+
+        game.Jumper.SetSFXVolume(level);
+        game.Jumper.SetMusicVolume(level);
+
+        Assert.Equal(-80f, Sfx(game));
+        Assert.Equal(-80f, game.Store.GetFloat(StoredSettings.SfxVolume));
+        Assert.Equal(-20f, game.Store.GetFloat(StoredSettings.MusicVolume));
+    }
+
     [Fact]
     public void A_level_between_on_and_muted_counts_as_not_on_so_the_toggle_turns_effects_on()
     {

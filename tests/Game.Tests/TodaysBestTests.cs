@@ -69,6 +69,33 @@ public class TodaysBestTests : IDisposable
         }
     }
 
+    [Theory]
+    // Yesterday's best round beat this one, or this one beat it; either way only this round counts for the new day.
+    [InlineData(9999f)]
+    [InlineData(1f)]
+    public void A_round_that_ends_after_midnight_counts_for_the_new_day_alone(float yesterdaysPoints)
+    {
+        var store = StoreWithTodaysBest(1, Dec22, yesterdaysPoints, 200);
+        var (game, screens) = RoundPlay.Launch(hill: 1, store);
+        var menu = new RecordingMenu();
+        game.Jumper._menuUIScript = menu;
+        Assert.Equal(200f, game.Jumper._todaysBestJumpLength);
+
+        RoundPlay.PlayRound(game, onLastLanding: _ => game.Clock.Now = new DateTime(2026, 12, 23, 0, 0, 5));
+
+        float total = game.Jumper._allThreeJumpPoints, longest = game.Jumper._currentBestJumpLength;
+        Assert.InRange(longest, 1, 199);
+        Assert.Equal("12/23/2026 00:00:00", store.GetString(StoredSettings.TodayDate(1)));
+        Assert.Equal(total, store.GetFloat(StoredSettings.TodayBestPoints(1)));
+        Assert.Equal(longest, store.GetFloat(StoredSettings.TodayBestLength(1)));
+        Assert.EndsWith(" to todays best: 0", screens.MetersBread);
+        Assert.Contains(" to todays best: 0\n", screens.PointsBread);
+
+        game.Jumper.GotoMenu();
+        Assert.Equal(total, menu.HillTexts[1].Today);
+        Assert.Equal(longest, game.Jumper._todaysBestJumpLength);
+    }
+
     [Fact]
     public void A_round_after_midnight_writes_the_new_days_best()
     {

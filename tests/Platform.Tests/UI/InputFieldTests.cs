@@ -78,6 +78,9 @@ public class InputFieldTests
     [InlineData(5, "abcdefgh", "abcde")]
     [InlineData(0, "abcdefgh", "abcdefghz")]
     [InlineData(3, "ab", "abz")]
+    [InlineData(3, "a\U0001F3BF", "a\U0001F3BF")]
+    [InlineData(2, "a\U0001F3BF", "az")]
+    [InlineData(3, "a\tb", "abz")]
     public void The_character_limit_cuts_typed_text(int limit, string typed, string expected)
     {
         _field.CharacterLimit = limit;
@@ -89,14 +92,18 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void Text_set_from_code_obeys_the_limit_and_a_lower_limit_cuts_it()
+    public void Text_set_from_code_is_kept_whole_and_typing_adds_nothing_past_the_limit()
     {
-        _field.Text = "Kalle Virtanen";
         _field.CharacterLimit = 5;
-        Assert.Equal("Kalle", _field.Text);
-        _field.CharacterLimit = 2;
-        Assert.Equal("Ka", _label.Value);
-        Assert.Empty(_ended);
+        _field.Text = "Kalle Virtanen";
+        Assert.Equal("Kalle Virtanen", _label.Value);
+
+        _ui.Tap(150, 120);
+        _ui.Engine.Ui.TypeText("x");
+        _ui.Engine.Ui.Backspace();
+        _ui.Tap(900, 600);
+
+        Assert.Equal(new[] { "Kalle Virtane" }, _ended);
     }
 
     [Fact]
