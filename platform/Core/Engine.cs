@@ -171,7 +171,7 @@ public sealed class Engine
             _startQueue.Remove(c);
         }
         obj.IsDestroyed = true;
-        if (obj.Parent is null) obj.Scene?.RemoveRoot(obj);
+        obj.LeaveTree();
         _kept.Remove(obj);
     }
 
