@@ -7,7 +7,7 @@ namespace KPoint.Desktop.Simulate;
 /// What one simulated round left behind: its points, the place the local top list gave it (0 when it did not enter),
 /// the end panel's texts as shown, and the experience and coins stored once the round was banked.
 /// </summary>
-internal sealed record RoundRecord(
+internal sealed partial record RoundRecord(
     int Hill,
     int Round,
     float Total,

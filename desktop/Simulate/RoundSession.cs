@@ -63,7 +63,7 @@ internal sealed class RoundSession
         Press(endPanel.Owner.FindDeep("Menu")?.GetComponent<Button>(), "the end panel's Menu button");
         // The frame after the click ends with the store flushed.
         _bot.Step();
-        return record;
+        return record with { SceneObjects = _host.Engine.ActiveScene!.CountObjects() };
     }
 
     private void TapThroughTutorial() =>
