@@ -36,8 +36,8 @@ launch() {
   for _ in $(seq 150); do [ -s "$dir/display" ] && break; sleep 0.1; done
   local display
   display=$(head -n1 "$dir/display")
-  ( DISPLAY=":$display" timeout 120 dotnet "$build/kpoint.dll" --data-dir "$dir/data" \
-    --screenshot "$dir/shot.png" --frames "$n" >/dev/null 2>"$dir/stderr" ) 2>/dev/null
+  DISPLAY=":$display" timeout 120 dotnet "$build/kpoint.dll" --data-dir "$dir/data" \
+    --screenshot "$dir/shot.png" --frames "$n" >/dev/null 2>"$dir/stderr"
   local rc=$?
   kill "$xvfb" 2>/dev/null; wait "$xvfb" 2>/dev/null
   echo "$n $rc" > "$dir/result"
@@ -47,7 +47,8 @@ launch() {
 
 running=0
 for ((i = 0; i < launches; i++)); do
-  launch "$i" &
+  # The shell's own "Segmentation fault" notices would bury the summary; the exit codes are counted below.
+  launch "$i" 2>/dev/null &
   running=$((running + 1))
   if [ "$running" -ge "$parallel" ]; then wait -n; running=$((running - 1)); fi
 done
@@ -58,6 +59,6 @@ cat "$work"/*/result | awk '{ count[$1 " frames, exit " $2]++ } END { for (k in 
 crashes=$(cat "$work"/*/result | awk '$2 != 0' | wc -l)
 echo "failed: $crashes of $launches"
 for f in "$work"/failure-*.txt; do
-  [ -f "$f" ] || continue
+  [ -s "$f" ] || continue
   echo "--- first failure's standard error:"; head -n 20 "$f"; break
 done
