@@ -24,6 +24,9 @@ internal sealed class FrameScript
         ["back"] = ScriptAction.Back, ["shot"] = ScriptAction.Shot,
     };
 
+    // Beyond any screen's width or height.
+    private const int MaxPixel = 10_000;
+
     public IReadOnlyList<ScriptStep> Steps { get; }
 
     // Where the finger went down; the interface hears the lift there too.
@@ -53,8 +56,8 @@ internal sealed class FrameScript
         string rest = word[(at + 1)..];
         int colon = rest.IndexOf(':');
         string frameText = colon < 0 ? rest : rest[..colon];
-        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
-            throw Bad(word, "the frame number is a whole number of at least 1");
+        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1 || frame > PlayOptionTable.MaxFrames)
+            throw Bad(word, $"the frame number is a whole number from 1 to {PlayOptionTable.MaxFrames}");
 
         Vector2? position = null;
         if (colon >= 0)
@@ -62,14 +65,14 @@ internal sealed class FrameScript
             if (action is not (ScriptAction.Down or ScriptAction.Tap)) throw Bad(word, "only down and tap take a position");
             var xy = rest[(colon + 1)..].Split(',');
             if (xy.Length != 2 || !Pixel(xy[0], out float x) || !Pixel(xy[1], out float y))
-                throw Bad(word, "a position is x,y in pixels, e.g. tap@60:640,360");
+                throw Bad(word, $"a position is x,y in pixels from 0 to {MaxPixel}, e.g. tap@60:640,360");
             position = new Vector2(x, y);
         }
         return new ScriptStep(action, frame, position);
     }
 
     private static bool Pixel(string text, out float value) =>
-        float.TryParse(text, NumberStyles.None | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value);
+        float.TryParse(text, NumberStyles.None | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && value <= MaxPixel;
 
     private static UsageException Bad(string word, string why) => new($"--script step '{word}': {why}");
 

@@ -9,21 +9,13 @@ namespace KPoint.Desktop;
 /// <summary>Plays the game in a window until it is closed or the game quits.</summary>
 internal static class PlaySession
 {
+    public const string NoWindowMessage = "kpoint: cannot open the game's window";
+
     public static int Run(PlayOptions options)
     {
+        using var window = OpenWindow(options);
+        if (window == null) return ExitCodes.Failure;
         var engine = new Engine(new EngineOptions { Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine) });
-
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
-        {
-            Console.Error.WriteLine($"kpoint: cannot open the game's window: {reason}");
-            return ExitCodes.Failure;
-        }
-        using var window = GameWindow.Open(options.Fullscreen, options.Debug);
-        if (window == null)
-        {
-            Console.Error.WriteLine("kpoint: cannot open the game's window");
-            return ExitCodes.Failure;
-        }
         using var fonts = Fonts.Load();
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
@@ -41,5 +33,18 @@ internal static class PlaySession
             return loop.RunAndCapture(frames, path);
         loop.Run();
         return ExitCodes.Ok;
+    }
+
+    private static GameWindow? OpenWindow(PlayOptions options)
+    {
+        using var probe = DisplayProbe.Connect();
+        if (probe.WhyNoDisplay is { } reason)
+        {
+            Console.Error.WriteLine($"{NoWindowMessage}: {reason}");
+            return null;
+        }
+        var window = GameWindow.Open(options.Fullscreen, options.Debug);
+        if (window == null) Console.Error.WriteLine(NoWindowMessage);
+        return window;
     }
 }

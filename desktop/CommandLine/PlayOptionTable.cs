@@ -9,6 +9,8 @@ internal static class PlayOptionTable
 {
     public const int HillCount = 8;
     public const int MaxBoosterExp = 100_000;
+    /// <summary>The most frames --frames and a script may run: over 27 minutes at 60 frames a second.</summary>
+    public const int MaxFrames = 100_000;
     private const string ExpaPrefix = "expa:";
 
     public static readonly OptionRow[] Options =
@@ -24,8 +26,8 @@ internal static class PlayOptionTable
         new("--help", null, "show this text", (o, _) => o with { Help = true }),
         new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",
             (o, v) => o with { ScreenshotPath = ParsePath("--screenshot", v) }, Hidden: true),
-        new("--frames", "N", "frames to run before --screenshot",
-            (o, v) => o with { Frames = ParseInt("--frames", v, 1, int.MaxValue) }, Hidden: true),
+        new("--frames", "N", $"frames to run before --screenshot (1 to {MaxFrames})",
+            (o, v) => o with { Frames = ParseInt("--frames", v, 1, MaxFrames) }, Hidden: true),
         new("--script", "STEPS", "play scripted steps such as \"tap@60 down@200 up@230 shot@400 back@500\", then exit",
             (o, v) => { FrameScript.Parse(v); return o with { Script = v }; }, Hidden: true),
         new("--shots", "DIR", "where --script saves its screenshots (frame-NNNNN.png; default: here)",
@@ -35,10 +37,7 @@ internal static class PlayOptionTable
     private static int ParseInt(string option, string value, int min, int max)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-        {
-            string range = max == int.MaxValue ? $"a whole number of at least {min}" : $"a whole number from {min} to {max}";
-            throw new UsageException($"{option} needs {range}, not '{value}'");
-        }
+            throw new UsageException($"{option} needs a whole number from {min} to {max}, not '{value}'");
         return n;
     }
 

@@ -11,13 +11,19 @@ internal static class RoundCommand
         IKeyValueStore store = options.DataDirectory is { } directory
             ? StoreFactory.Create(directory, Console.Error.WriteLine)
             : new MemoryKeyValueStore();
+        int played = 0;
         try
         {
             foreach (var round in new RoundSession(options, catalogue, store).Play())
             {
                 output.WriteLine(round.ToJson());
                 output.Flush();
+                played++;
             }
+        }
+        catch (Exception e)
+        {
+            throw new InvalidOperationException($"round {played + 1} on hill {options.Hill}: {e.Message}", e);
         }
         finally
         {

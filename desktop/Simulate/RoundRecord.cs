@@ -8,7 +8,7 @@ namespace KPoint.Desktop.Simulate;
 /// the end panel's texts as shown, and the experience and coins stored once the round was banked; how the round
 /// began (from the menu or the end panel's Restart), its longest jump and the hill's stored record jump after it.
 /// </summary>
-internal sealed record RoundRecord(
+internal sealed partial record RoundRecord(
     int Hill,
     int Round,
     float Total,

@@ -66,7 +66,7 @@ internal sealed class RoundSession
         Press(endPanel.Owner.FindDeep(leave)?.GetComponent<Button>(), $"the end panel's {leave} button");
         // The frame after the click ends with the store flushed.
         _bot.Step();
-        return record;
+        return record with { SceneObjects = _host.Engine.ActiveScene!.CountObjects() };
     }
 
     private void TapThroughTutorial() =>

@@ -32,7 +32,11 @@ internal static class SimulateCommand
                                  instead of its Menu button, so the hill's stored best is seen across restarts
         """;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output)
+    public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, Console.Error, HillCatalogue.LoadDefault);
+
+    /// <summary>Bad options throw a usage error; anything that goes wrong while playing is one line on
+    /// <paramref name="errors"/> and exit 1.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<HillCatalogue> loadCatalogue)
     {
         var options = SimulateOptionParser.Parse(args);
         if (options.Help)
@@ -40,7 +44,19 @@ internal static class SimulateCommand
             output.WriteLine(Help);
             return ExitCodes.Ok;
         }
-        var catalogue = HillCatalogue.LoadDefault();
+        try
+        {
+            return Play(options, loadCatalogue(), output);
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"kpoint: simulate failed: {e.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static int Play(SimulateOptions options, HillCatalogue catalogue, TextWriter output)
+    {
         if (options.Rounds != null) return RoundCommand.Run(options, catalogue, output);
         if (options.Table)
         {

@@ -84,9 +84,7 @@ internal static class SimulateOptionParser
     private static int Int(string name, string v, int min, int max)
     {
         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-            throw new UsageException(max == int.MaxValue && min == int.MinValue
-                ? $"{name} needs a whole number, not '{v}'"
-                : $"{name} needs a whole number from {min} to {max}, not '{v}'");
+            throw new UsageException($"{name} needs a whole number from {min} to {max}, not '{v}'");
         return n;
     }
 
@@ -112,8 +110,8 @@ internal static class SimulateOptionParser
         if (v == "none") return BoosterChoice.None;
         if (v == "takeoff_start") return new BoosterChoice(JumperController.Booster.takeoff_start, 0);
         if (v.StartsWith("expa:", StringComparison.Ordinal)
-            && int.TryParse(v.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int exp) && exp >= 1 && exp <= 1_000_000)
+            && int.TryParse(v.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int exp) && exp >= 1 && exp <= PlayOptionTable.MaxBoosterExp)
             return new BoosterChoice(JumperController.Booster.expa_booster, exp);
-        throw new UsageException($"--booster needs none, expa:N (N from 1 to 1000000) or takeoff_start, not '{v}'");
+        throw new UsageException($"--booster needs none, expa:N (N from 1 to {PlayOptionTable.MaxBoosterExp}) or takeoff_start, not '{v}'");
     }
 }

@@ -17,12 +17,16 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Opens the window; null when there is no display to open it on.</summary>
+    /// <summary>
+    /// Opens the window; null when there is no display to open it on. When the windowing layer fails inside
+    /// Raylib's own start, which would crash the process on its next step, the game says so and exits at once:
+    /// call this before anything is opened that needs closing.
+    /// </summary>
     public static GameWindow? Open(bool fullscreen, bool verboseLog)
     {
         RaylibLog.Configure(verboseLog);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "K-Point");
+        RaylibLog.Listening(ExitOnFatalStartMessage, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "K-Point"));
         if (!Raylib.IsWindowReady()) return null;
 
         // Escape is the game's back key, not a way out.
@@ -34,6 +38,13 @@ internal sealed class GameWindow : IDisposable
         var window = new GameWindow();
         if (fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    private static void ExitOnFatalStartMessage(string message)
+    {
+        if (!WindowStartFailure.IsFatal(message)) return;
+        Console.Error.WriteLine($"{PlaySession.NoWindowMessage}: {WindowStartFailure.Reason(message)}");
+        Environment.Exit(ExitCodes.Failure);
     }
 
     public void HandleFullscreenKey()

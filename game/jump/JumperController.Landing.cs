@@ -20,9 +20,13 @@ public sealed partial class JumperController
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        if (collision.Object.Name == LandingSlopeName) TouchDown();
+    }
+
+    private void TouchDown()
+    {
         if (IsTutorial && _landedInTutorial) return;
         if (_jumpSate == JumperState.landed || _jumpSate == JumperState.ready_to_restart) return;
-        if (collision.Object.Name != LandingSlopeName) return;
         _rigid.LinearDrag = DragAfterTouchdown;
         PlayerLanded(true);
         if (IsTutorial) _landedInTutorial = true;

@@ -35,6 +35,7 @@ public sealed partial class JumperController
             _rigid.Simulated = false;
             _updateRigidSimulated--;
         }
+        LandIfOutOfTheWorld();
     }
 
     /// <summary>True when touch reading is on, a touch exists and the first touch has just ended.</summary>

@@ -14,6 +14,11 @@ public abstract class Component
 {
     private bool _enabled = true;
 
+    protected Component() => Overrides = FrameCallbackTable.Of(GetType());
+
+    /// <summary>The frame callbacks this component's type overrides; the loop skips the others.</summary>
+    internal readonly FrameCallbacks Overrides;
+
     public SceneObject Owner { get; internal set; } = null!;
     public string Name => Owner.Name;
 

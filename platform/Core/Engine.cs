@@ -171,7 +171,7 @@ public sealed class Engine
             _startQueue.Remove(c);
         }
         obj.IsDestroyed = true;
-        if (obj.Parent is null) obj.Scene?.RemoveRoot(obj);
+        obj.LeaveTree();
         _kept.Remove(obj);
     }
 
@@ -203,16 +203,16 @@ public sealed class Engine
         {
             _accumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
-            ForEachLive(static c => c.FixedUpdate());
+            ForEachLive(FrameCallbacks.FixedUpdate, static c => c.FixedUpdate());
             Physics.Step(Time.FixedDeltaTime);
             Time.InFixedStep = false;
             RunStarts();
         }
 
-        ForEachLive(static c => c.Update());
+        ForEachLive(FrameCallbacks.Update, static c => c.Update());
         Scheduler.Tick();
         RunStarts();
-        ForEachLive(static c => c.LateUpdate());
+        ForEachLive(FrameCallbacks.LateUpdate, static c => c.LateUpdate());
         Animator.UpdateAll(this);
         Ui.Update();
         Audio.Advance(unscaledDelta);
@@ -243,13 +243,15 @@ public sealed class Engine
         }
     }
 
-    private void ForEachLive(Action<Component> call)
+    private void ForEachLive(FrameCallbacks kind, Action<Component> call)
     {
-        // Components added during the pass wait for the next one; destroyed ones are skipped.
+        // Components added during the pass wait for the next one; destroyed ones are skipped; most components
+        // override one callback or none, and asking the rest whether they are active costs more than the call.
         int count = _live.Count;
         for (int i = 0; i < count && i < _live.Count; i++)
         {
             var c = _live[i];
+            if ((c.Overrides & kind) == 0) continue;
             if (c.Started && c.EnableCalled && !c.Destroyed && !c.DestroyRequested && c.Owner.ActiveInHierarchy) call(c);
         }
     }

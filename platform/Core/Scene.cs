@@ -44,6 +44,21 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>How many objects the scene holds, roots and all their descendants.</summary>
+    public int CountObjects()
+    {
+        int count = 0;
+        foreach (var r in _roots) count += CountSubtree(r);
+        return count;
+    }
+
+    private static int CountSubtree(SceneObject obj)
+    {
+        int count = 1;
+        foreach (var c in obj.Children) count += CountSubtree(c);
+        return count;
+    }
+
     internal void AddRootInternal(SceneObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);

@@ -109,6 +109,14 @@ public sealed class SceneObject
         if (was != now && Scene is { IsLive: true }) Scene.OnHierarchyActiveChanged(this, now);
     }
 
+    /// <summary>Takes a destroyed object out of its parent's children or its scene's roots.</summary>
+    internal void LeaveTree()
+    {
+        if (_parent != null) _parent._children.Remove(this);
+        else Scene?.RemoveRoot(this);
+        _parent = null;
+    }
+
     internal void AttachToScene(Scene? scene)
     {
         Scene = scene;

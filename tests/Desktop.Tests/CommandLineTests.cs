@@ -31,6 +31,7 @@ public class CommandLineTests
         { ["--data-dir", "/tmp/k p"], new PlayOptions { DataDirectory = "/tmp/k p" } },
         { ["--fullscreen", "--debug"], new PlayOptions { Fullscreen = true, Debug = true } },
         { ["--screenshot", "a.png", "--frames", "3"], new PlayOptions { ScreenshotPath = "a.png", Frames = 3 } },
+        { ["--screenshot", "a.png", "--frames", "100000"], new PlayOptions { ScreenshotPath = "a.png", Frames = 100000 } },
         { ["--hill", "2", "--hill", "5"], new PlayOptions { Hill = 5 } },
     };
 
@@ -55,7 +56,9 @@ public class CommandLineTests
     [InlineData("-h", "unknown option '-h'")]
     [InlineData("--frames 10", "--screenshot and --frames go together")]
     [InlineData("--screenshot a.png", "--screenshot and --frames go together")]
-    [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number from 1 to 100000, not '0'")]
+    [InlineData("--screenshot a.png --frames 100001", "--frames needs a whole number from 1 to 100000, not '100001'")]
+    [InlineData("--screenshot a.png --frames 99999999999", "--frames needs a whole number from 1 to 100000, not '99999999999'")]
     [InlineData("simulat", "unknown command 'simulat'")]
     public void BadLinesExitWithTwoAndExplain(string line, string message)
     {

@@ -23,17 +23,27 @@ public class FrameScriptTests
         Assert.Equal(560, script.LastFrame);
     }
 
+    [Fact]
+    public void TheLastFrameAndTheFarthestPixelAreStillSteps()
+    {
+        var script = FrameScript.Parse("tap@100000:10000,0");
+        Assert.Equal([new ScriptStep(ScriptAction.Tap, 100000, new Vector2(10000, 0))], script.Steps);
+    }
+
     [Theory]
     [InlineData("", "--script needs at least one step")]
     [InlineData("   ", "--script needs at least one step")]
     [InlineData("tap", "--script step 'tap': a step is down, up, tap, back or shot")]
     [InlineData("jump@10", "--script step 'jump@10': a step is down, up, tap, back or shot")]
-    [InlineData("tap@0", "--script step 'tap@0': the frame number is a whole number of at least 1")]
-    [InlineData("tap@-5", "--script step 'tap@-5': the frame number is a whole number of at least 1")]
-    [InlineData("shot@1e3", "--script step 'shot@1e3': the frame number is a whole number of at least 1")]
+    [InlineData("tap@0", "--script step 'tap@0': the frame number is a whole number from 1 to 100000")]
+    [InlineData("tap@-5", "--script step 'tap@-5': the frame number is a whole number from 1 to 100000")]
+    [InlineData("shot@1e3", "--script step 'shot@1e3': the frame number is a whole number from 1 to 100000")]
     [InlineData("up@9:10,10", "--script step 'up@9:10,10': only down and tap take a position")]
     [InlineData("tap@9:10", "--script step 'tap@9:10': a position is x,y in pixels")]
     [InlineData("down@9:10,-4", "--script step 'down@9:10,-4': a position is x,y in pixels")]
+    [InlineData("shot@100001", "--script step 'shot@100001': the frame number is a whole number from 1 to 100000")]
+    [InlineData("tap@9:10000.5,10", "--script step 'tap@9:10000.5,10': a position is x,y in pixels from 0 to 10000")]
+    [InlineData("down@9:10,99999999999999999999999999999999999999999", "--script step 'down@9:10,99999999999999999999999999999999999999999': a position is x,y in pixels from 0 to 10000")]
     public void BadScriptsSayWhichStepIsWrong(string text, string message)
     {
         var e = Assert.Throws<UsageException>(() => FrameScript.Parse(text));

@@ -20,9 +20,17 @@ internal sealed class VirtualDisplay : IDisposable
     public static VirtualDisplay Open()
     {
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing) return new VirtualDisplay(existing, null);
+        return StartXvfb();
+    }
 
-        // -displayfd makes Xvfb pick a free display number and tell us which on its standard output.
-        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+    /// <summary>An Xvfb of our own without the GLX extension: no OpenGL window can be opened on it.</summary>
+    public static VirtualDisplay OpenWithoutOpenGl() => StartXvfb("-extension", "GLX");
+
+    private static VirtualDisplay StartXvfb(params string[] extra)
+    {
+        // -displayfd makes Xvfb pick a free display number and tell us which on its standard output; -noreset keeps
+        // it from resetting whenever its last client leaves, which a client connecting just then would not survive.
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", .. extra])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -37,6 +37,16 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("kpoint: cannot open the game's window: no display", run.Errors);
     }
 
+    [Fact]
+    public void AWindowTheDisplayCannotOpenIsReportedNotCrashedOn()
+    {
+        using var display = VirtualDisplay.OpenWithoutOpenGl();
+        var run = KpointProcess.Run(["--data-dir", _dir, "--screenshot", Path.Combine(_dir, "s.png"), "--frames", "2"], display.Name);
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; errors:\n{run.Errors}");
+        Assert.Contains("kpoint: cannot open the game's window: GLX: GLX extension not found", run.Errors);
+        Assert.False(File.Exists(Path.Combine(_dir, "s.png")));
+    }
+
     [Theory]
     [InlineData("--hill 12", "--hill needs a whole number from 1 to 8")]
     [InlineData("--volume 3", "unknown option '--volume'")]
