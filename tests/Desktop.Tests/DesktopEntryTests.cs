@@ -14,7 +14,7 @@ public sealed class DesktopEntryTests : IDisposable
     {
         // A directory name with every character the entry's Exec line must escape.
         string game = Directory.CreateDirectory(Path.Combine(_dir, "my games", "a\"b`c$d\\e%f")).FullName;
-        File.Copy(Path.Combine(PackageTests.RepositoryRoot(), "packaging", "kpoint.desktop"), Path.Combine(game, "kpoint.desktop"));
+        File.Copy(Path.Combine(PackagedGame.RepositoryRoot(), "packaging", "kpoint.desktop"), Path.Combine(game, "kpoint.desktop"));
         File.WriteAllText(Path.Combine(game, "kpoint"), "#!/bin/sh\n");
         File.SetUnixFileMode(Path.Combine(game, "kpoint"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Directory.CreateDirectory(Path.Combine(game, "icons"));
@@ -43,11 +43,11 @@ public sealed class DesktopEntryTests : IDisposable
 
     private static ProcessResult Script(string dataHome, string argument)
     {
-        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(PackageTests.RepositoryRoot(), "tools", "install-desktop.sh"));
+        var start = new ProcessStartInfo("bash");
+        start.ArgumentList.Add(Path.Combine(PackagedGame.RepositoryRoot(), "tools", "install-desktop.sh"));
         start.ArgumentList.Add(argument);
         start.Environment["XDG_DATA_HOME"] = dataHome;
-        return PackageTests.Run(start, TimeSpan.FromMinutes(1));
+        return PackagedGame.Run(start, TimeSpan.FromMinutes(1));
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

@@ -1,35 +1,24 @@
-using System.Diagnostics;
-
 namespace KPoint.Desktop.Tests;
 
-/// <summary>The Linux archive a player downloads: built by the packaging script, unpacked anywhere, run without the SDK.</summary>
-public sealed class PackageTests : IDisposable
+/// <summary>The unpacked Linux archive runs with no SDK on the path, finds its data beside itself, and is heard.</summary>
+public sealed class PackageTests(PackagedGame package) : IClassFixture<PackagedGame>
 {
-    private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(10);
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-package-").FullName;
-
     [Fact]
-    public void TheUnpackedArchiveRunsWithNoSdkOnThePath()
+    public void TheArchiveHoldsTheGameItsDataItsEntryAndTheLicences()
     {
-        string game = Unpack(BuildLinuxArchive());
         foreach (var file in new[] { "kpoint", "libraylib.so", "data/hills.json", "README.txt", "kpoint.desktop", "install-desktop.sh",
                      "icons/kpoint-48.png", "icons/kpoint-128.png", "icons/kpoint-256.png", "licenses/raylib.txt", "licenses/dotnet.txt" })
-            Assert.True(File.Exists(Path.Combine(game, file)), $"the archive lacks {file}");
+            Assert.True(File.Exists(Path.Combine(package.GameDirectory, file)), $"the archive lacks {file}");
+        var (width, height, _) = PngColours.Sample(Path.Combine(package.GameDirectory, "icons", "kpoint-256.png"));
+        Assert.Equal((256, 256), (width, height));
+    }
 
+    [Fact]
+    public void TheUnpackedGameDrawsItsWindowWithNoSdkOnThePath()
+    {
         using var display = VirtualDisplay.Open();
-        string shot = Path.Combine(_dir, "shot.png");
-        string home = Directory.CreateDirectory(Path.Combine(_dir, "home")).FullName;
-        var start = new ProcessStartInfo(Path.Combine(game, "kpoint")) { RedirectStandardError = true, RedirectStandardOutput = true, WorkingDirectory = _dir };
-        start.ArgumentList.Add("--screenshot");
-        start.ArgumentList.Add(shot);
-        start.ArgumentList.Add("--frames");
-        start.ArgumentList.Add("30");
-        // Nothing of this machine's set-up: only the archive's own directory on the path.
-        start.Environment.Clear();
-        start.Environment["PATH"] = game;
-        start.Environment["HOME"] = home;
-        start.Environment["DISPLAY"] = display.Name;
-        var run = Run(start, TimeSpan.FromSeconds(90));
+        string shot = Path.Combine(package.Root, "shot.png");
+        var run = PackagedGame.Run(package.Start(Environment(display), "--screenshot", shot, "--frames", "30"), TimeSpan.FromSeconds(90));
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; errors:\n{run.Errors}");
         var (width, height, distinct) = PngColours.Sample(shot);
@@ -37,49 +26,32 @@ public sealed class PackageTests : IDisposable
         Assert.True(distinct >= 3, $"the screenshot has only {distinct} colour(s)");
     }
 
-    private string BuildLinuxArchive()
+    [Fact]
+    public void AJumpIsHeardWithTheLandingAboveTheWindAndNothingClipping()
     {
-        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "tools", "package.sh"));
-        start.ArgumentList.Add("linux-x64");
-        start.Environment["KPOINT_ARTIFACTS"] = Path.Combine(_dir, "artifacts");
-        var run = Run(start, BuildTimeout);
-        Assert.True(run.ExitCode == 0, $"package.sh failed ({run.ExitCode}):\n{run.Errors}");
-        string archive = Path.Combine(_dir, "artifacts", "kpoint-linux-x64.tar.gz");
-        Assert.True(File.Exists(archive), $"package.sh wrote no {archive}; it said:\n{run.Output}");
-        return archive;
+        using var display = VirtualDisplay.Open();
+        using var sound = NullSoundServer.Start(package.Root);
+        using var recording = sound.Record();
+        // The jumper slides off the table unpowered and lands about four seconds in.
+        var run = PackagedGame.Run(package.Start(Environment(display, sound), "--data-dir", Path.Combine(package.Root, "sound-data"),
+            "--hill", "1", "--script", "tap@30 shot@600"), TimeSpan.FromSeconds(90));
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; errors:\n{run.Errors}");
+
+        var level = SoundLevels.Of(recording.Stop());
+        Assert.True(level.Seconds > 5, $"only {level.Seconds:F1} s of sound was recorded");
+        Assert.True(level.PeakDbfs <= -1, $"the sound peaks at {level.PeakDbfs:F1} dBFS, over -1 dBFS");
+        Assert.True(level.LoudestLowDb - level.MedianLowDb >= 12,
+            $"the loudest thump is {level.LoudestLowDb:F1} dB against the wind's {level.MedianLowDb:F1} dB");
     }
 
-    private string Unpack(string archive)
+    private Dictionary<string, string> Environment(VirtualDisplay display, NullSoundServer? sound = null)
     {
-        string into = Directory.CreateDirectory(Path.Combine(_dir, "unpacked somewhere")).FullName;
-        var start = new ProcessStartInfo("tar") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-xzf", archive, "-C", into }) start.ArgumentList.Add(a);
-        var run = Run(start, TimeSpan.FromMinutes(1));
-        Assert.True(run.ExitCode == 0, $"tar failed: {run.Errors}");
-        return Path.Combine(into, "kpoint");
-    }
-
-    internal static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "KPoint.sln"))) return dir.FullName;
-        throw new InvalidOperationException("the tests do not run inside the repository");
-    }
-
-    internal static ProcessResult Run(ProcessStartInfo start, TimeSpan timeout)
-    {
-        start.UseShellExecute = false;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
+        var environment = new Dictionary<string, string>
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{start.FileName} did not finish within {timeout}");
-        }
-        return new ProcessResult(process.ExitCode, output.Result, errors.Result);
+            ["HOME"] = Directory.CreateDirectory(Path.Combine(package.Root, "home")).FullName,
+            ["DISPLAY"] = display.Name,
+        };
+        if (sound != null) environment["XDG_RUNTIME_DIR"] = sound.RuntimeDirectory;
+        return environment;
     }
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
 }
