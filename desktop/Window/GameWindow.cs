@@ -1,3 +1,4 @@
+using KPoint.Desktop.Art;
 using KPoint.Platform;
 using Raylib_cs;
 
@@ -11,6 +12,7 @@ internal sealed class GameWindow : IDisposable
     private const int MinWidth = 320;
     private const int MinHeight = 180;
     private const int FallbackRefreshRate = 60;
+    private const int IconSize = 64;
 
     private int _windowedWidth = DefaultWidth;
     private int _windowedHeight = DefaultHeight;
@@ -28,6 +30,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RaylibLog.Listening(ExitOnFatalStartMessage, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "K-Point"));
         if (!Raylib.IsWindowReady()) return null;
+        SetIcon();
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -45,6 +48,13 @@ internal sealed class GameWindow : IDisposable
         if (!WindowStartFailure.IsFatal(message)) return;
         Console.Error.WriteLine($"{PlaySession.NoWindowMessage}: {WindowStartFailure.Reason(message)}");
         Environment.Exit(ExitCodes.Failure);
+    }
+
+    private static void SetIcon()
+    {
+        var icon = AppIcon.Draw(IconSize);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     public void HandleFullscreenKey()
