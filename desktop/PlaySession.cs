@@ -11,7 +11,9 @@ internal static class PlaySession
 {
     public static int Run(PlayOptions options)
     {
-        var engine = new Engine(new EngineOptions { Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine) });
+        using var store = StoreFactory.Open(options.DataDirectory, options.MemoryIfRunning, Console.Error);
+        if (store == null) return ExitCodes.Failure;
+        var engine = new Engine(new EngineOptions { Store = store });
 
         if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
