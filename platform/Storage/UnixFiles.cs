@@ -12,13 +12,16 @@ internal static class UnixFiles
     public static bool Supported => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
     private const int ReadOnly = 0;
-    private const int LockExclusive = 2, LockNonBlocking = 4;
+    private const int LockExclusive = 2, LockNonBlocking = 4, Unlock = 8;
     private const int AtCurrentDirectory = -100;
     private const uint StatxType = 0x1;
     private const int StatxSize = 256, StatxMaskOffset = 0, StatxModeOffset = 28;
     private const int NoSuchFile = 2, NotADirectory = 20, InvalidArgument = 22, NoSuchCall = 38;
 
     private static int WouldBlock => OperatingSystem.IsMacOS() ? 35 : 11;
+
+    // Without it a child process (a browser the game opens) inherits the descriptor and holds the lock after the game quits.
+    private static int CloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
 
     /// <summary>The type bits (S_IFMT) of what the path leads to, links followed; 0 when nothing is there; null when the system cannot tell.</summary>
     public static int? TypeBits(string path)
@@ -40,7 +43,11 @@ internal static class UnixFiles
     public static SafeHandle? TryLockDirectory(string directory)
     {
         var handle = OpenDirectory(directory);
-        if (flock(handle.DangerousGetHandle().ToInt32(), LockExclusive | LockNonBlocking) == 0) return handle;
+        if (flock(handle.DangerousGetHandle().ToInt32(), LockExclusive | LockNonBlocking) == 0)
+        {
+            handle.UnlockOnRelease = true;
+            return handle;
+        }
         int error = Marshal.GetLastPInvokeError();
         handle.Dispose();
         return error == WouldBlock ? null : throw Failure(error, directory);
@@ -57,7 +64,7 @@ internal static class UnixFiles
 
     private static DescriptorHandle OpenDirectory(string directory)
     {
-        int fd = open(directory, ReadOnly);
+        int fd = open(directory, ReadOnly | CloseOnExec);
         return fd >= 0 ? new DescriptorHandle(fd) : throw Failure(Marshal.GetLastPInvokeError(), directory);
     }
 
@@ -67,7 +74,18 @@ internal static class UnixFiles
     {
         public DescriptorHandle(int fd) : base(ownsHandle: true) => SetHandle(fd);
 
-        protected override bool ReleaseHandle() => close(handle.ToInt32()) == 0;
+        /// <summary>
+        /// A child process started a moment ago may still share the descriptor until it runs its program; closing
+        /// ours alone would leave the lock with it, so the lock is dropped first.
+        /// </summary>
+        public bool UnlockOnRelease { get; set; }
+
+        protected override bool ReleaseHandle()
+        {
+            int fd = handle.ToInt32();
+            bool unlocked = !UnlockOnRelease || flock(fd, Unlock) == 0;
+            return close(fd) == 0 && unlocked;
+        }
     }
 
     [DllImport("libc", SetLastError = true)]

@@ -100,6 +100,8 @@ public sealed class SimulateRoundTests : IDisposable
     [InlineData("--rounds 2 --table", "--rounds plays three jumps a round; leave out --jumps and --table")]
     [InlineData("--data-dir /tmp/kp", "--data-dir keeps the store of --rounds; it needs --rounds")]
     [InlineData("--rounds 1 --data-dir= ", "--data-dir needs a path")]
+    [InlineData("--rounds 1 --memory-if-running", "--memory-if-running goes with --data-dir; without it the rounds play in memory anyway")]
+    [InlineData("--rounds 1 --data-dir /tmp/kp --memory-if-running=yes", "--memory-if-running takes no value")]
     public void BadRoundLinesExitWithTwoAndExplain(string line, string message)
     {
         var output = new StringWriter();
@@ -132,5 +134,6 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
         Assert.Contains("--rounds N", output.ToString());
         Assert.Contains("--data-dir DIR", output.ToString());
+        Assert.Contains("--memory-if-running", output.ToString());
     }
 }
