@@ -31,6 +31,20 @@ public sealed class FileKeyValueStoreDurabilityTests : IDisposable
     }
 
     [Fact]
+    public void A_name_cut_inside_a_surrogate_pair_saves_a_file_the_next_start_reads()
+    {
+        var store = Open();
+        store.SetString("plrnme", "anon😀"[..5]);
+        store.SetInt("mnm", 5);
+        store.Save();
+
+        var next = Open();
+        Assert.Equal("anon\uFFFD", next.GetString("plrnme"));
+        Assert.Equal(5, next.GetInt("mnm"));
+        Assert.Empty(_fixture.Reports);
+    }
+
+    [Fact]
     public void The_file_is_readable_json_with_a_format_version_and_typed_values()
     {
         var store = Open();
