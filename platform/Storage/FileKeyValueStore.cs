@@ -45,9 +45,11 @@ public sealed partial class FileKeyValueStore : KeyValueStore
 
     public override bool FlushIfChanged() => !HasUnsavedChanges || Write();
 
-    /// <summary>Lets another store use the directory; this one writes no more.</summary>
+    /// <summary>Gives what is not saved yet a last try, then lets another store use the directory; this one writes no more.</summary>
     public override void Dispose()
     {
+        if (_disposed) return;
+        FlushIfChanged();
         _disposed = true;
         _lock?.Dispose();
         _lock = null;

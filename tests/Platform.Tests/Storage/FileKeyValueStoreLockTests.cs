@@ -36,15 +36,18 @@ public sealed class FileKeyValueStoreLockTests : IDisposable
     }
 
     [Fact]
-    public void Once_the_holder_is_closed_the_next_store_opens_and_sees_its_saves()
+    public void Once_the_holder_is_closed_the_next_store_opens_and_sees_its_saves_the_last_unsaved_one_included()
     {
         var first = Open();
         first.SetInt("mnm", 10);
         first.Save();
+        first.SetInt("hlep1", 3);
+        first.Dispose();
         first.Dispose();
 
         using var second = Open();
         Assert.Equal(10, second.GetInt("mnm"));
+        Assert.Equal(3, second.GetInt("hlep1"));
         Assert.Throws<ObjectDisposedException>(() => first.Save());
     }
 
