@@ -2,7 +2,11 @@ using KPoint.Platform.Storage;
 
 namespace KPoint.Desktop.Tests;
 
-/// <summary>A second game on a data directory in use, as real processes.</summary>
+/// <summary>
+/// A second game on a data directory in use, as real processes. They share a collection with the window smoke
+/// tests, so the games they start do not load the machine while a window opens.
+/// </summary>
+[Collection("processes")]
 public sealed class DataDirectoryLockTests : IDisposable
 {
     private static readonly TimeSpan FirstRoundLimit = TimeSpan.FromSeconds(90);

@@ -1,5 +1,6 @@
 namespace KPoint.Desktop.Tests;
 
+[Collection("processes")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-smoke-").FullName;
