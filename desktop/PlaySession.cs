@@ -13,9 +13,11 @@ internal static class PlaySession
 
     public static int Run(PlayOptions options)
     {
+        using var store = StoreFactory.Open(options.DataDirectory, options.MemoryIfRunning, Console.Error);
+        if (store == null) return ExitCodes.Failure;
         using var window = OpenWindow(options);
         if (window == null) return ExitCodes.Failure;
-        var engine = new Engine(new EngineOptions { Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine) });
+        var engine = new Engine(new EngineOptions { Store = store });
         using var fonts = Fonts.Load();
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);

@@ -10,6 +10,9 @@ public sealed record PlayOptions
     /// <summary>Where the saved game lives; null for the user's config directory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>When another game holds the data directory, play on a store in memory instead of exiting.</summary>
+    public bool MemoryIfRunning { get; init; }
+
     public bool Fullscreen { get; init; }
     public bool Debug { get; init; }
 

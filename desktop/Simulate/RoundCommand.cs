@@ -8,9 +8,10 @@ internal static class RoundCommand
 {
     public static int Run(SimulateOptions options, HillCatalogue catalogue, TextWriter output)
     {
-        IKeyValueStore store = options.DataDirectory is { } directory
-            ? StoreFactory.Create(directory, Console.Error.WriteLine)
+        using var store = options.DataDirectory is { } directory
+            ? StoreFactory.Open(directory, options.MemoryIfRunning, Console.Error)
             : new MemoryKeyValueStore();
+        if (store == null) return ExitCodes.Failure;
         int played = 0;
         try
         {

@@ -27,7 +27,10 @@ internal static class SimulateCommand
                                  one JSON line per round; the experience options are stored only when given, and
                                  a store without overall experience first plays the tutorial through
           --data-dir DIR         with --rounds: use and keep the saved game in DIR, so the next run continues it
-                                 (without it the rounds play on a store in memory)
+                                 (without it the rounds play on a store in memory); when another game already
+                                 runs on DIR, simulate says so and exits 1
+          --memory-if-running    with --data-dir: when another game already runs on DIR, play on a store in
+                                 memory instead of exiting
           --restart              with --rounds: start the rounds after the first with the end panel's Restart
                                  instead of its Menu button, so the hill's stored best is seen across restarts
         """;

@@ -10,9 +10,9 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR] [--restart]]";
+        "[--rounds N [--data-dir DIR [--memory-if-running]] [--restart]]";
 
-    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart"];
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", StoreFactory.MemoryIfRunningOption];
 
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +47,8 @@ internal static class SimulateOptionParser
             throw new UsageException("--data-dir keeps the store of --rounds; it needs --rounds");
         if (o.Restart && !seen.Contains("--rounds"))
             throw new UsageException("--restart restarts the rounds of --rounds; it needs --rounds");
+        if (o.MemoryIfRunning && !seen.Contains("--data-dir"))
+            throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -58,6 +60,7 @@ internal static class SimulateOptionParser
         "--no-telemark" => o with { TelemarkHeight = null },
         "--table" => o with { Table = true },
         "--restart" => o with { Restart = true },
+        StoreFactory.MemoryIfRunningOption => o with { MemoryIfRunning = true },
         _ => o with { Help = true },
     };
 

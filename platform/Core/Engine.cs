@@ -24,6 +24,9 @@ public sealed class Engine
     /// <summary>The most physics time one frame catches up on; a longer stall is dropped rather than replayed.</summary>
     public const float MaxStepsTime = 0.25f;
 
+    /// <summary>Seconds of real time between tries of a store write that failed; a broken disk is not hammered every frame.</summary>
+    public const double StoreRetrySeconds = 1;
+
     private readonly List<Component> _live = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -31,6 +34,7 @@ public sealed class Engine
     private readonly HashSet<SceneObject> _kept = new();
     private string? _pendingScene;
     private float _accumulator;
+    private double _storeRetryAt;
 
     public Engine(EngineOptions? options = null)
     {
@@ -228,7 +232,13 @@ public sealed class Engine
             _pendingScene = null;
             LoadNow(name);
         }
-        Store.FlushIfChanged();
+        FlushStore();
+    }
+
+    private void FlushStore()
+    {
+        double now = Time.RealtimeSinceStartup;
+        if (now >= _storeRetryAt && !Store.FlushIfChanged()) _storeRetryAt = now + StoreRetrySeconds;
     }
 
     private void RunStarts()

@@ -1,115 +1,107 @@
 namespace KPoint.Platform.Storage;
 
 /// <summary>
-/// A store kept in one JSON file. Every write replaces the whole file atomically. A file that cannot be read
-/// is moved aside (never overwritten or deleted) and the store starts empty; failed writes keep the values in
-/// memory and are retried at the next flush. Problems go to <c>report</c>, one sentence each, never as exceptions.
+/// A store kept in one JSON file. One store at a time holds the file's directory: a second one, in this process or
+/// another, gets a <see cref="StoreInUseException"/>. Every write replaces the whole file atomically, through a
+/// link to its target. A file that cannot be read is moved aside (never overwritten or deleted) and the store starts
+/// empty; failed writes keep the values in memory for the next flush. Problems go to <c>report</c>, one sentence
+/// each, never as exceptions.
 /// </summary>
 public sealed partial class FileKeyValueStore : KeyValueStore
 {
-    private readonly Action<string> _report;
     private readonly Func<DateTime> _now;
-    private string? _unreadableReason;
-    private bool _unreadableReported;
+    private StoreLock? _lock;
     private bool _writeFailureReported;
+    private bool _disposed;
 
+    /// <exception cref="StoreInUseException">Another store holds the directory.</exception>
     public FileKeyValueStore(string path, Action<string>? report = null) : this(path, report, static () => DateTime.Now) { }
 
-    internal FileKeyValueStore(string path, Action<string>? report, Func<DateTime> now)
+    internal FileKeyValueStore(string path, Action<string>? report, Func<DateTime> now) : base(report)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         FilePath = Path.GetFullPath(path);
-        _report = report ?? (static _ => { });
+        DirectoryPath = Path.GetDirectoryName(FilePath)!;
         _now = now;
-        // A temp file is only ever a write that did not finish; the real file still holds the last whole state.
-        AtomicFile.TryDelete(AtomicFile.TempPathFor(FilePath));
+        try
+        {
+            _lock = StoreLock.TryTake(DirectoryPath, Path.GetFileName(FilePath)) ?? throw new StoreInUseException(DirectoryPath);
+            // A temp file is only ever a write that did not finish; the real file still holds the last whole state.
+            AtomicFile.DeleteLeftovers(AtomicFile.TargetOf(FilePath));
+        }
+        catch (Exception e) when (e is IOException and not StoreInUseException or UnauthorizedAccessException)
+        {
+            // A directory that cannot be made or locked cannot be written either; the first write says why.
+        }
         Load();
     }
 
     public string FilePath { get; }
 
+    /// <summary>The directory the store holds while it lives.</summary>
+    public string DirectoryPath { get; }
+
     public override void Save() => Write();
 
-    public override void FlushIfChanged()
+    public override bool FlushIfChanged() => !HasUnsavedChanges || Write();
+
+    /// <summary>Gives what is not saved yet a last try, then lets another store use the directory; this one writes no more.</summary>
+    public override void Dispose()
     {
-        if (HasUnsavedChanges) Write();
+        if (_disposed) return;
+        FlushIfChanged();
+        _disposed = true;
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        byte[]? bytes;
+        try { bytes = StoreFileReader.ReadIfPresent(FilePath); }
+        catch (FormatException e)
         {
-            if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            SetAside(e.Message);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside($"it could not be opened: {e.Message}");
             return;
         }
+        if (bytes == null) return;
 
-        try { Replace(StoreFileFormat.Read(bytes)); }
-        catch (FormatException e) { SetAside(e.Message); }
+        StoreFileContent content;
+        try { content = StoreFileFormat.Read(bytes); }
+        catch (FormatException e)
+        {
+            SetAside(e.Message);
+            return;
+        }
+        Replace(content.Values);
+        if (content.NonFiniteKeys.Count > 0)
+            Report($"The saved settings in {FilePath} hold numbers that are not finite for {string.Join(", ", content.NonFiniteKeys.Select(k => $"\"{k}\""))}, so those keys read as their defaults.");
     }
 
-    private void SetAside(string reason)
+    private bool Write()
     {
-        _unreadableReason = reason;
-        TryMoveUnreadableAside();
-    }
-
-    /// <summary>True when no unreadable file is left in the way of a write.</summary>
-    private bool TryMoveUnreadableAside()
-    {
-        if (_unreadableReason is null) return true;
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!TryMoveUnreadableAside()) return false;
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                _unreadableReason = null;
-                return true;
-            }
-            var aside = FreeAsidePath();
-            File.Move(FilePath, aside, overwrite: false);
-            _report($"The saved settings in {FilePath} could not be read ({_unreadableReason}), so the file was moved to {aside} and the game starts from default settings.");
-            _unreadableReason = null;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_unreadableReported)
-                _report($"The saved settings in {FilePath} could not be read ({_unreadableReason}) nor moved aside ({e.Message}), so the game starts from default settings and will not save over that file.");
-            _unreadableReported = true;
-            return false;
-        }
-    }
-
-    private string FreeAsidePath()
-    {
-        var stem = $"{FilePath}.unreadable-{_now():yyyyMMdd-HHmmss}";
-        var candidate = stem;
-        for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++) candidate = $"{stem}-{n}";
-        return candidate;
-    }
-
-    private void Write()
-    {
-        if (!TryMoveUnreadableAside()) return;
-        try
-        {
-            var directory = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            _lock ??= StoreLock.TryTake(DirectoryPath, Path.GetFileName(FilePath)) ?? throw new StoreInUseException(DirectoryPath);
             AtomicFile.Write(FilePath, StoreFileFormat.Write(Values));
             HasUnsavedChanges = false;
             _writeFailureReported = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             HasUnsavedChanges = true;
             if (!_writeFailureReported)
-                _report($"The settings could not be saved to {FilePath} ({e.Message}); they are kept in memory and saving is retried.");
+                Report($"The settings could not be saved to {FilePath} ({e.Message}); they are kept in memory and saving is retried.");
             _writeFailureReported = true;
+            return false;
         }
     }
 }

@@ -17,5 +17,6 @@ public interface IKeyValueStore
     void Save();
 
     /// <summary>Writes when anything changed since the last write; the engine calls it at the end of every frame.</summary>
-    void FlushIfChanged();
+    /// <returns>False when a write was needed and failed; the values stay in memory for a later try.</returns>
+    bool FlushIfChanged();
 }

@@ -1,7 +1,7 @@
 namespace KPoint.Platform.Storage;
 
-/// <summary>A store that keeps its values for the life of the object only; tests and tools use it.</summary>
-public sealed class MemoryKeyValueStore : KeyValueStore
+/// <summary>A store that keeps its values for the life of the object only: for tests, tools, and a game that must not save.</summary>
+public sealed class MemoryKeyValueStore(Action<string>? report = null) : KeyValueStore(report)
 {
     /// <summary>How many times Save or a flush with changes ran; lets tests see when the game asked to persist.</summary>
     public int WriteCount { get; private set; }
@@ -12,8 +12,9 @@ public sealed class MemoryKeyValueStore : KeyValueStore
         HasUnsavedChanges = false;
     }
 
-    public override void FlushIfChanged()
+    public override bool FlushIfChanged()
     {
         if (HasUnsavedChanges) Save();
+        return true;
     }
 }

@@ -3,10 +3,15 @@ using System.Text.Json;
 
 namespace KPoint.Platform.Storage;
 
+/// <summary>What a file held: its values, and the keys whose number was not finite, left out so they read as their defaults.</summary>
+internal sealed record StoreFileContent(Dictionary<string, StoredValue> Values, IReadOnlyList<string> NonFiniteKeys);
+
 /// <summary>
 /// The store's file: {"format":1,"values":{"key":{"int":5},"key2":{"float":12.5},"key3":{"string":"x"}}}.
-/// Floats are written in their shortest round-trip form; NaN and the infinities as the strings "NaN", "Infinity", "-Infinity".
-/// Reading is strict: anything else is a <see cref="FormatException"/>, so a file we do not fully understand is never rewritten.
+/// Floats are finite and written in their shortest round-trip form. Older files may hold the strings "NaN", "Infinity"
+/// and "-Infinity" for a float; those keys, and numbers too large for a float, are left out when read. Otherwise reading
+/// is strict: anything else, text that is not valid Unicode included, is a <see cref="FormatException"/>, so a file we
+/// do not fully understand is never rewritten.
 /// </summary>
 internal static class StoreFileFormat
 {
@@ -34,7 +39,7 @@ internal static class StoreFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    public static Dictionary<string, StoredValue> Read(ReadOnlyMemory<byte> bytes)
+    public static StoreFileContent Read(ReadOnlyMemory<byte> bytes)
     {
         JsonDocument document;
         try { document = JsonDocument.Parse(bytes); }
@@ -45,29 +50,38 @@ internal static class StoreFileFormat
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
-            int? format = null;
-            Dictionary<string, StoredValue>? values = null;
-            foreach (var property in root.EnumerateObject())
+            try { return ReadRoot(document.RootElement); }
+            catch (InvalidOperationException)
             {
-                switch (property.Name)
-                {
-                    case "format":
-                        format = property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var f)
-                            ? f : throw new FormatException("its \"format\" is not a whole number");
-                        break;
-                    case "values":
-                        values = ReadValues(property.Value);
-                        break;
-                    default:
-                        throw new FormatException($"it has an unknown entry \"{property.Name}\"");
-                }
+                // The JSON reader only checks text when it turns it into a string.
+                throw new FormatException("it holds text that is not valid Unicode (bytes that are not UTF-8, or half of a surrogate pair)");
             }
-            if (format is null) throw new FormatException("it has no \"format\"");
-            if (format != Version) throw new FormatException($"it has format {format}, this version reads format {Version}");
-            return values ?? throw new FormatException("it has no \"values\"");
         }
+    }
+
+    private static StoreFileContent ReadRoot(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
+        int? format = null;
+        StoreFileContent? content = null;
+        foreach (var property in root.EnumerateObject())
+        {
+            switch (property.Name)
+            {
+                case "format":
+                    format = property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var f)
+                        ? f : throw new FormatException("its \"format\" is not a whole number");
+                    break;
+                case "values":
+                    content = ReadValues(property.Value);
+                    break;
+                default:
+                    throw new FormatException($"it has an unknown entry \"{property.Name}\"");
+            }
+        }
+        if (format is null) throw new FormatException("it has no \"format\"");
+        if (format != Version) throw new FormatException($"it has format {format}, this version reads format {Version}");
+        return content ?? throw new FormatException("it has no \"values\"");
     }
 
     private static void WriteValue(Utf8JsonWriter json, StoredValue value)
@@ -76,12 +90,6 @@ internal static class StoreFileFormat
         {
             case StoredKind.Int:
                 json.WriteNumber("int", value.Int);
-                break;
-            case StoredKind.Float when float.IsNaN(value.Float):
-                json.WriteString("float", NaN);
-                break;
-            case StoredKind.Float when float.IsInfinity(value.Float):
-                json.WriteString("float", value.Float > 0 ? PositiveInfinity : NegativeInfinity);
                 break;
             case StoredKind.Float:
                 json.WriteNumber("float", value.Float);
@@ -92,16 +100,19 @@ internal static class StoreFileFormat
         }
     }
 
-    private static Dictionary<string, StoredValue> ReadValues(JsonElement element)
+    private static StoreFileContent ReadValues(JsonElement element)
     {
         if (element.ValueKind != JsonValueKind.Object) throw new FormatException("its \"values\" is not an object");
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        var nonFinite = new List<string>();
         foreach (var entry in element.EnumerateObject())
         {
-            if (values.ContainsKey(entry.Name)) throw new FormatException($"the key \"{entry.Name}\" appears twice");
-            values[entry.Name] = ReadValue(entry.Name, entry.Value);
+            if (values.ContainsKey(entry.Name) || nonFinite.Contains(entry.Name)) throw new FormatException($"the key \"{entry.Name}\" appears twice");
+            var value = ReadValue(entry.Name, entry.Value);
+            if (value.Kind == StoredKind.Float && !float.IsFinite(value.Float)) nonFinite.Add(entry.Name);
+            else values[entry.Name] = value;
         }
-        return values;
+        return new StoreFileContent(values, nonFinite);
     }
 
     private static StoredValue ReadValue(string key, JsonElement element)
@@ -115,7 +126,7 @@ internal static class StoreFileFormat
             result = typed.Name switch
             {
                 "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) => StoredValue.Of(i),
-                "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) => StoredValue.Of(f),
+                "float" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) => StoredValue.Of(f),
                 "float" when v.ValueKind == JsonValueKind.String && ParseNamedFloat(v.GetString()) is { } named => StoredValue.Of(named),
                 "string" when v.ValueKind == JsonValueKind.String => StoredValue.Of(v.GetString()!),
                 "int" or "float" or "string" => throw Bad(key, $"holds {v.GetRawText()}, which is not a valid {typed.Name}"),

@@ -33,6 +33,7 @@ public class CommandLineTests
         { ["--screenshot", "a.png", "--frames", "3"], new PlayOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--screenshot", "a.png", "--frames", "100000"], new PlayOptions { ScreenshotPath = "a.png", Frames = 100000 } },
         { ["--hill", "2", "--hill", "5"], new PlayOptions { Hill = 5 } },
+        { ["--memory-if-running", "--data-dir", "/tmp/k"], new PlayOptions { MemoryIfRunning = true, DataDirectory = "/tmp/k" } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -52,6 +53,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
     [InlineData("--data-dir=", "--data-dir needs a path")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--memory-if-running=1", "--memory-if-running takes no value")]
     [InlineData("--speed 3", "unknown option '--speed'")]
     [InlineData("-h", "unknown option '-h'")]
     [InlineData("--frames 10", "--screenshot and --frames go together")]
@@ -78,7 +80,7 @@ public class CommandLineTests
         Assert.Equal(0, run.ExitCode);
         Assert.Null(run.Played);
         string usage = run.Output.ToString();
-        foreach (var option in new[] { "--hill N", "--data-dir DIR", "--fullscreen", "--debug", "--help" })
+        foreach (var option in new[] { "--hill N", "--data-dir DIR", "--memory-if-running", "--fullscreen", "--debug", "--help" })
             Assert.Contains(option, usage);
         Assert.DoesNotContain("--screenshot", usage);
         Assert.DoesNotContain("--frames", usage);

@@ -12,6 +12,20 @@ internal static class KpointProcess
     /// <param name="display">The X display to draw on; null runs the game with no display at all.</param>
     public static ProcessResult Run(string[] args, string? display = null)
     {
+        using var process = Start(args, display);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"kpoint {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s");
+        }
+        return new ProcessResult(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game with its output and errors redirected; the caller reads them and ends it.</summary>
+    public static Process Start(string[] args, string? display = null)
+    {
         string dll = Path.Combine(AppContext.BaseDirectory, "kpoint.dll");
         Assert.True(File.Exists(dll), $"the game is not built next to the tests: {dll}");
 
@@ -21,15 +35,6 @@ internal static class KpointProcess
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) start.Environment["DISPLAY"] = display;
         else start.Environment.Remove("DISPLAY");
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"kpoint {string.Join(' ', args)} did not finish within {Timeout.TotalSeconds} s");
-        }
-        return new ProcessResult(process.ExitCode, output.Result, errors.Result);
+        return Process.Start(start)!;
     }
 }

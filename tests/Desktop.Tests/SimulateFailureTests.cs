@@ -36,8 +36,9 @@ public sealed class SimulateFailureTests : IDisposable
         Assert.Equal(ExitCodes.Failure, exit);
         Assert.Equal($"kpoint: simulate failed: round 1 on hill 3: the round waited 120 s for the jumper to stop{Environment.NewLine}", errors);
         Assert.Equal("", output);
-        var saved = new StoredSettings(StoreFactory.Create(_dataDir, message => Assert.Fail(message)));
-        Assert.Equal(500, saved.GetOverallExperience());
+        using var store = StoreFactory.Open(_dataDir, memoryIfRunning: false, TextWriter.Null);
+        Assert.NotNull(store);
+        Assert.Equal(500, new StoredSettings(store).GetOverallExperience());
     }
 
     [Fact]

@@ -121,6 +121,8 @@ public sealed class SimulateRoundTests : IDisposable
     [InlineData("--rounds 1 --data-dir= ", "--data-dir needs a path")]
     [InlineData("--restart", "--restart restarts the rounds of --rounds; it needs --rounds")]
     [InlineData("--rounds 2 --restart=yes", "--restart takes no value")]
+    [InlineData("--rounds 1 --memory-if-running", "--memory-if-running goes with --data-dir; without it the rounds play in memory anyway")]
+    [InlineData("--rounds 1 --data-dir /tmp/kp --memory-if-running=yes", "--memory-if-running takes no value")]
     public void BadRoundLinesExitWithTwoAndExplain(string line, string message)
     {
         var output = new StringWriter();
@@ -156,5 +158,6 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.Contains("--rounds N", output.ToString());
         Assert.Contains("--data-dir DIR", output.ToString());
         Assert.Contains("--restart", output.ToString());
+        Assert.Contains("--memory-if-running", output.ToString());
     }
 }

@@ -1,5 +1,6 @@
 namespace KPoint.Desktop.Tests;
 
+[Collection("processes")]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-smoke-").FullName;
@@ -23,7 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void NoSoundDeviceMeansNoComplaint()
     {
         using var display = VirtualDisplay.Open();
-        var run = KpointProcess.Run(["--screenshot", Path.Combine(_dir, "s.png"), "--frames", "2"], display.Name);
+        var run = KpointProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(_dir, "s.png"), "--frames", "2"], display.Name);
         Assert.Equal(0, run.ExitCode);
         Assert.DoesNotContain("ALSA", run.Errors);
         Assert.DoesNotContain("AUDIO", run.Errors);

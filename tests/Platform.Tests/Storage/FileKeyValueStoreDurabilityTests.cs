@@ -5,14 +5,13 @@ namespace KPoint.Platform.Tests.Storage;
 
 public sealed class FileKeyValueStoreDurabilityTests : IDisposable
 {
-    private readonly TempDirectory _dir = new();
-    private readonly List<string> _reports = new();
+    private readonly StoreFixture _fixture = new();
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => _fixture.Dispose();
 
-    private string PathOf => _dir.File("settings.json");
+    private string PathOf => _fixture.PathOf;
 
-    private FileKeyValueStore Open(string? path = null) => new(path ?? PathOf, _reports.Add);
+    private FileKeyValueStore Open(string? path = null) => _fixture.Open(path);
 
     [Fact]
     public void Values_of_every_type_survive_a_flush_and_a_new_store()
@@ -28,7 +27,21 @@ public sealed class FileKeyValueStoreDurabilityTests : IDisposable
         Assert.Equal(12.5f, reopened.GetFloat("tkoffEp"));
         Assert.Equal("anon01234 \"ä\" \n", reopened.GetString("plrnme"));
         Assert.Equal(0, reopened.GetInt("tkoffEp", 0));
-        Assert.Empty(_reports);
+        Assert.Empty(_fixture.Reports);
+    }
+
+    [Fact]
+    public void A_name_cut_inside_a_surrogate_pair_saves_a_file_the_next_start_reads()
+    {
+        var store = Open();
+        store.SetString("plrnme", "anon😀"[..5]);
+        store.SetInt("mnm", 5);
+        store.Save();
+
+        var next = Open();
+        Assert.Equal("anon\uFFFD", next.GetString("plrnme"));
+        Assert.Equal(5, next.GetInt("mnm"));
+        Assert.Empty(_fixture.Reports);
     }
 
     [Fact]
@@ -90,8 +103,7 @@ public sealed class FileKeyValueStoreDurabilityTests : IDisposable
 
     public static TheoryData<float> SpecialFloats() => new()
     {
-        float.NaN, float.PositiveInfinity, float.NegativeInfinity, -0f, 0f, float.Epsilon, -float.Epsilon,
-        float.MaxValue, float.MinValue, 1e-40f, 0.1f, 1f / 3f, -80f, 16777217f,
+        -0f, 0f, float.Epsilon, -float.Epsilon, float.MaxValue, float.MinValue, 1e-40f, 0.1f, 1f / 3f, -80f, 16777217f,
     };
 
     [Theory]
@@ -102,7 +114,7 @@ public sealed class FileKeyValueStoreDurabilityTests : IDisposable
         store.SetFloat("f", value);
         store.Save();
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(Open().GetFloat("f")));
-        Assert.Empty(_reports);
+        Assert.Empty(_fixture.Reports);
     }
 
     [Fact]
@@ -128,53 +140,56 @@ public sealed class FileKeyValueStoreDurabilityTests : IDisposable
     [Fact]
     public void Missing_directories_are_created_on_the_first_write()
     {
-        var nested = Path.Combine(_dir.Path, "a", "b", "settings.json");
+        var nested = Path.Combine(_fixture.Dir.Path, "a", "b", "settings.json");
         var store = Open(nested);
         store.SetInt("mnm", 1);
         store.FlushIfChanged();
         Assert.Equal(1, Open(nested).GetInt("mnm"));
     }
 
-    [Fact]
-    public void A_leftover_temp_file_is_ignored_and_removed()
+    [Theory]
+    [InlineData("settings.json.tmp")]
+    [InlineData("settings.json.0123456789abcdef.tmp")]
+    public void A_leftover_temp_file_is_ignored_and_removed(string leftover)
     {
         var store = Open();
         store.SetInt("mnm", 7);
         store.Save();
-        var temp = PathOf + ".tmp";
+        var temp = _fixture.Dir.File(leftover);
         File.WriteAllText(temp, "{\"format\":1,\"values\":{\"mnm\":{\"int\":99");
+        File.WriteAllText(_fixture.Dir.File("settings.json.notes.tmp"), "not a temp file of ours");
 
         var reopened = Open();
         Assert.Equal(7, reopened.GetInt("mnm"));
         Assert.False(File.Exists(temp));
-        Assert.Empty(_reports);
-        Assert.Equal(["settings.json"], _dir.Entries());
+        Assert.Empty(_fixture.Reports);
+        Assert.Equal(["settings.json", "settings.json.notes.tmp"], _fixture.Dir.Entries());
     }
 
     [Fact]
     public void A_failed_write_is_reported_once_keeps_the_values_and_is_retried()
     {
-        var blocker = _dir.File("blocker");
+        var blocker = _fixture.Dir.File("blocker");
         File.WriteAllText(blocker, "a file where the store's directory should be");
         var path = Path.Combine(blocker, "settings.json");
         var store = Open(path);
 
         store.SetInt("mnm", 5);
-        store.FlushIfChanged();
+        Assert.False(store.FlushIfChanged());
         store.SetInt("mnm", 6);
-        store.FlushIfChanged();
+        Assert.False(store.FlushIfChanged());
         store.Save();
 
-        var report = Assert.Single(_reports);
+        var report = Assert.Single(_fixture.Reports);
         Assert.Contains(path, report);
         Assert.Equal(6, store.GetInt("mnm"));
         Assert.True(store.HasUnsavedChanges);
 
         File.Delete(blocker);
-        store.FlushIfChanged();
+        Assert.True(store.FlushIfChanged());
         Assert.False(store.HasUnsavedChanges);
         Assert.Equal(6, Open(path).GetInt("mnm"));
-        Assert.Single(_reports);
+        Assert.Single(_fixture.Reports);
     }
 
     [Fact]

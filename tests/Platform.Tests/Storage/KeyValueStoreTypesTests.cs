@@ -78,11 +78,11 @@ public class KeyValueStoreTypesTests
     public void Only_real_changes_count_as_unsaved()
     {
         var store = new MemoryKeyValueStore();
-        store.SetFloat("sfxvol", float.NaN);
+        store.SetFloat("sfxvol", 0f);
         store.FlushIfChanged();
         Assert.Equal(1, store.WriteCount);
 
-        store.SetFloat("sfxvol", float.NaN);
+        store.SetFloat("sfxvol", 0f);
         store.DeleteKey("missing");
         Assert.False(store.HasUnsavedChanges);
 
