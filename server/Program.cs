@@ -1,7 +1,9 @@
 using KPoint.Server;
+using KPoint.Server.Tools;
 
 return args.FirstOrDefault() switch
 {
+    "bench" => await BenchCommand.RunAsync(args[1..]),
     "--help" or "-h" => Help(),
     _ => await ServeCommand.RunAsync(args),
 };

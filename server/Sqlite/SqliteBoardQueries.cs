@@ -59,17 +59,30 @@ internal static class SqliteBoardQueries
             deltas[node] = deltas.GetValueOrDefault(node) + change;
     }
 
+    /// <summary>Writes the count changes in one statement; an add touches up to 64 nodes.</summary>
     public static void ApplyTree(SqliteSession s, string board, Dictionary<long, long> deltas)
     {
-        foreach (var (node, change) in deltas)
+        foreach (var chunk in deltas.Where(d => d.Value != 0).Chunk(MaxRowsPerUpsert))
         {
-            if (change == 0) continue;
-            s.Command("""
-                INSERT INTO score_count(board, node, n) VALUES($p0, $p1, $p2)
-                ON CONFLICT(board, node) DO UPDATE SET n = n + excluded.n
-                """, board, node, change).ExecuteNonQuery();
+            var values = new object[1 + chunk.Length * 2];
+            values[0] = board;
+            for (int i = 0; i < chunk.Length; i++)
+            {
+                values[1 + 2 * i] = chunk[i].Key;
+                values[2 + 2 * i] = chunk[i].Value;
+            }
+            s.Command(UpsertSql(chunk.Length), values).ExecuteNonQuery();
         }
     }
+
+    private const int MaxRowsPerUpsert = 128;
+
+    private static readonly string[] UpsertSqls = Enumerable.Range(0, MaxRowsPerUpsert + 1).Select(rows =>
+        "INSERT INTO score_count(board, node, n) VALUES "
+        + string.Join(", ", Enumerable.Range(0, rows).Select(i => $"($p0, $p{1 + 2 * i}, $p{2 + 2 * i})"))
+        + " ON CONFLICT(board, node) DO UPDATE SET n = n + excluded.n").ToArray();
+
+    private static string UpsertSql(int rows) => UpsertSqls[rows];
 
     public static long Total(SqliteSession s, string board) => Node(s, board, ScoreTree.Root);
 
@@ -113,9 +126,7 @@ internal static class SqliteBoardQueries
         long offset = skip;
         if (skip >= ShallowPage)
         {
-            long total = Total(s, board);
-            if (skip >= total) return [];
-            fromScore = ScoreAtRank(s, board, total, skip);
+            fromScore = ScoreAtRank(s, board, skip);
             offset = skip - CountAbove(s, board, fromScore);
         }
         var page = new List<RankedEntry>(count);
@@ -126,21 +137,20 @@ internal static class SqliteBoardQueries
         return page;
     }
 
-    /// <summary>The score held at <paramref name="rank"/> (from 0, best first), by descending the tree.</summary>
-    private static int ScoreAtRank(SqliteSession s, string board, long total, long rank)
-    {
-        long remaining = total - rank, position = 0;
-        for (long step = ScoreTree.Root; step > 0; step >>= 1)
-        {
-            long n = Node(s, board, position + step);
-            if (n < remaining)
-            {
-                position += step;
-                remaining -= n;
-            }
-        }
-        return (int)position;
-    }
+    /// <summary>The score held at <paramref name="rank"/> (from 0, best first): one walk down the tree inside
+    /// SQLite, each step one node; past the last entry it gives 0.</summary>
+    private static int ScoreAtRank(SqliteSession s, string board, long rank) =>
+        (int)(long)s.Command("""
+            WITH RECURSIVE walk(step, position, remaining) AS (
+                SELECT $p1, 0, COALESCE((SELECT n FROM score_count WHERE board = $p0 AND node = $p1), 0) - $p2
+                UNION ALL
+                SELECT step / 2,
+                    CASE WHEN COALESCE(c.n, 0) < remaining THEN position + step ELSE position END,
+                    CASE WHEN COALESCE(c.n, 0) < remaining THEN remaining - COALESCE(c.n, 0) ELSE remaining END
+                FROM walk LEFT JOIN score_count c ON c.board = $p0 AND c.node = walk.position + walk.step
+                WHERE step > 0)
+            SELECT position FROM walk WHERE step = 0
+            """, board, ScoreTree.Root, rank).ExecuteScalar()!;
 
     public static List<RankedEntry> Latest(SqliteSession s, string board, long skip, int count)
     {

@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.AspNetCore.Builder;
 using KPoint.Server.Ads;
 using KPoint.Server.Boards;
 using KPoint.Server.Tools;
@@ -9,17 +8,16 @@ namespace KPoint.Server.Tests;
 /// <summary>The real server on a free loopback port over a fresh store, with a clock the test sets.</summary>
 public sealed class BoardHarness : IAsyncDisposable
 {
-    private readonly WebApplication _app;
+    private readonly LocalServer _server;
     private readonly RawHttpClient _client;
 
-    private BoardHarness(WebApplication app, IBoardStore store, BoardCodes codes, ManualClock clock, IPEndPoint endpoint)
+    private BoardHarness(LocalServer server, IBoardStore store, BoardCodes codes, ManualClock clock)
     {
-        _app = app;
+        _server = server;
         Store = store;
         Codes = codes;
         Clock = clock;
-        Endpoint = endpoint;
-        _client = new RawHttpClient(endpoint);
+        _client = new RawHttpClient(server.Endpoint);
     }
 
     public IBoardStore Store { get; }
@@ -28,7 +26,7 @@ public sealed class BoardHarness : IAsyncDisposable
 
     public ManualClock Clock { get; }
 
-    public IPEndPoint Endpoint { get; }
+    public IPEndPoint Endpoint => _server.Endpoint;
 
     public string Board => Codes.Boards[0];
 
@@ -40,12 +38,8 @@ public sealed class BoardHarness : IAsyncDisposable
         store ??= await StoreKinds.OpenAsync(storeKind);
         var codes = TestCodes.Fresh();
         var clock = new ManualClock(Start);
-        ads ??= AdCatalogue.Load(ServerOptions.Shipped("ads.json"), out var error) ?? throw new InvalidOperationException(error);
-        var options = new ServerOptions { Urls = "http://127.0.0.1:0", WritesPerSecond = writesPerSecond };
-        var app = BoardServer.Build(options, codes, store, ads, clock);
-        await app.StartAsync();
-        var address = new Uri(BoardServer.Addresses(app).Single());
-        return new BoardHarness(app, store, codes, clock, new IPEndPoint(IPAddress.Loopback, address.Port));
+        var server = await LocalServer.StartAsync(store, codes, writesPerSecond, ads, clock);
+        return new BoardHarness(server, store, codes, clock);
     }
 
     public Task<RawReply> GetAsync(string target) => _client.GetAsync(target);
@@ -66,8 +60,7 @@ public sealed class BoardHarness : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         _client.Dispose();
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        await _server.DisposeAsync();
         await Store.DisposeAsync();
     }
 }

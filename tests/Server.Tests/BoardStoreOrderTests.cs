@@ -16,14 +16,20 @@ public sealed class BoardStoreOrderTests
 
     private static byte[] Bytes(string name) => Encoding.UTF8.GetBytes(name);
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
-    public async Task Pages_ranks_and_latest_match_a_sorted_list(string kind)
+    public static TheoryData<string, bool> StoresAndSpreads => new()
+    {
+        { "sqlite", false }, { "sqlite", true }, { "redis", false }, { "redis", true },
+    };
+
+    /// <summary>Bunched scores tie often; spread ones reach the top of the score range, where the rank tree is sparse.</summary>
+    [Theory, MemberData(nameof(StoresAndSpreads))]
+    public async Task Pages_ranks_and_latest_match_a_sorted_list(string kind, bool spread)
     {
         await using var store = await StoreKinds.OpenAsync(kind);
         var board = TestCodes.Fresh().Boards[0];
         var random = new Random(7);
         var model = new Dictionary<string, BoardEntry>();
-        BoardEntry Make(int i) => new($"p{random.Next(2600)}{(i % 7 == 0 ? "ä" : "")}", random.Next(60) * 10, i, "t" + i, 1_700_000_000_000 + random.Next(40));
+        BoardEntry Make(int i) => new($"p{random.Next(2600)}{(i % 7 == 0 ? "ä" : "")}", spread ? random.Next(int.MaxValue - 40) + random.Next(41) : random.Next(60) * 10, i, "t" + i, 1_700_000_000_000 + random.Next(40));
         void Keep(BoardEntry e)
         {
             if (!model.TryGetValue(e.Name, out var old) || old.Score < e.Score) model[e.Name] = e;
