@@ -25,6 +25,7 @@ public sealed class RedisProcess : IDisposable
     public static async Task<RedisProcess> StartAsync(string? directory = null)
     {
         directory ??= System.IO.Directory.CreateTempSubdirectory("kpoint-redis-").FullName;
+        System.IO.Directory.CreateDirectory(directory);
         var redis = new RedisProcess(directory, FreePort.Loopback());
         await redis.RestartAsync();
         return redis;
@@ -68,7 +69,11 @@ public sealed class RedisProcess : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
-            if (_process!.HasExited) throw new IOException($"redis-server exited: {File.ReadAllText(Path.Combine(Directory, "redis.log"))}");
+            if (_process!.HasExited)
+            {
+                var log = Path.Combine(Directory, "redis.log");
+                throw new IOException("redis-server exited: " + (File.Exists(log) ? File.ReadAllText(log) : await _process.StandardError.ReadToEndAsync()));
+            }
             try
             {
                 using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
