@@ -12,7 +12,6 @@ namespace KPoint.Server.Redis;
 public sealed class RedisBoardStore : IBoardStore
 {
     private const int Batch = 5_000;
-    private static readonly RedisValue[] EntryFields = ["score", "seconds", "text", "date"];
 
     private readonly ConnectionMultiplexer _redis;
     private readonly IDatabase _db;
@@ -81,29 +80,22 @@ public sealed class RedisBoardStore : IBoardStore
     public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var members = await _db.SortedSetRangeByRankAsync(RedisKeys.Scores(board), skip, skip + count - 1);
-        var batch = _db.CreateBatch();
-        var reads = members.Select(m => (name: RedisKeys.NameOf(m!), fields: batch.HashGetAsync(RedisKeys.Entry(board, RedisKeys.NameOf(m!)), EntryFields))).ToList();
-        batch.Execute();
-        var page = new List<RankedEntry>(reads.Count);
-        for (int i = 0; i < reads.Count; i++)
-        {
-            var f = await reads[i].fields;
-            // An entry deleted between the two reads is left out.
-            if (!f[0].IsNull) page.Add(new RankedEntry(ToEntry(reads[i].name, f[0], f[1], f[2], f[3]), skip + i));
-        }
+        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Page, [RedisKeys.Scores(board)],
+            [skip, skip + count - 1, RedisKeys.EntryPrefix(board), RedisKeys.DateDigits]))!;
+        // An entry deleted between reading its member and its fields is left out, so ranks count what was listed.
+        var page = new List<RankedEntry>(f.Length / 5);
+        for (int i = 0; i < f.Length; i += 5) page.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), skip + page.Count));
         return (IReadOnlyList<RankedEntry>)page;
     });
 
     public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var names = await _db.SortedSetRangeByRankAsync(RedisKeys.Dates(board), skip, skip + count - 1, Order.Descending);
-        var batch = _db.CreateBatch();
-        var finds = names.Select(n => Find(batch, board, n!)).ToList();
-        batch.Execute();
-        var found = await Task.WhenAll(finds);
-        return (IReadOnlyList<RankedEntry>)found.OfType<RankedEntry>().ToList();
+        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
+            [skip, skip + count - 1, RedisKeys.EntryPrefix(board)]))!;
+        var latest = new List<RankedEntry>(f.Length / 6);
+        for (int i = 0; i < f.Length; i += 6) latest.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), (long)f[i + 5]));
+        return (IReadOnlyList<RankedEntry>)latest;
     });
 
     public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(_db, board, name));

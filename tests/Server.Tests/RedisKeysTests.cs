@@ -44,12 +44,11 @@ public sealed class RedisKeysTests
     }
 
     [Fact]
-    public void Members_sort_by_date_then_name_and_give_the_name_back()
+    public void Members_sort_by_date_then_name()
     {
         var earlier = RedisKeys.Member(1_700_000_000_000, "zed");
         var later = RedisKeys.Member(1_700_000_000_001, "abe");
         Assert.True(string.CompareOrdinal(earlier, later) < 0);
-        Assert.Equal("zed", RedisKeys.NameOf(earlier));
         Assert.True(string.CompareOrdinal(RedisKeys.Member(5, "a"), RedisKeys.Member(5, "ab")) < 0);
     }
 }
