@@ -71,7 +71,7 @@ public static class SoakCommand
                 var restart = Stopwatch.StartNew();
                 using var server = await ServerProcess.StartAsync(serverArgs);
                 restartMs += restart.Elapsed.TotalMilliseconds;
-                lost += await MissingAsync(server, codes, acknowledged, clients);
+                lost += await MissingAsync(server, acknowledged, clients);
                 int before = acknowledged.Count;
                 var load = AddUntilKilledAsync(server, codes, acknowledged, clients, round);
                 // Kill at a random moment once adds are flowing, whatever the machine's speed.
@@ -84,7 +84,7 @@ public static class SoakCommand
                 if (redis != null && round % 2 == 1) await redis.RestartAsync();
             }
             using var last = await ServerProcess.StartAsync(serverArgs);
-            lost += await MissingAsync(last, codes, acknowledged, clients);
+            lost += await MissingAsync(last, acknowledged, clients);
         }
         finally
         {
@@ -101,21 +101,22 @@ public static class SoakCommand
             using var client = new RawHttpClient(server.Endpoint);
             for (int k = 0; ; k++)
             {
-                var name = k % 4 == 3 && acknowledged.Keys.FirstOrDefault() is { } old ? old : $"r{round}c{c}k{k}";
+                // Every fourth add raises a name of an earlier round on this client's board.
+                int board = c % codes.Boards.Count;
+                var name = k % 4 == 3 && round > 0 ? $"r{round - 1}c{c}k0" : $"r{round}c{c}k{k}";
                 int score = round * 100_000 + k + 1;
                 try
                 {
-                    var reply = await client.GetAsync($"/lb/{codes.WriteCode(c % codes.Boards.Count)}/add/{name}/{score}");
-                    if (reply.Status == 200) acknowledged.AddOrUpdate(name, score, (_, was) => Math.Max(was, score));
+                    var reply = await client.GetAsync($"/lb/{codes.WriteCode(board)}/add/{name}/{score}");
+                    if (reply.Status == 200) acknowledged.AddOrUpdate($"{codes.Boards[board]}/{name}", score, (_, was) => Math.Max(was, score));
                 }
                 catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException) { return; }
             }
         })));
 
-    /// <summary>How many acknowledged adds the board does not hold at their score or higher.</summary>
-    private static async Task<long> MissingAsync(ServerProcess server, BoardCodes codes, ConcurrentDictionary<string, int> acknowledged, int clients)
+    /// <summary>How many acknowledged adds (keyed "board/name") the boards do not hold at their score or higher.</summary>
+    private static async Task<long> MissingAsync(ServerProcess server, ConcurrentDictionary<string, int> acknowledged, int clients)
     {
-        // Each name is on the board of the client that added it; look it up on all of them.
         var names = new ConcurrentQueue<KeyValuePair<string, int>>(acknowledged);
         long missing = 0;
         await Task.WhenAll(Enumerable.Range(0, clients).Select(_ => Task.Run(async () =>
@@ -123,13 +124,8 @@ public static class SoakCommand
             using var client = new RawHttpClient(server.Endpoint);
             while (names.TryDequeue(out var ack))
             {
-                int best = -1;
-                foreach (var board in codes.Boards)
-                {
-                    var line = (await client.GetAsync($"/lb/{board}/pipe-get/{ack.Key}")).Body;
-                    if (line.Length > 0) best = Math.Max(best, int.Parse(line.Split('|')[1], CultureInfo.InvariantCulture));
-                }
-                if (best < ack.Value) Interlocked.Increment(ref missing);
+                var line = (await client.GetAsync($"/lb/{ack.Key[..ack.Key.IndexOf('/')]}/pipe-get/{ack.Key[(ack.Key.IndexOf('/') + 1)..]}")).Body;
+                if (line.Length == 0 || int.Parse(line.Split('|')[1], CultureInfo.InvariantCulture) < ack.Value) Interlocked.Increment(ref missing);
             }
         })));
         return missing;
