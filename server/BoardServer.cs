@@ -16,6 +16,8 @@ public static class BoardServer
         builder.WebHost.UseUrls(options.Urls);
         builder.Logging.ClearProviders();
         builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        // A failed start is told in one line of our own.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         builder.Services.AddRateLimiter(limits => WriteRateLimit.Configure(limits, options.WritesPerSecond));
 
         var app = builder.Build();

@@ -21,7 +21,10 @@ public static class ServeCommand
         {
             var app = BoardServer.Build(options, codes, store, ads);
             try { await app.StartAsync(); }
-            catch (IOException e) { return Fail($"cannot listen on {options.Urls}: {e.Message}"); }
+            catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
+            {
+                return Fail($"cannot listen on {options.Urls}: {e.Message}");
+            }
             foreach (var address in BoardServer.Addresses(app)) Console.WriteLine($"kpoint-server: listening on {address}");
             Console.WriteLine($"kpoint-server: boards in {(options.Store == "sqlite" ? options.DatabasePath : options.Store)}");
             await app.WaitForShutdownAsync();

@@ -28,8 +28,15 @@ public sealed class SqliteBoardStore : IBoardStore
 
     public static SqliteBoardStore Open(string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (directory != null) Directory.CreateDirectory(directory);
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (directory != null) Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            throw new BoardStoreUnavailableException($"{path} cannot be made: {e.Message}", e);
+        }
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,

@@ -5,17 +5,9 @@ using KPoint.Server.Boards;
 namespace KPoint.Server.Tools;
 
 /// <summary>The server in this process on a free loopback port, for the bench, the fuzz and the tests.</summary>
-public sealed class LocalServer : IAsyncDisposable
+public sealed class LocalServer(WebApplication app, IPEndPoint endpoint) : IAsyncDisposable
 {
-    private readonly WebApplication _app;
-
-    private LocalServer(WebApplication app, IPEndPoint endpoint)
-    {
-        _app = app;
-        Endpoint = endpoint;
-    }
-
-    public IPEndPoint Endpoint { get; }
+    public IPEndPoint Endpoint => endpoint;
 
     public static async Task<LocalServer> StartAsync(IBoardStore store, BoardCodes codes, int writesPerSecond,
         AdCatalogue? ads = null, TimeProvider? clock = null)
@@ -30,7 +22,7 @@ public sealed class LocalServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        await app.StopAsync();
+        await app.DisposeAsync();
     }
 }
