@@ -7,10 +7,5 @@ public static class FieldRules
 
     public static bool IsStripped(char c) => c is '|' or '*' or '/' || char.IsControl(c);
 
-    public static string Clean(string field) =>
-        field.AsSpan().IndexOfAny(StrippedChars) < 0 && !field.Any(char.IsControl)
-            ? field
-            : string.Concat(field.Where(c => !IsStripped(c)));
-
-    private static readonly System.Buffers.SearchValues<char> StrippedChars = System.Buffers.SearchValues.Create("|*/");
+    public static string Clean(string field) => field.Any(IsStripped) ? string.Concat(field.Where(c => !IsStripped(c))) : field;
 }
