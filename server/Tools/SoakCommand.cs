@@ -39,18 +39,28 @@ public static class SoakCommand
         bool allKept = true;
         foreach (var store in stores)
         {
-            var figures = await KillRunAsync(store, kills, clients, seed: 1);
-            Console.WriteLine($"{figures.Store}: {figures.Kills} kills with SIGKILL under load, {figures.Acknowledged:N0} acknowledged adds, " +
-                $"{figures.Lost} lost; restart to listening {figures.MeanRestartMs:0} ms on average");
-            allKept &= figures.Lost == 0;
-            if (store == "redis")
+            try { allKept &= await ReportAsync(store, kills, clients); }
+            catch (IOException e)
             {
-                var outage = await RedisOutageAsync(clients);
-                Console.WriteLine($"redis stopped under load: {outage.Requests:N0} requests, {outage.Answered503:N0} answered 503, {outage.Other} other, " +
-                    $"slowest {outage.MaxMs:0.0} ms; first success {outage.RecoveryMs:0} ms after Redis was back");
+                Console.Error.WriteLine($"kpoint-server: the {store} soak stopped: {e.Message}");
+                return 1;
             }
         }
         return allKept ? 0 : 1;
+    }
+
+    private static async Task<bool> ReportAsync(string store, int kills, int clients)
+    {
+        var figures = await KillRunAsync(store, kills, clients, seed: 1);
+        Console.WriteLine($"{figures.Store}: {figures.Kills} kills with SIGKILL under load, {figures.Acknowledged:N0} acknowledged adds, " +
+            $"{figures.Lost} lost; restart to listening {figures.MeanRestartMs:0} ms on average");
+        if (store == "redis")
+        {
+            var outage = await RedisOutageAsync(clients);
+            Console.WriteLine($"redis stopped under load: {outage.Requests:N0} requests, {outage.Answered503:N0} answered 503, {outage.Other} other, " +
+                $"slowest {outage.MaxMs:0.0} ms; first success {outage.RecoveryMs:0} ms after Redis was back");
+        }
+        return figures.Lost == 0;
     }
 
     public static async Task<SoakFigures> KillRunAsync(string store, int kills, int clients, int seed)
@@ -124,8 +134,10 @@ public static class SoakCommand
             using var client = new RawHttpClient(server.Endpoint);
             while (names.TryDequeue(out var ack))
             {
-                var line = (await client.GetAsync($"/lb/{ack.Key[..ack.Key.IndexOf('/')]}/pipe-get/{ack.Key[(ack.Key.IndexOf('/') + 1)..]}")).Body;
-                if (line.Length == 0 || int.Parse(line.Split('|')[1], CultureInfo.InvariantCulture) < ack.Value) Interlocked.Increment(ref missing);
+                var reply = await client.GetAsync($"/lb/{ack.Key[..ack.Key.IndexOf('/')]}/pipe-get/{ack.Key[(ack.Key.IndexOf('/') + 1)..]}");
+                if (reply.Status != 200) throw new IOException($"the restarted server cannot be checked: {reply.Status} {reply.Body}");
+                if (reply.Body.Length == 0 || int.Parse(reply.Body.Split('|')[1], CultureInfo.InvariantCulture) < ack.Value)
+                    Interlocked.Increment(ref missing);
             }
         })));
         return missing;
