@@ -8,7 +8,7 @@ internal static class SqliteBoardQueries
     private const string Columns = "name, score, seconds, text, date";
 
     /// <summary>Below this rank a page is read by skipping index rows; deeper ones start from the rank tree.</summary>
-    private const long ShallowPage = 1000;
+    private const long ShallowPage = 256;
 
     private static readonly string PrefixSql =
         "SELECT node, n FROM score_count WHERE board = $p0 AND node IN ("
@@ -130,9 +130,9 @@ internal static class SqliteBoardQueries
             offset = skip - CountAbove(s, board, fromScore);
         }
         var page = new List<RankedEntry>(count);
-        using var reader = s.Command(
-            "SELECT " + Columns + " FROM entry WHERE board = $p0 AND score <= $p1 ORDER BY score DESC, date, name LIMIT $p2 OFFSET $p3",
-            board, fromScore, count, offset).ExecuteReader();
+        using var reader = s.Command(KeysFirst(
+            "SELECT name FROM entry WHERE board = $p0 AND score <= $p1 ORDER BY score DESC, date, name LIMIT $p2 OFFSET $p3",
+            "e.score DESC, e.date, e.name"), board, fromScore, count, offset).ExecuteReader();
         while (reader.Read()) page.Add(new RankedEntry(ReadEntry(reader), skip + page.Count));
         return page;
     }
@@ -155,14 +155,20 @@ internal static class SqliteBoardQueries
     public static List<RankedEntry> Latest(SqliteSession s, string board, long skip, int count)
     {
         var entries = new List<BoardEntry>(count);
-        using (var reader = s.Command(
-            "SELECT " + Columns + " FROM entry WHERE board = $p0 ORDER BY date DESC, name DESC LIMIT $p1 OFFSET $p2",
-            board, count, skip).ExecuteReader())
+        using (var reader = s.Command(KeysFirst(
+            "SELECT name FROM entry WHERE board = $p0 ORDER BY date DESC, name DESC LIMIT $p1 OFFSET $p2",
+            "e.date DESC, e.name DESC"), board, count, skip).ExecuteReader())
         {
             while (reader.Read()) entries.Add(ReadEntry(reader));
         }
         return entries.Select(e => new RankedEntry(e, RankOf(s, board, e))).ToList();
     }
+
+    /// <summary>Skips and picks names on the index alone, then reads the few chosen entries: an OFFSET over full
+    /// rows would read every skipped entry from the table.</summary>
+    private static string KeysFirst(string namesSql, string order) =>
+        $"SELECT e.name, e.score, e.seconds, e.text, e.date FROM ({namesSql}) AS k " +
+        $"JOIN entry AS e ON e.board = $p0 AND e.name = k.name ORDER BY {order}";
 
     private static BoardEntry ReadEntry(Microsoft.Data.Sqlite.SqliteDataReader r) =>
         new(r.GetString(0), r.GetInt32(1), r.GetInt32(2), r.GetString(3), r.GetInt64(4));

@@ -57,7 +57,7 @@ public sealed class BoardStoreOrderTests
     {
         entries.Sort(Compare);
         Assert.Equal(entries.Count, await store.CountAsync(board));
-        foreach (var skip in new[] { 0, 3, 998, 999, 1000, 1001, 1234, entries.Count - 5, entries.Count - 1, entries.Count, entries.Count + 3 })
+        foreach (var skip in new[] { 0, 3, 255, 256, 257, 998, 999, 1000, 1001, 1234, entries.Count - 5, entries.Count - 1, entries.Count, entries.Count + 3 })
         {
             var page = await store.PageByScoreAsync(board, skip, 10);
             Assert.Equal(entries.Skip(skip).Take(10).ToList(), page.Select(r => r.Entry).ToList());
