@@ -5,6 +5,7 @@
 set -euo pipefail
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fontconfig fonts-dejavu-core pulseaudio pulseaudio-utils zip)
 missing=()
+packages+=(redis-server)  # the leaderboard server's Redis tests start their own
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
 done
