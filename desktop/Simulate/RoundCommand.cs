@@ -13,7 +13,8 @@ internal static class RoundCommand
             : new MemoryKeyValueStore();
         try
         {
-            foreach (var round in new RoundSession(options, catalogue, store).Play())
+            var leaderboard = LeaderboardFile.Load(options.LeaderboardPath, options.DataDirectory, Console.Error.WriteLine);
+            foreach (var round in new RoundSession(options, catalogue, store, leaderboard).Play())
             {
                 output.WriteLine(round.ToJson());
                 output.Flush();

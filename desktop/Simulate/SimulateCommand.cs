@@ -28,6 +28,9 @@ internal static class SimulateCommand
                                  a store without overall experience first plays the tutorial through
           --data-dir DIR         with --rounds: use and keep the saved game in DIR, so the next run continues it
                                  (without it the rounds play on a store in memory)
+          --leaderboard FILE     with --rounds: the world boards' file (default: leaderboard.json in --data-dir,
+                                 else the one shipped with the game); each line adds the world place shown
+                                 (worldRank) and the latest results' two columns (latestScores)
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)

@@ -39,6 +39,9 @@ public sealed record SimulateOptions
     /// <summary>With <see cref="Rounds"/>: the directory of the file store the rounds use and keep; null plays on a store in memory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>With <see cref="Rounds"/>: the leaderboard file; null looks in <see cref="DataDirectory"/>, then beside the game.</summary>
+    public string? LeaderboardPath { get; init; }
+
     /// <summary>With <see cref="Rounds"/>: whether <see cref="OverallExp"/> and <see cref="HillExp"/> were given, so they overwrite what the store holds.</summary>
     public bool StoresOverallExp { get; init; }
 
