@@ -24,7 +24,7 @@ internal sealed class HudTopListView(UiFactory ui)
     {
         var view = ui.Panel(parent, "TopLists", place, Card);
 
-        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [36, 60, 104, 70], RowHeight - 2, 15);
+        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, 15);
         worldRows.SetActive(false);
         gameUI._worldScoreListGO = worldRows;
 

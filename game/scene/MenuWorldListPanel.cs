@@ -25,6 +25,8 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
     /// <summary>Builds the dialog and its opening button; returns the list's first row.</summary>
     public SceneObject Build(SceneObject canvas, MenuUIController menu, JumperController jumper, int[] hillIndexInMenu)
     {
+        // Before the dialog, which covers it when open.
+        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(220, 56)), "World lists", MenuAccent, 26, menu.ShowWorldListPanel);
         var panel = ui.Dialog(canvas, "worldListPanel", new Vector2(Width, Height), "World top lists");
         BuildHillButtons(panel, menu, jumper, hillIndexInMenu);
 
@@ -38,10 +40,9 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
         float left = (Width - rowsWidth) / 2;
         ui.Label(panel, "placeCaption", Place.BottomLeft(left, bottomRow - 22, 150, 44), "Your place:", 22, MenuMutedInk);
         ui.Label(panel, MenuUIController.PosAndPointsRecordTextName, Place.BottomLeft(left + 140, bottomRow - 22, 160, 44), "-", 24, Ink, bold: true);
-        BuildPaging(panel, menu, left + 310);
+        BuildPaging(panel, menu, left + 280);
         ui.Button(panel, "closeButton", Place.BottomRight(left, bottomRow - 22, 120, 44), "Close", MenuAccent, 22, menu.HideWorldListPanel);
 
-        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(220, 56)), "World lists", MenuAccent, 26, menu.ShowWorldListPanel);
         return rows.GetChild(0);
     }
 
@@ -61,7 +62,7 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
 
     private void BuildPaging(SceneObject panel, MenuUIController menu, float left)
     {
-        var paging = ui.Box(panel, "paging", Place.BottomLeft(left, 26, 4 * 70 + 3 * 8, 44));
+        var paging = ui.Box(panel, "paging", Place.BottomLeft(left, 26, 4 * 64 + 3 * 6, 44));
         (string Caption, Action Press)[] buttons =
         [
             ("Top", menu.UIAction_WorldListToTop),
@@ -70,7 +71,7 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
             ("Down", () => menu.UIAction_ScrollWorldList(WorldListPageSize)),
         ];
         for (int i = 0; i < buttons.Length; i++)
-            ui.Button(paging, buttons[i].Caption.ToLowerInvariant(), Place.TopLeft(i * 78, 0, 70, 44), buttons[i].Caption, i == 2 ? MenuAccent : Neutral, 20, buttons[i].Press);
+            ui.Button(paging, buttons[i].Caption.ToLowerInvariant(), Place.TopLeft(i * 70, 0, 64, 44), buttons[i].Caption, i == 2 ? MenuAccent : Neutral, 20, buttons[i].Press);
     }
 
     private const int WorldListPageSize = 10;

@@ -30,6 +30,8 @@ internal static class WorldListRows
         for (int i = 0; i < widths.Length; i++)
         {
             var cell = ui.Picture(row, CellNames[i], Place.TopLeft(cellX, 0, widths[i] - 2, rowHeight), Cell);
+            // A long name or date stops at its cell's edge.
+            cell.Owner.AddComponent<RectMask>();
             ui.Label(cell.Owner, "Text", Place.Span(0, 1, -8), "", fontSize, Ink, i == 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, bold: i < 2);
             cellX += widths[i];
         }
