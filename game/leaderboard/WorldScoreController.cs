@@ -70,7 +70,8 @@ public sealed partial class WorldScoreController : Component, IWorldScores
 
     public bool ServesHill(int hill) => Urls.ServesHill(hill);
 
-    protected override void Start()
+    // The id is made on waking, before any component's start: the menu asks for the player's best in its own.
+    protected override void Awake()
     {
         var settings = new StoredSettings(Engine.Store);
         _id = settings.GetPlayerId();
@@ -79,6 +80,10 @@ public sealed partial class WorldScoreController : Component, IWorldScores
             _id = GetRandomString(PlayerIdLength);
             settings.SetPlayerId(_id);
         }
+    }
+
+    protected override void Start()
+    {
         if (FirstRow is { } row)
             for (int cell = 0; cell < 3; cell++) SetCellText(row, cell, "-");
         MakeMenuItems();
