@@ -1,4 +1,5 @@
 using System.Collections;
+using KPoint.Game.Round;
 
 namespace KPoint.Game.Leaderboard;
 
@@ -10,23 +11,14 @@ public sealed partial class WorldScoreController
         yield return Engine.Web.Get(url);
     }
 
-    private IEnumerator ListSequence(string url)
+    // No reply leaves the list waiting; a failed one empties it; either way the data is no longer there.
+    private IEnumerator ListSequence(string url) => ReadList(url, _data, outcome =>
     {
-        var request = Engine.Web.Get(url);
-        yield return request;
-        _dataAvailable = false;
-        switch (ListReply.Read(request.Text, _data))
-        {
-            case ReplyOutcome.Read:
-                _updatePointsDataPending = true;
-                _dataAvailable = true;
-                break;
-            case ReplyOutcome.Failed:
-                _disableWorldScoreItemsPending = true;
-                break;
-        }
+        _dataAvailable = outcome == ReplyOutcome.Read;
+        _updatePointsDataPending |= outcome == ReplyOutcome.Read;
+        _disableWorldScoreItemsPending |= outcome == ReplyOutcome.Failed;
         _top10ScoreRunning = false;
-    }
+    });
 
     private IEnumerator WorldPositionSequence(int hill)
     {
@@ -56,21 +48,18 @@ public sealed partial class WorldScoreController
         _playerScoreGetRunning = false;
     }
 
-    private IEnumerator LatestScoresSequence(string url)
+    private IEnumerator LatestScoresSequence(string url) => ReadList(url, _latestScoreData, outcome =>
+    {
+        _latestScoreDataAvailable = outcome == ReplyOutcome.Read;
+        _updateLatestScoreDataPending |= outcome == ReplyOutcome.Read;
+        _disableLatestScoreItemsPending |= outcome == ReplyOutcome.Failed;
+        _latestScoreGetRunning = false;
+    });
+
+    private IEnumerator ReadList(string url, List<HighScoreController.Data> into, Action<ReplyOutcome> done)
     {
         var request = Engine.Web.Get(url);
         yield return request;
-        _latestScoreDataAvailable = false;
-        switch (ListReply.Read(request.Text, _latestScoreData))
-        {
-            case ReplyOutcome.Read:
-                _updateLatestScoreDataPending = true;
-                _latestScoreDataAvailable = true;
-                break;
-            case ReplyOutcome.Failed:
-                _disableLatestScoreItemsPending = true;
-                break;
-        }
-        _latestScoreGetRunning = false;
+        done(ListReply.Read(request.Text, into));
     }
 }
