@@ -5,13 +5,15 @@ using KPoint.Platform.Web;
 
 namespace KPoint.Game.Tests.Leaderboard;
 
-/// <summary>The headless game against a board server over real HTTP on a loopback port.</summary>
+/// <summary>The headless game against the leaderboard server over real HTTP on a loopback port.</summary>
 [Collection("game")]
-public sealed class WorldBoardEndToEndTests : IDisposable
+public sealed class WorldBoardEndToEndTests : IAsyncLifetime
 {
-    private readonly BoardServer _server = new();
+    private RealBoardServer _server = null!;
 
-    public void Dispose() => _server.Dispose();
+    public async Task InitializeAsync() => _server = await RealBoardServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
 
     private static WorldScoreController World(GameHost game) =>
         game.Engine.ActiveScene!.Find("WorldScoreController")!.RequireComponent<WorldScoreController>();
@@ -31,9 +33,9 @@ public sealed class WorldBoardEndToEndTests : IDisposable
         UntilAnswered(game.Host, () => game.Engine.Web.InFlight == 0 && !World(game).Busy);
 
     [Fact]
-    public void A_round_is_saved_and_the_end_panel_shows_the_world_page_place_and_latest_results()
+    public async Task A_round_is_saved_and_the_end_panel_shows_the_world_page_place_and_latest_results()
     {
-        for (int i = 0; i < 12; i++) _server.Put(2, "other" + i, 500 - i * 10, "Rival" + i);
+        for (int i = 0; i < 12; i++) await _server.AddAsync(2, "other" + i.ToString("00").PadLeft(16, 'o'), 500 - i * 10, "Rival" + i);
         var game = new GameHost(2, RoundPlay.ExperiencedStore(), new ScriptedRandom(4242), web: new HttpWebRequests(), leaderboard: _server.Settings);
         game.Jumper._jumperName = "Me <b>";
         UntilQuiet(game);
@@ -43,7 +45,7 @@ public sealed class WorldBoardEndToEndTests : IDisposable
             // A player's braking takes seconds; here the save must reach the board before the round ends.
             float scale = game.Engine.Time.TimeScale;
             game.Engine.Time.TimeScale = 0;
-            UntilAnswered(game.Host, () => _server.Adds == 1);
+            UntilAnswered(game.Host, () => game.Engine.Web.InFlight == 0);
             game.Engine.Time.TimeScale = scale;
         });
         UntilQuiet(game);
@@ -64,12 +66,12 @@ public sealed class WorldBoardEndToEndTests : IDisposable
     }
 
     [Fact]
-    public void A_server_stopped_mid_round_leaves_the_fallback_texts_and_the_round_still_ends()
+    public async Task A_server_stopped_mid_round_leaves_the_fallback_texts_and_the_round_still_ends()
     {
         var game = new GameHost(1, RoundPlay.ExperiencedStore(), new ScriptedRandom(4242), web: new HttpWebRequests(), leaderboard: _server.Settings);
         UntilQuiet(game);
         RoundPlay.PlayJump(game);
-        _server.Dispose();
+        await _server.StopAsync();
         RoundPlay.NextJump(game);
         RoundPlay.PlayJump(game);
         RoundPlay.NextJump(game);
