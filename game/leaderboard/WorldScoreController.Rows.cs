@@ -28,7 +28,9 @@ public sealed partial class WorldScoreController
         if (RowContainer is not { } container) return;
         if (container.ChildCount <= RowsPerPage - 1) MakeMenuItems();
         DisableWorldScoreItemsFromMenu();
-        for (int i = 0; i < _data.Count && i < container.ChildCount; i++)
+        // A board that answers more than a page still fills only the rows there are.
+        int shown = Math.Min(_data.Count, container.ChildCount);
+        for (int i = 0; i < shown; i++)
         {
             var row = container.GetChild(i);
             var record = _data[i];
@@ -39,7 +41,7 @@ public sealed partial class WorldScoreController
             SetCellText(row, 3, ListReply.GetDateOnly(record.date), fromPlayers: true);
         }
         if (container.GetComponent<RectTransform>() is { } rect)
-            rect.OffsetMin = new Vector2(rect.OffsetMin.X, EmptyListLowerOffset - LowerOffsetPerRecord * _data.Count);
+            rect.OffsetMin = new Vector2(rect.OffsetMin.X, EmptyListLowerOffset - LowerOffsetPerRecord * shown);
     }
 
     public void DisableWorldScoreItemsFromMenu()

@@ -44,6 +44,18 @@ public class WorldListTests
     }
 
     [Fact]
+    public void A_reply_longer_than_a_page_fills_the_ten_rows()
+    {
+        var b = new WorldBoardGame();
+        b.Web.Reply(Json(1, 0), Ranked(15));
+        b.World.GetScoresFromServer(1, 0);
+        b.Settle();
+        Assert.Equal(10, b.ShownRows.Count());
+        Assert.Equal("10.", b.Cell(9, 0));
+        Assert.Equal(5, b.LowerOffset);
+    }
+
+    [Fact]
     public void An_empty_page_keeps_the_first_row_as_it_was()
     {
         var b = new WorldBoardGame();
