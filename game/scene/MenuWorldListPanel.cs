@@ -15,7 +15,7 @@ namespace KPoint.Game.Scenes;
 internal sealed class MenuWorldListPanel(UiFactory ui)
 {
     private const float Width = 940;
-    private const float Height = 600;
+    private const float Height = 570;
     private const float HillButtonWidth = 100;
     private const float HillButtonGap = 8;
     private const float RowsTop = 150;
