@@ -55,15 +55,22 @@ public class WorldListTests
         Assert.Equal(5, b.LowerOffset);
     }
 
-    [Fact]
-    public void An_empty_page_keeps_the_first_row_as_it_was()
+    /// <summary>The first page with <paramref name="firstPage"/> records, then the second page's reply.</summary>
+    private static WorldBoardGame SecondPage(int firstPage, string reply)
     {
         var b = new WorldBoardGame();
-        b.Web.Reply(Json(1, 0), Ranked(10)).Reply(Json(1, 10), "{\"dreamlo\": {\"leaderboard\": {}}}");
+        b.Web.Reply(Json(1, 0), Ranked(firstPage)).Reply(Json(1, 10), reply);
         b.World.GetScoresFromServer(1, 0);
         b.Settle();
         b.World.GetScoresFromServer(1, 10);
         b.Settle();
+        return b;
+    }
+
+    [Fact]
+    public void An_empty_page_keeps_the_first_row_as_it_was()
+    {
+        var b = SecondPage(10, "{\"dreamlo\": {\"leaderboard\": {}}}");
         Assert.Single(b.ShownRows);
         Assert.Equal("1.", b.Cell(0, 0));
         Assert.Equal(165, b.LowerOffset);
@@ -74,12 +81,7 @@ public class WorldListTests
     [InlineData("{\"dreamlo\": {\"leaderboard\": null}}")]
     public void A_failed_page_shows_only_the_first_row_and_ends_the_wait(string reply)
     {
-        var b = new WorldBoardGame();
-        b.Web.Reply(Json(1, 0), Ranked(5)).Reply(Json(1, 10), reply);
-        b.World.GetScoresFromServer(1, 0);
-        b.Settle();
-        b.World.GetScoresFromServer(1, 10);
-        b.Settle();
+        var b = SecondPage(5, reply);
         Assert.Single(b.ShownRows);
         Assert.Equal("1.", b.Cell(0, 0));
         Assert.False(b.Busy!.ActiveSelf);
@@ -89,12 +91,8 @@ public class WorldListTests
     [Fact]
     public void No_reply_leaves_the_list_and_the_busy_indicator_and_a_later_page_still_comes()
     {
-        var b = new WorldBoardGame();
-        b.Web.Reply(Json(1, 0), Ranked(4)).Reply(Json(1, 10), "").Reply(Json(1, 20), Ranked(2, 21));
-        b.World.GetScoresFromServer(1, 0);
-        b.Settle();
-        b.World.GetScoresFromServer(1, 10);
-        b.Settle();
+        var b = SecondPage(4, "");
+        b.Web.Reply(Json(1, 20), Ranked(2, 21));
         Assert.Equal(4, b.ShownRows.Count());
         Assert.True(b.Busy!.ActiveSelf);
         Assert.False(b.World._dataAvailable);
