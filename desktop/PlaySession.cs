@@ -3,6 +3,7 @@ using KPoint.Desktop.Rendering;
 using KPoint.Desktop.Window;
 using KPoint.Game;
 using KPoint.Platform;
+using KPoint.Platform.Web;
 
 namespace KPoint.Desktop;
 
@@ -17,7 +18,8 @@ internal static class PlaySession
         if (store == null) return ExitCodes.Failure;
         using var window = OpenWindow(options);
         if (window == null) return ExitCodes.Failure;
-        var engine = new Engine(new EngineOptions { Store = store });
+        var engine = new Engine(new EngineOptions { Store = store, Web = new HttpWebRequests() });
+        var leaderboard = LeaderboardFile.Load(options.LeaderboardPath, StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);
         using var fonts = Fonts.Load();
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
@@ -25,6 +27,7 @@ internal static class PlaySession
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
+            Leaderboard = leaderboard,
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];

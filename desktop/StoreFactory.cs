@@ -15,7 +15,7 @@ internal static class StoreFactory
     public static KeyValueStore? Open(string? dataDirectory, bool memoryIfRunning, TextWriter errors)
     {
         Action<string> report = line => errors.WriteLine($"kpoint: {line}");
-        var path = Path.Combine(dataDirectory ?? FileKeyValueStore.DefaultDirectory("kpoint"), FileName);
+        var path = Path.Combine(Directory(dataDirectory), FileName);
         try
         {
             return new FileKeyValueStore(path, report);
@@ -31,4 +31,7 @@ internal static class StoreFactory
             return null;
         }
     }
+
+    /// <summary>The data directory: the one from --data-dir, else the user's config directory.</summary>
+    public static string Directory(string? dataDirectory) => dataDirectory ?? FileKeyValueStore.DefaultDirectory("kpoint");
 }

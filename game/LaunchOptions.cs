@@ -1,4 +1,5 @@
 using KPoint.Game.Jump;
+using KPoint.Game.Leaderboard;
 
 namespace KPoint.Game;
 
@@ -16,4 +17,7 @@ public sealed record LaunchOptions
 
     /// <summary>The experience boost that goes with <see cref="Booster"/>.</summary>
     public int BoosterExtraExp { get; init; }
+
+    /// <summary>The world boards; null when the deployment has none or its file is bad, so the world lists are not available.</summary>
+    public LeaderboardSettings? Leaderboard { get; init; }
 }

@@ -24,6 +24,8 @@ internal static class PlayOptionTable
         new("--fullscreen", null, "start in full screen (F11 toggles it)", (o, _) => o with { Fullscreen = true }),
         new("--booster", "KIND", $"give every round a booster: expa:N (N extra experience, 1 to {MaxBoosterExp}) or takeoff_start",
             (o, v) => ParseBooster(o, v)),
+        new("--leaderboard", "FILE", "read the world boards' address and codes from FILE (default: leaderboard.json in the data directory, else the one shipped with the game)",
+            (o, v) => o with { LeaderboardPath = ParsePath("--leaderboard", v) }),
         new("--debug", null, "debug mode: debug buttons and the automatic test jump", (o, _) => o with { Debug = true }),
         new("--help", null, "show this text", (o, _) => o with { Help = true }),
         new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",

@@ -22,6 +22,9 @@ public sealed record PlayOptions
     public int BoosterExtraExp { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>The leaderboard file from --leaderboard; null looks in the data directory, then beside the game.</summary>
+    public string? LeaderboardPath { get; init; }
+
     /// <summary>Developer aid: after <see cref="Frames"/> frames, save the window to this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
 

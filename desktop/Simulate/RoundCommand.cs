@@ -15,7 +15,8 @@ internal static class RoundCommand
         int played = 0;
         try
         {
-            foreach (var round in new RoundSession(options, catalogue, store).Play())
+            var leaderboard = LeaderboardFile.Load(options.LeaderboardPath, options.DataDirectory, Console.Error.WriteLine);
+            foreach (var round in new RoundSession(options, catalogue, store, leaderboard).Play())
             {
                 output.WriteLine(round.ToJson());
                 output.Flush();

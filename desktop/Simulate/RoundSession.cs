@@ -1,5 +1,6 @@
 using KPoint.Game;
 using KPoint.Game.Jump;
+using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
@@ -7,6 +8,7 @@ using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
 using KPoint.Platform.UI;
+using KPoint.Platform.Web;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.Simulate;
@@ -26,20 +28,23 @@ internal sealed class RoundSession
     private readonly SimulateOptions _options;
     private readonly StoredSettings _settings;
     private readonly JumpBot _bot;
+    private readonly WorldBoardWait _world;
     private readonly JumperController _jumper;
     private readonly bool _tutorialPlayed;
     private int _played;
 
-    public RoundSession(SimulateOptions options, HillCatalogue catalogue, IKeyValueStore store)
+    public RoundSession(SimulateOptions options, HillCatalogue catalogue, IKeyValueStore store, LeaderboardSettings? leaderboard = null)
     {
         _options = options;
         _settings = new StoredSettings(store);
         if (options.StoresOverallExp) _settings.SetOverallExperience(options.OverallExp);
         if (options.StoresHillExp) _settings.SetHillExperience(options.Hill, options.HillExp);
 
-        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp }, catalogue);
+        _host = SimulatedLaunch.Start(options, store,
+            new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp, Leaderboard = leaderboard },
+            catalogue, leaderboard == null ? null : new HttpWebRequests());
         _jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
-        _bot = new JumpBot(_host, _jumper, options);
+        _world = new WorldBoardWait(_host, _bot = new JumpBot(_host, _jumper, options));
         _bot.Step();
         _tutorialPlayed = _jumper._gameState == GameState.tutorial;
         if (_tutorialPlayed) TapThroughTutorial();
@@ -57,10 +62,11 @@ internal sealed class RoundSession
         for (int jump = 1; jump <= 3; jump++)
         {
             if (jump > 1) _bot.Tap();
-            PlayJump();
+            PlayJump(lastJump: jump == 3);
         }
         var endPanel = _jumper._endPanelCtrl ?? throw new InvalidOperationException("the scene has no end panel");
         StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
+        _world.UntilListsSettle();
         var record = Read(endPanel, restarted);
         string leave = _options.Restart && _played < _options.Rounds ? "Restart" : "Menu";
         Press(endPanel.Owner.FindDeep(leave)?.GetComponent<Button>(), $"the end panel's {leave} button");
@@ -94,7 +100,7 @@ internal sealed class RoundSession
     }
 
     /// <summary>Waits at the top for the game to read touches, taps to start, and plays the jump until the jumper has stopped.</summary>
-    private void PlayJump()
+    private void PlayJump(bool lastJump)
     {
         _bot.NewJump();
         StepUntil(() => _jumper._jumpSate == JumperState.still && _jumper._readTouches, "the jumper to wait at the top");
@@ -103,6 +109,8 @@ internal sealed class RoundSession
         while (_jumper._jumpSate != JumperState.ready_to_restart)
         {
             if (frames++ > MaxFrames) throw Stuck("the jumper to stop");
+            // The round is saved on the last landing; a player's seconds of braking let it reach the board first.
+            if (lastJump && _jumper._jumpSate == JumperState.landed) _world.UntilSaved();
             _bot.Act();
         }
     }
@@ -135,5 +143,7 @@ internal sealed class RoundSession
         TutorialPlayed: _tutorialPlayed && _played == 1,
         StartedBy: restarted ? "restart" : "menu",
         BestJump: _jumper._currentBestJumpLength,
-        StoredBestJump: _settings.GetBestJump(_options.Hill));
+        StoredBestJump: _settings.GetBestJump(_options.Hill),
+        WorldRank: _jumper._gameUIScript?._positionInWorldScoresList is >= 0 and var place ? place + 1 : null,
+        LatestScores: _world.LatestScores());
 }

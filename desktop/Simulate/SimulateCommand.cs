@@ -33,6 +33,9 @@ internal static class SimulateCommand
                                  memory instead of exiting
           --restart              with --rounds: start the rounds after the first with the end panel's Restart
                                  instead of its Menu button, so the hill's stored best is seen across restarts
+          --leaderboard FILE     with --rounds: the world boards' file (default: leaderboard.json in --data-dir,
+                                 else the one shipped with the game); each line adds the world place shown
+                                 (worldRank) and the latest results' two columns (latestScores)
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, Console.Error, HillCatalogue.LoadDefault);

@@ -10,7 +10,7 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR [--memory-if-running]] [--restart]]";
+        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart]]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", StoreFactory.MemoryIfRunningOption];
 
@@ -49,6 +49,8 @@ internal static class SimulateOptionParser
             throw new UsageException("--restart restarts the rounds of --rounds; it needs --rounds");
         if (o.MemoryIfRunning && !seen.Contains("--data-dir"))
             throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
+        if (seen.Contains("--leaderboard") && !seen.Contains("--rounds"))
+            throw new UsageException("--leaderboard names the world boards of --rounds; it needs --rounds");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -66,7 +68,8 @@ internal static class SimulateOptionParser
 
     private static bool IsValueOption(string name) => name is
         "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
-        or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir";
+        or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir"
+        or "--leaderboard";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
     {
@@ -81,6 +84,7 @@ internal static class SimulateOptionParser
         "--fps" => o with { Fps = Int(name, v, 10, 1000) },
         "--rounds" => o with { Rounds = Int(name, v, 1, 10_000) },
         "--data-dir" => o with { DataDirectory = DirectoryPath(v) },
+        "--leaderboard" => o with { LeaderboardPath = string.IsNullOrWhiteSpace(v) ? throw new UsageException("--leaderboard needs a path") : v },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 

@@ -42,6 +42,9 @@ public sealed record SimulateOptions
     /// <summary>With <see cref="DataDirectory"/>: when a game already holds it, play on a store in memory instead of exiting.</summary>
     public bool MemoryIfRunning { get; init; }
 
+    /// <summary>With <see cref="Rounds"/>: the leaderboard file; null looks in <see cref="DataDirectory"/>, then beside the game.</summary>
+    public string? LeaderboardPath { get; init; }
+
     /// <summary>With <see cref="Rounds"/>: whether <see cref="OverallExp"/> and <see cref="HillExp"/> were given, so they overwrite what the store holds.</summary>
     public bool StoresOverallExp { get; init; }
 

@@ -3,6 +3,7 @@ using KPoint.Game.Scenes;
 using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
+using KPoint.Platform.Web;
 
 namespace KPoint.Desktop.Simulate;
 
@@ -12,9 +13,10 @@ internal static class SimulatedLaunch
     // A fixed day, so today's bests and the texts built from them repeat from run to run.
     private static readonly DateTime FixedNow = new(2026, 1, 15, 12, 0, 0);
 
-    public static HeadlessHost Start(SimulateOptions options, IKeyValueStore store, LaunchOptions launch, HillCatalogue catalogue)
+    /// <param name="web">The network; null plays offline.</param>
+    public static HeadlessHost Start(SimulateOptions options, IKeyValueStore store, LaunchOptions launch, HillCatalogue catalogue, WebRequests? web = null)
     {
-        var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed) };
+        var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed), Web = web };
         var host = new HeadlessHost(engine, 1f / options.Fps);
         GameLauncher.Start(host.Engine, launch, catalogue);
         return host;

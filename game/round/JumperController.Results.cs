@@ -55,13 +55,7 @@ public sealed partial class JumperController
         pointsBread.Append(LocalVerdict(p3, pos));
 
         _gameUIScript?.SetWorldTopListPosText(-1, false, -1);
-        if (_worldScores != null)
-        {
-            _worldScores.GetScoresFromServer(_hill, 0);
-            pointsBread.Append("\nWaiting World Scores...");
-            _worldScores.GetLatestScoresFromServer(_hill, _allThreeJumpPoints);
-        }
-        else pointsBread.Append("\nWorld top list not available!");
+        pointsBread.Append('\n').Append(RequestWorldLists());
 
         SetEndPanelTexts(meters, metersBread, points, pointsBread.ToString());
         if (_gameUIScript?._moneyEarnedFromJumpText is { } earned) earned.Value = "+ " + _moneyEarnedFrom3Jumps;

@@ -23,6 +23,7 @@ public static class GameScene
         new TutorialBuilder(scene).Build(jumper);
         new OverlayBuilder(scene).Build(jumper);
         new SoundBuilder(scene).Build(jumper);
+        new WorldListsBuilder(scene).Build(jumper, hud, menu, options.Leaderboard, menuOrder);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {

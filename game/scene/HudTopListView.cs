@@ -24,8 +24,7 @@ internal sealed class HudTopListView(UiFactory ui)
     {
         var view = ui.Panel(parent, "TopLists", place, Card);
 
-        var worldRows = ui.Box(view, "worldScoreList", Place.TopLeft(Pad, ListTop, Inner, PageSize * RowHeight));
-        TemplateRow(worldRows);
+        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, 15);
         worldRows.SetActive(false);
         gameUI._worldScoreListGO = worldRows;
 
@@ -40,7 +39,7 @@ internal sealed class HudTopListView(UiFactory ui)
         local.OnClick += () => gameUI.ChangeTopScoresView(false);
         gameUI._scoreListButtonsTR = toggles;
 
-        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight - 28, Inner, 28), "Loading...", 16, MutedInk, TextAnchor.MiddleCenter);
+        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", 16, MutedInk, TextAnchor.MiddleCenter);
         busy.Owner.SetActive(false);
 
         var placeRow = ui.Box(view, "yourPlace", Place.BottomLeft(Pad, 62, Inner, 32));
@@ -49,21 +48,6 @@ internal sealed class HudTopListView(UiFactory ui)
 
         BuildPaging(view, gameUI);
         return scores;
-    }
-
-    // Four cells (place, score, name, date), each a background with its text as first child.
-    private void TemplateRow(SceneObject rows)
-    {
-        var row = ui.Box(rows, "row", Place.TopLeft(0, 0, Inner, RowHeight - 2));
-        float[] widths = [38, 62, 100, 70];
-        float x = 0;
-        string[] names = ["place", "score", "name", "date"];
-        for (int i = 0; i < widths.Length; i++)
-        {
-            var cell = ui.Picture(row, names[i], Place.TopLeft(x, 0, widths[i] - 2, RowHeight - 2), Cell);
-            ui.Label(cell.Owner, "Text", Place.Span(0, 1, -6), "", 15, Ink, i == 1 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, bold: i < 2);
-            x += widths[i];
-        }
     }
 
     private static Place PagingColumn(int column) => Place.TopLeft(column * (PagingWidth + 6), 0, PagingWidth, 44);

@@ -21,6 +21,7 @@ internal static class UiPalette
     public static readonly Color Accent = new(0.2f, 0.55f, 0.95f);
     public static readonly Color Neutral = new(0.36f, 0.42f, 0.54f);
     public static readonly Color Cell = new(0.91f, 0.94f, 0.99f);
+    public static readonly Color PlayerRow = new(1f, 0.86f, 0.45f);
     public static readonly Color PowerBar = new(0.35f, 0.85f, 1f);
     public static readonly Color StartLine = new(0.55f, 0.85f, 1f);
     public static readonly Color EndLine = Color.White;

@@ -34,6 +34,9 @@ public sealed class StoredSettings(IKeyValueStore store)
     public string GetPlayerName() => Store.GetString(PlayerName, "");
     public void SetPlayerName(string name) => Store.SetString(PlayerName, name);
 
+    public string GetPlayerId() => Store.GetString(PlayerId, "");
+    public void SetPlayerId(string id) => Store.SetString(PlayerId, id);
+
     public int GetMoney() => Store.GetInt(Money, 0);
     public void SetMoney(int coins) => Store.SetInt(Money, coins);
 

@@ -4,6 +4,7 @@ using KPoint.Platform.Audio;
 using KPoint.Platform.Physics;
 using KPoint.Platform.Storage;
 using KPoint.Platform.UI;
+using KPoint.Platform.Web;
 
 namespace KPoint.Platform;
 
@@ -13,6 +14,7 @@ public sealed class EngineOptions
     public IKeyValueStore? Store { get; init; }
     public IClock? Clock { get; init; }
     public IRandom? Random { get; init; }
+    public WebRequests? Web { get; init; }
 }
 
 /// <summary>
@@ -44,6 +46,7 @@ public sealed class Engine
         Store = options.Store ?? new MemoryKeyValueStore();
         Clock = options.Clock ?? new SystemClock();
         Random = options.Random ?? new SeededRandom(Environment.TickCount);
+        Web = options.Web ?? new OfflineWebRequests();
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
@@ -59,6 +62,7 @@ public sealed class Engine
     public IKeyValueStore Store { get; }
     public IClock Clock { get; }
     public IRandom Random { get; }
+    public WebRequests Web { get; }
     public DebugLog Log { get; } = new();
     public Camera? MainCamera { get; set; }
     public Scene? ActiveScene { get; private set; }
@@ -199,6 +203,7 @@ public sealed class Engine
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
+        Web.Deliver();
         Ui.BeginFrame();
         RunStarts();
 

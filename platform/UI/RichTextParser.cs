@@ -5,10 +5,13 @@ namespace KPoint.Platform.UI;
 
 /// <summary>
 /// Splits text marked with &lt;b&gt; and &lt;color=…&gt; tags into styled runs. A tag it does not know, a colour it
-/// cannot read, or a closing tag without its opening one is kept as plain text, as a player would see it.
+/// cannot read, or a closing tag without its opening one is kept as plain text, as a player would see it. The tag
+/// &lt;lt&gt; stands for a plain "&lt;", so text from outside can be shown exactly as written (<see cref="Text.Escape"/>).
 /// </summary>
 internal static class RichTextParser
 {
+    internal const string LessThanTag = "lt";
+
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = Color.FromRgb(0, 255, 255), ["black"] = Color.FromRgb(0, 0, 0),
@@ -50,6 +53,7 @@ internal static class RichTextParser
             if (close > i)
             {
                 var tag = text.AsSpan(i + 1, close - i - 1);
+                if (tag is LessThanTag) { pending.Append('<'); i = close + 1; continue; }
                 if (tag is "b") { Flush(); boldDepth++; i = close + 1; continue; }
                 if (tag is "/b" && boldDepth > 0) { Flush(); boldDepth--; i = close + 1; continue; }
                 if (tag is "/color" && colours.Count > 0) { Flush(); colours.RemoveAt(colours.Count - 1); i = close + 1; continue; }

@@ -26,6 +26,10 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
     public bool RichText { get; set; } = true;
 
+    /// <summary>Text that shows exactly as written inside rich text: every "&lt;" becomes a tag that draws one, so no
+    /// part of it can open a tag of its own.</summary>
+    public static string Escape(string plain) => plain.Replace("<", "<" + RichTextParser.LessThanTag + ">", StringComparison.Ordinal);
+
     /// <summary>The text as styled runs, without the tags. Parsed again only when the text or its style changes.</summary>
     public IReadOnlyList<TextRun> Runs
     {

@@ -29,6 +29,7 @@ public class CommandLineTests
         { ["--hill", "1"], new PlayOptions { Hill = 1 } },
         { ["--hill=8"], new PlayOptions { Hill = 8 } },
         { ["--data-dir", "/tmp/k p"], new PlayOptions { DataDirectory = "/tmp/k p" } },
+        { ["--leaderboard", "boards.json"], new PlayOptions { LeaderboardPath = "boards.json" } },
         { ["--fullscreen", "--debug"], new PlayOptions { Fullscreen = true, Debug = true } },
         { ["--screenshot", "a.png", "--frames", "3"], new PlayOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--screenshot", "a.png", "--frames", "100000"], new PlayOptions { ScreenshotPath = "a.png", Frames = 100000 } },

@@ -16,8 +16,22 @@ public sealed class SimulateRoundTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
+    // Boards on a loopback port nobody listens on, so no round reaches a server someone runs on this machine.
+    private static readonly Lazy<string> UnreachableBoards = new(() =>
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        string path = Path.Combine(Path.GetTempPath(), "kpoint-boards-" + Guid.NewGuid().ToString("N") + ".json");
+        var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "leaderboard.json"));
+        File.WriteAllText(path, shipped.Replace("http://127.0.0.1:5080/lb/", $"http://127.0.0.1:{port}/lb/"));
+        return path;
+    });
+
     private static List<JsonElement> Rounds(params string[] args)
     {
+        if (!args.Contains("--leaderboard")) args = [.. args, "--leaderboard", UnreachableBoards.Value];
         var output = new StringWriter();
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(args, output));
         return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
@@ -159,5 +173,27 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.Contains("--data-dir DIR", output.ToString());
         Assert.Contains("--restart", output.ToString());
         Assert.Contains("--memory-if-running", output.ToString());
+    }
+
+    [Fact]
+    public void RoundLinesTellTheWorldPlaceShownAndTheLatestResultsAsShown()
+    {
+        var unreachable = Rounds("--rounds", "1", "--overall-exp", "50")[0];
+        Assert.Equal(JsonValueKind.Null, unreachable.GetProperty("worldRank").ValueKind);
+        Assert.Equal(["Waiting...", ""], unreachable.GetProperty("latestScores").EnumerateArray().Select(c => c.GetString()));
+        Assert.EndsWith("\nWorld position not avail.", unreachable.GetProperty("pointsBreadText").GetString());
+
+        string bad = Path.Combine(Path.GetTempPath(), "kpoint-bad-boards-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(bad, "{\"urlStart\": \"http://127.0.0.1:1/nolb\"}");
+        try
+        {
+            var none = Rounds("--rounds", "1", "--overall-exp", "50", "--leaderboard", bad)[0];
+            Assert.Equal(JsonValueKind.Null, none.GetProperty("worldRank").ValueKind);
+            Assert.EndsWith("\nWorld top list not available!", none.GetProperty("pointsBreadText").GetString());
+        }
+        finally
+        {
+            File.Delete(bad);
+        }
     }
 }

@@ -1,8 +1,10 @@
 using KPoint.Game.Jump;
+using KPoint.Game.Leaderboard;
 using KPoint.Game.Scenes;
 using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
+using KPoint.Platform.Web;
 
 namespace KPoint.Game.Tests;
 
@@ -11,12 +13,13 @@ public sealed class GameHost
 {
     private static readonly Lazy<HillCatalogue> Catalogue = new(HillCatalogue.LoadDefault);
 
-    public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f)
+    public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f,
+        WebRequests? web = null, LeaderboardSettings? leaderboard = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0));
-        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7) }, frameTime);
-        GameLauncher.Start(Host.Engine, new LaunchOptions { Hill = hill }, Catalogue.Value);
+        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7), Web = web }, frameTime);
+        GameLauncher.Start(Host.Engine, new LaunchOptions { Hill = hill, Leaderboard = leaderboard }, Catalogue.Value);
         Host.Step();
     }
 

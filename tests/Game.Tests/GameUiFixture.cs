@@ -43,6 +43,12 @@ internal sealed class RecordingWorldScores : IWorldScores
 
     public void GetLatestScoresFromServer(int hill, float points) { }
 
+    public bool ServesHill(int hill) => hill is >= 1 and <= 8;
+
+    public void SetLatestScoresTextToWaiting() { }
+
+    public void SetNotAvailableInfo() { }
+
     public bool PlayerScoreGetRunning { get; set; }
 
     public float PlayerScoreFromServer { get; set; }

@@ -65,7 +65,7 @@ public class GameUiTopListTests
     public void The_top_scores_menu_opens_the_world_list_only_when_it_has_data(bool client, bool data, bool worldShown)
     {
         var f = new GameUiFixture();
-        if (client) f.Ui._worldScoreController = new RecordingWorldScores { DataAvailable = data };
+        f.Ui._worldScoreController = client ? new RecordingWorldScores { DataAvailable = data } : null;
         f.Ui.UIAction_ShowTopScoresMenu();
         Assert.Equal(worldShown, f.Ui._worldScoreListGO!.ActiveSelf);
         Assert.Equal(!worldShown, f.Ui._localScoreListGO!.ActiveSelf);

@@ -37,6 +37,7 @@ public class GameUiWorldRankTests
     public void Without_a_world_client_there_is_no_data_and_minus_one_reads_not_available()
     {
         var f = new GameUiFixture();
+        f.Ui._worldScoreController = null;
         f.Ui._pointsBreadText!.Value = Waiting;
         f.Ui.SetWorldTopListPosText(-1, true, -1);
         Assert.Equal(Earlier + "\nWorld top list not available!", f.Ui._pointsBreadText.Value);

@@ -1,0 +1,78 @@
+using System.Numerics;
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Platform;
+using KPoint.Platform.UI;
+using static KPoint.Game.Scenes.UiPalette;
+
+namespace KPoint.Game.Scenes;
+
+/// <summary>
+/// The menu's world top lists: a dialog opened from the menu's bottom row. Its children in order: the title, the
+/// hill buttons ("ButtonsPanel", in menu order), the rows, the busy indicator, the player's place and points
+/// ("PosAndPointsRecordText") with its caption, the paging buttons and the close button.
+/// </summary>
+internal sealed class MenuWorldListPanel(UiFactory ui)
+{
+    private const float Width = 940;
+    private const float Height = 570;
+    private const float HillButtonWidth = 100;
+    private const float HillButtonGap = 8;
+    private const float RowsTop = 150;
+    private const float RowHeight = 30;
+    private static readonly float[] CellWidths = [70, 120, 330, 180];
+
+    /// <summary>Builds the dialog and its opening button; returns the list's first row.</summary>
+    public SceneObject Build(SceneObject canvas, MenuUIController menu, JumperController jumper, int[] hillIndexInMenu)
+    {
+        // Before the dialog, which covers it when open.
+        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(220, 56)), "World lists", MenuAccent, 26, menu.ShowWorldListPanel);
+        var panel = ui.Dialog(canvas, "worldListPanel", new Vector2(Width, Height), "World top lists");
+        BuildHillButtons(panel, menu, jumper, hillIndexInMenu);
+
+        float rowsWidth = CellWidths.Sum();
+        var rows = WorldListRows.Build(ui, panel, (Width - rowsWidth) / 2, RowsTop, CellWidths, RowHeight, 20);
+
+        var busy = ui.Label(panel, "busy", Place.Top(0, RowsTop + 10 * (RowHeight + 2) + 4, rowsWidth, 28), "Loading...", 20, MenuMutedInk, TextAnchor.MiddleCenter);
+        busy.Owner.SetActive(false);
+
+        float bottomRow = 48;
+        float left = (Width - rowsWidth) / 2;
+        ui.Label(panel, "placeCaption", Place.BottomLeft(left, bottomRow - 22, 150, 44), "Your place:", 22, MenuMutedInk);
+        ui.Label(panel, MenuUIController.PosAndPointsRecordTextName, Place.BottomLeft(left + 140, bottomRow - 22, 160, 44), "-", 24, Ink, bold: true);
+        BuildPaging(panel, menu, left + 280);
+        ui.Button(panel, "closeButton", Place.BottomRight(left, bottomRow - 22, 120, 44), "Close", MenuAccent, 22, menu.HideWorldListPanel);
+
+        return rows.GetChild(0);
+    }
+
+    // One button a hill, in the menu's order, each showing its hill's size.
+    private void BuildHillButtons(SceneObject panel, MenuUIController menu, JumperController jumper, int[] hillIndexInMenu)
+    {
+        int count = JumperController._numberOfHills;
+        float width = count * HillButtonWidth + (count - 1) * HillButtonGap;
+        var buttons = ui.Box(panel, MenuUIController.ButtonsPanelName, Place.Top(0, 80, width, 48));
+        foreach (int hill in Enumerable.Range(1, count).OrderBy(h => hillIndexInMenu[h]))
+        {
+            float x = buttons.ChildCount * (HillButtonWidth + HillButtonGap);
+            ui.Button(buttons, "hill" + hill, Place.TopLeft(x, 0, HillButtonWidth, 48), "K-" + JumperController.Num(jumper._hillKSizes[hill - 1]), JumpNumberInactive, 22,
+                () => menu.UIAction_SelectHillAndUpdateScoreList(hill));
+        }
+    }
+
+    private void BuildPaging(SceneObject panel, MenuUIController menu, float left)
+    {
+        var paging = ui.Box(panel, "paging", Place.BottomLeft(left, 26, 4 * 64 + 3 * 6, 44));
+        (string Caption, Action Press)[] buttons =
+        [
+            ("Top", menu.UIAction_WorldListToTop),
+            ("Up", () => menu.UIAction_ScrollWorldList(-WorldListPageSize)),
+            ("Me", menu.UIAction_WorldListToPlayer),
+            ("Down", () => menu.UIAction_ScrollWorldList(WorldListPageSize)),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+            ui.Button(paging, buttons[i].Caption.ToLowerInvariant(), Place.TopLeft(i * 70, 0, 64, 44), buttons[i].Caption, i == 2 ? MenuAccent : Neutral, 20, buttons[i].Press);
+    }
+
+    private const int WorldListPageSize = 10;
+}
