@@ -159,11 +159,4 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     }
 
     private static void PlayButtonClick() => AudioManager.instance?.PlayButtonClick();
-
-    // The shop's items come with the shop; until then every booster id is a missing item.
-    public int GetBoosterExpaBoost(int id) => -1;
-
-    public JumperController.Booster GetBoosterNameID(int id) => JumperController.Booster.none;
-
-    public Sprite? GetBoosterSprite(int id) => null;
 }
