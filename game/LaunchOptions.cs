@@ -16,4 +16,7 @@ public sealed record LaunchOptions
 
     /// <summary>The experience boost that goes with <see cref="Booster"/>.</summary>
     public int BoosterExtraExp { get; init; }
+
+    /// <summary>The deployment settings: the terms and privacy pages, the companion app.</summary>
+    public Settings.DeploymentSettings Deployment { get; init; } = Settings.DeploymentSettings.Default;
 }
