@@ -20,7 +20,7 @@ internal static class SpriteDrawer
     private static readonly RlColor Ribbon = new(206, 52, 52, 255);
     private static readonly RlColor RibbonShade = new(40, 84, 170, 255);
 
-    private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new(BoosterPictures.All)
+    private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new(BoosterPictures.All.Concat(SeasonPictures.All))
     {
         ["rounded"] = Rounded,
         ["circle"] = Circle,

@@ -20,6 +20,7 @@ public sealed partial class MenuUIController : Component, IRoundMenu
 
     public SceneObject? _creditsPanel;
     public JumperController _jumperScript = null!;
+    public SceneObject? _priseWindow;
     public SceneObject? _debugPanel;
     public SceneObject _hillButtonsParentTR = null!;
     public Button? _leftArrowButton;
