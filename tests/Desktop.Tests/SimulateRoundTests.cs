@@ -16,7 +16,7 @@ public sealed class SimulateRoundTests : IDisposable
         if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
     }
 
-    private static List<JsonElement> Rounds(params string[] args)
+    internal static List<JsonElement> Rounds(params string[] args)
     {
         var output = new StringWriter();
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(args, output));

@@ -10,19 +10,11 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public sealed class SimulateShopTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "kpoint-shop-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("kpoint-shop-").FullName;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
-    private static List<JsonElement> Rounds(params string[] args)
-    {
-        var output = new StringWriter();
-        Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(args, output));
-        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-    }
+    private static List<JsonElement> Rounds(params string[] args) => SimulateRoundTests.Rounds(args);
 
     private static int? Booster(JsonElement round) => round.GetProperty("booster").ValueKind == JsonValueKind.Null ? null : round.GetProperty("booster").GetInt32();
 
