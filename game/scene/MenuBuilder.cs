@@ -39,6 +39,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         BuildSoundButton(canvas, jumper);
         BuildCredits(canvas, menu);
         menu._debugPanel = BuildDebugPanel(canvas, jumper);
+        new SeasonBuilder(scene).Build(canvas);
         new ShopBuilder(scene).Build(canvas, menu, BoosterCatalogue.Default);
 
         jumper._menuUIScript = menu;

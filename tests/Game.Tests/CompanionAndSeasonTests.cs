@@ -100,6 +100,8 @@ public sealed class CompanionAndSeasonTests : IDisposable
         Assert.True(decoration.ActiveSelf);
         var check = decoration.RequireComponent<DateCheckAndDisable>();
         Assert.Equal((3, 2027), (check._month, check._year));
+        // Drawn in child order: the open shop must cover the ribbon.
+        Assert.True(decoration.SiblingIndex < screen.Menu._shopWindow!.SiblingIndex);
     }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
