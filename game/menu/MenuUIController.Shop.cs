@@ -1,7 +1,6 @@
 using System.Globalization;
 using KPoint.Game.Jump;
 using KPoint.Game.Round;
-using KPoint.Game.Storage;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
@@ -38,10 +37,6 @@ public sealed partial class MenuUIController
     public BoosterItem?[] _boosters = new BoosterItem?[_numberOfBoosters];
     public int _selectedBoosterID = -1;
 
-    private StoredSettings? _shopSettings;
-
-    private StoredSettings ShopSettings => _shopSettings ??= new StoredSettings(Engine.Store);
-
     // The shop asks the ad side to look again whether a video can be shown; without ads nothing is asked.
     partial void RefreshRewardStatus();
 
@@ -50,7 +45,7 @@ public sealed partial class MenuUIController
         for (int k = 0; k < _numberOfBoosters; k++)
         {
             _boosters[k] = ShopItem(k)?.GetComponent<BoosterItem>();
-            if (_boosters[k] is { } item) item._state = ShopSettings.GetBoosterState(k);
+            if (_boosters[k] is { } item) item._state = _jumperScript.Settings.GetBoosterState(k);
         }
         UpdateBoostersStatusInStart();
         _boosterImageGO?.SetActive(false);
@@ -157,7 +152,7 @@ public sealed partial class MenuUIController
     public void SaveBoosterInfo()
     {
         for (int k = 0; k < _numberOfBoosters; k++)
-            if (_boosters[k] is { } item) ShopSettings.SetBoosterState(k, item._state);
+            if (_boosters[k] is { } item) _jumperScript.Settings.SetBoosterState(k, item._state);
     }
 
     /// <summary>After a restart every owned booster is off.</summary>
