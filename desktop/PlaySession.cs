@@ -4,6 +4,7 @@ using KPoint.Desktop.Window;
 using KPoint.Game;
 using KPoint.Platform;
 using KPoint.Platform.Web;
+using KPoint.Platform.Shell;
 
 namespace KPoint.Desktop;
 
@@ -18,8 +19,9 @@ internal static class PlaySession
         if (store == null) return ExitCodes.Failure;
         using var window = OpenWindow(options);
         if (window == null) return ExitCodes.Failure;
-        var engine = new Engine(new EngineOptions { Store = store, Web = new HttpWebRequests() });
+        var engine = new Engine(new EngineOptions { Store = store, Web = new HttpWebRequests(), Shell = new DesktopShell(Console.Error.WriteLine) });
         var leaderboard = LeaderboardFile.Load(options.LeaderboardPath, StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);
+        var deployment = DeploymentSettingsLoader.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine);
         using var fonts = Fonts.Load();
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
@@ -28,6 +30,7 @@ internal static class PlaySession
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
             Leaderboard = leaderboard,
+            Deployment = deployment,
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];

@@ -20,4 +20,7 @@ public sealed record LaunchOptions
 
     /// <summary>The world boards; null when the deployment has none or its file is bad, so the world lists are not available.</summary>
     public LeaderboardSettings? Leaderboard { get; init; }
+
+    /// <summary>The deployment settings: the terms and privacy pages, the companion app.</summary>
+    public Settings.DeploymentSettings Deployment { get; init; } = Settings.DeploymentSettings.Default;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using KPoint.Desktop.Simulate;
 using KPoint.Game;
 using KPoint.Game.Jump;
 using KPoint.Game.Scenes;
@@ -37,6 +38,7 @@ internal static class BenchCommand
     {
         var host = new HeadlessHost(new EngineOptions { Store = new MemoryKeyValueStore(), Random = new SeededRandom(1) });
         GameLauncher.Start(host.Engine, new LaunchOptions { Hill = hill }, catalogue);
+        TermsPanelBot.AcceptIfAsked(host.Engine);
         host.Step();
         var jumper = host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
 

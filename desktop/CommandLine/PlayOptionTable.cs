@@ -21,6 +21,8 @@ internal static class PlayOptionTable
             (o, v) => o with { DataDirectory = ParsePath("--data-dir", v) }),
         new(StoreFactory.MemoryIfRunningOption, null, "when a game already runs on the data directory, play without saving instead of exiting",
             (o, _) => o with { MemoryIfRunning = true }),
+        new("--deployment", "FILE", "read the deployment settings (pages, companion app) from FILE",
+            (o, v) => o with { DeploymentPath = ParsePath("--deployment", v) }),
         new("--fullscreen", null, "start in full screen (F11 toggles it)", (o, _) => o with { Fullscreen = true }),
         new("--booster", "KIND", $"give every round a booster: expa:N (N extra experience, 1 to {MaxBoosterExp}) or takeoff_start",
             (o, v) => ParseBooster(o, v)),

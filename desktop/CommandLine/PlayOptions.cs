@@ -13,6 +13,9 @@ public sealed record PlayOptions
     /// <summary>When another game holds the data directory, play on a store in memory instead of exiting.</summary>
     public bool MemoryIfRunning { get; init; }
 
+    /// <summary>The deployment settings file from --deployment; null to look in the data directory, then beside the game.</summary>
+    public string? DeploymentPath { get; init; }
+
     public bool Fullscreen { get; init; }
     public bool Debug { get; init; }
 

@@ -7,7 +7,8 @@ namespace KPoint.Desktop.Simulate;
 /// What one simulated round left behind: its points, the place the local top list gave it (0 when it did not enter),
 /// the end panel's texts as shown, and the experience and coins stored once the round was banked; how the round
 /// began (from the menu or the end panel's Restart), its longest jump and the hill's stored record jump after it;
-/// the world place shown (null for none) and the latest results' two columns as shown.
+/// the world place shown (null for none) and the latest results' two columns as shown; the booster that helped it
+/// (null for none) and the coins at its start, after any purchase.
 /// </summary>
 internal sealed partial record RoundRecord(
     int Hill,
@@ -26,7 +27,9 @@ internal sealed partial record RoundRecord(
     float BestJump,
     float StoredBestJump,
     int? WorldRank,
-    string[] LatestScores)
+    string[] LatestScores,
+    int? Booster,
+    int CoinsAtStart)
 {
     // The texts go out as the panel shows them, a plus sign included.
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

@@ -58,6 +58,9 @@ internal sealed class RoundSession
     public RoundRecord PlayNext()
     {
         bool restarted = _options.Restart && _played > 0;
+        if (_options.Buy is { } booster && !restarted) ShopBot.SwitchOn(Menu, booster);
+        int? boosterAtStart = SharedData.Instance is { _activeBoosterID: >= 0 } shared ? shared._activeBoosterID : null;
+        int coinsAtStart = SharedData.Instance?.Money ?? 0;
         if (!restarted) PressHillButton();
         for (int jump = 1; jump <= 3; jump++)
         {
@@ -67,7 +70,7 @@ internal sealed class RoundSession
         var endPanel = _jumper._endPanelCtrl ?? throw new InvalidOperationException("the scene has no end panel");
         StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
         _world.UntilListsSettle();
-        var record = Read(endPanel, restarted);
+        var record = Read(endPanel, restarted, boosterAtStart, coinsAtStart);
         string leave = _options.Restart && _played < _options.Rounds ? "Restart" : "Menu";
         Press(endPanel.Owner.FindDeep(leave)?.GetComponent<Button>(), $"the end panel's {leave} button");
         // The frame after the click ends with the store flushed.
@@ -87,13 +90,15 @@ internal sealed class RoundSession
     private void PressHillButton()
     {
         if (_jumper._gameState != GameState.menu) throw new InvalidOperationException($"a round must start in the menu, not in {_jumper._gameState}");
-        var menu = _jumper._menuUIScript as MenuUIController ?? throw new InvalidOperationException("the scene has no menu");
+        var menu = Menu;
         int position = SharedData.Instance?._hillIndexInMenu[_options.Hill] ?? _options.Hill;
         Press(menu._hillButtonsParentTR.ChildAt(position - 1)?.GetComponent<Button>(), $"the button of hill {_options.Hill}");
         if (_jumper._gameState != GameState.game) throw new InvalidOperationException($"the button of hill {_options.Hill} did not start a round");
     }
 
-    private static void Press(Button? button, string what)
+    private MenuUIController Menu => _jumper._menuUIScript as MenuUIController ?? throw new InvalidOperationException("the scene has no menu");
+
+    internal static void Press(Button? button, string what)
     {
         if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) throw new InvalidOperationException($"{what} cannot be pressed");
         button.Press();
@@ -128,7 +133,7 @@ internal sealed class RoundSession
 
     private static InvalidOperationException Stuck(string what) => new($"the round waited {MaxWaitSeconds} s for {what}");
 
-    private RoundRecord Read(Game.Round.EndPanelController endPanel, bool restarted) => new(
+    private RoundRecord Read(Game.Round.EndPanelController endPanel, bool restarted, int? booster, int coinsAtStart) => new(
         Hill: _options.Hill,
         Round: ++_played,
         Total: _jumper._allThreeJumpPoints,
@@ -145,5 +150,7 @@ internal sealed class RoundSession
         BestJump: _jumper._currentBestJumpLength,
         StoredBestJump: _settings.GetBestJump(_options.Hill),
         WorldRank: _jumper._gameUIScript?._positionInWorldScoresList is >= 0 and var place ? place + 1 : null,
-        LatestScores: _world.LatestScores());
+        LatestScores: _world.LatestScores(),
+        Booster: booster,
+        CoinsAtStart: coinsAtStart);
 }

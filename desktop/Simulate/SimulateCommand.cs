@@ -36,6 +36,8 @@ internal static class SimulateCommand
           --leaderboard FILE     with --rounds: the world boards' file (default: leaderboard.json in --data-dir,
                                  else the one shipped with the game); each line adds the world place shown
                                  (worldRank) and the latest results' two columns (latestScores)
+          --buy K                with --rounds: before each round open the shop, press booster K (0 to 4), buy it
+                                 when the coins allow, and close the shop with it on
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, Console.Error, HillCatalogue.LoadDefault);

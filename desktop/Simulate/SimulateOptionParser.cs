@@ -10,7 +10,7 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart]]";
+        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K]]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", StoreFactory.MemoryIfRunningOption];
 
@@ -51,6 +51,8 @@ internal static class SimulateOptionParser
             throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
         if (seen.Contains("--leaderboard") && !seen.Contains("--rounds"))
             throw new UsageException("--leaderboard names the world boards of --rounds; it needs --rounds");
+        if (seen.Contains("--buy") && !seen.Contains("--rounds"))
+            throw new UsageException("--buy shops before each of the --rounds; it needs --rounds");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -69,7 +71,8 @@ internal static class SimulateOptionParser
     private static bool IsValueOption(string name) => name is
         "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
         or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir"
-        or "--leaderboard";
+        or "--leaderboard"
+        or "--buy";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
     {
@@ -85,6 +88,7 @@ internal static class SimulateOptionParser
         "--rounds" => o with { Rounds = Int(name, v, 1, 10_000) },
         "--data-dir" => o with { DataDirectory = DirectoryPath(v) },
         "--leaderboard" => o with { LeaderboardPath = string.IsNullOrWhiteSpace(v) ? throw new UsageException("--leaderboard needs a path") : v },
+        "--buy" => o with { Buy = Int(name, v, 0, 4) },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 

@@ -53,6 +53,9 @@ public sealed record SimulateOptions
     /// <summary>With <see cref="Rounds"/>: the rounds after the first start from the end panel's Restart instead of the menu.</summary>
     public bool Restart { get; init; }
 
+    /// <summary>With <see cref="Rounds"/>: the booster (0 to 4) the bot buys in the shop, if it can, and switches on before each round.</summary>
+    public int? Buy { get; init; }
+
     /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
     public bool Table { get; init; }
 

@@ -19,6 +19,7 @@ internal static class SimulatedLaunch
         var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed), Web = web };
         var host = new HeadlessHost(engine, 1f / options.Fps);
         GameLauncher.Start(host.Engine, launch, catalogue);
+        TermsPanelBot.AcceptIfAsked(host.Engine);
         return host;
     }
 }

@@ -39,6 +39,8 @@ internal sealed class MenuBuilder(PlatformScene scene)
         BuildSoundButton(canvas, jumper);
         BuildCredits(canvas, menu);
         menu._debugPanel = BuildDebugPanel(canvas, jumper);
+        new SeasonBuilder(scene).Build(canvas);
+        new ShopBuilder(scene).Build(canvas, menu, BoosterCatalogue.Default);
 
         jumper._menuUIScript = menu;
         jumper._mainAudioMixer = scene.Engine.Audio.Mixer;

@@ -75,5 +75,8 @@ public sealed class StoredSettings(IKeyValueStore store)
     public void SetSfxVolume(float decibels) => Store.SetFloat(SfxVolume, decibels);
     public void SetMusicVolume(float decibels) => Store.SetFloat(MusicVolume, decibels);
 
+    public int GetBoosterState(int booster) => Store.GetInt(BoosterState(booster), -1);
+    public void SetBoosterState(int booster, int state) => Store.SetInt(BoosterState(booster), state);
+
     public void DeleteAll() => Store.DeleteAll();
 }

@@ -35,6 +35,7 @@ public class CommandLineTests
         { ["--screenshot", "a.png", "--frames", "100000"], new PlayOptions { ScreenshotPath = "a.png", Frames = 100000 } },
         { ["--hill", "2", "--hill", "5"], new PlayOptions { Hill = 5 } },
         { ["--memory-if-running", "--data-dir", "/tmp/k"], new PlayOptions { MemoryIfRunning = true, DataDirectory = "/tmp/k" } },
+        { ["--deployment", "/etc/k point/deployment.json"], new PlayOptions { DeploymentPath = "/etc/k point/deployment.json" } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -53,6 +54,7 @@ public class CommandLineTests
     [InlineData("--hill", "--hill needs a value (N)")]
     [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
     [InlineData("--data-dir=", "--data-dir needs a path")]
+    [InlineData("--deployment", "--deployment needs a value (FILE)")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--memory-if-running=1", "--memory-if-running takes no value")]
     [InlineData("--speed 3", "unknown option '--speed'")]

@@ -32,8 +32,10 @@ public sealed class PackageTests(PackagedGame package) : IClassFixture<PackagedG
         using var display = VirtualDisplay.Open();
         using var sound = NullSoundServer.Start(package.Root);
         using var recording = sound.Record();
-        // The jumper slides off the table unpowered and lands about four seconds in.
-        var run = PackagedGame.Run(package.Start(Environment(display, sound), "--data-dir", Path.Combine(package.Root, "sound-data"),
+        // A player who has accepted the terms; the jumper slides off the table unpowered and lands about four seconds in.
+        string data = Directory.CreateDirectory(Path.Combine(package.Root, "sound-data")).FullName;
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"format":1,"values":{"TOS_Agreed":{"int":1}}}""");
+        var run = PackagedGame.Run(package.Start(Environment(display, sound), "--data-dir", data,
             "--hill", "1", "--script", "tap@30 shot@600"), TimeSpan.FromSeconds(90));
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; errors:\n{run.Errors}");
 

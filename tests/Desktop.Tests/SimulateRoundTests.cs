@@ -29,7 +29,7 @@ public sealed class SimulateRoundTests : IDisposable
         return path;
     });
 
-    private static List<JsonElement> Rounds(params string[] args)
+    internal static List<JsonElement> Rounds(params string[] args)
     {
         if (!args.Contains("--leaderboard")) args = [.. args, "--leaderboard", UnreachableBoards.Value];
         var output = new StringWriter();
