@@ -28,9 +28,11 @@ internal static class PlaySession
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
 
+        using var adServer = new HttpAdTextSource();
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
+            Ads = DeploymentAds.Load(options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];

@@ -1,4 +1,6 @@
+using KPoint.Game.Ads;
 using KPoint.Game.Jump;
+using KPoint.Platform.Ads;
 
 namespace KPoint.Game;
 
@@ -16,4 +18,15 @@ public sealed record LaunchOptions
 
     /// <summary>The experience boost that goes with <see cref="Booster"/>.</summary>
     public int BoosterExtraExp { get; init; }
+
+    /// <summary>The ads section of the deployment settings; null switches every network off.</summary>
+    public AdSettings? Ads { get; init; }
+
+    /// <summary>How the served network fetches its creatives; null leaves it without any.</summary>
+    public IAdTextSource? AdServer { get; init; }
+
+    /// <summary>Networks in place of the desktop ones, such as a test's scripted SDKs.</summary>
+    public IMobileAdsSdk? AdMobNetwork { get; init; }
+
+    public IPlacementAdsSdk? UnityNetwork { get; init; }
 }

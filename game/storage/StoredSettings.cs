@@ -72,5 +72,10 @@ public sealed class StoredSettings(IKeyValueStore store)
     public void SetSfxVolume(float decibels) => Store.SetFloat(SfxVolume, decibels);
     public void SetMusicVolume(float decibels) => Store.SetFloat(MusicVolume, decibels);
 
+    /// <summary>Chest 0 (yellow) or 1 (green): its stored opening time, empty when there is none.</summary>
+    public string GetChestTime(int chest) => Store.GetString(ChestTime(chest), "");
+    public void SetChestTime(int chest, string time) => Store.SetString(ChestTime(chest), time);
+    private static string ChestTime(int chest) => chest == 0 ? YellowChestTime : GreenChestTime;
+
     public void DeleteAll() => Store.DeleteAll();
 }

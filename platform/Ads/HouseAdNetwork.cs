@@ -15,6 +15,7 @@ public sealed class HouseAdNetwork : IPlacementAdsSdk
     private readonly List<IPlacementAdsListener> _listeners = new();
     private bool _initialized;
     private bool _bannerLoaded;
+    private Action? _pendingBanner;
 
     /// <param name="placements">What each placement id shows.</param>
     public HouseAdNetwork(AdStage stage, IReadOnlyDictionary<AdFormat, AdCreative> creatives, IReadOnlyDictionary<string, AdFormat> placements)
@@ -31,6 +32,8 @@ public sealed class HouseAdNetwork : IPlacementAdsSdk
         _initialized = true;
         foreach (var (placement, format) in _placements)
             if (format != AdFormat.Banner) _untilReady[placement] = ReadySeconds;
+        _pendingBanner?.Invoke();
+        _pendingBanner = null;
     }
 
     public void SetBannerPosition(BannerPosition position) { }
@@ -59,14 +62,20 @@ public sealed class HouseAdNetwork : IPlacementAdsSdk
 
     public bool IsBannerLoaded() => _bannerLoaded;
 
+    /// <summary>A load asked for before start-up completes once the network is initialised.</summary>
     public void LoadBanner(string placementId, Action loaded, Action<string> error)
     {
-        bool ok = _initialized && Creative(placementId) != null;
+        if (!_initialized)
+        {
+            _pendingBanner = () => LoadBanner(placementId, loaded, error);
+            return;
+        }
+        bool ok = Creative(placementId) != null;
         _stage.Queue.Post(() =>
         {
             _bannerLoaded = ok;
             if (ok) loaded();
-            else error(_initialized ? "no banner for placement " + placementId : "the network is not initialised");
+            else error("no banner for placement " + placementId);
         });
     }
 
