@@ -2,7 +2,7 @@ namespace KPoint.Platform.Ads;
 
 /// <summary>
 /// The placement-style desktop network: its creatives ship with the game, and each placement becomes ready by itself
-/// <see cref="ReadySeconds"/> of real time after start-up and again after each show.
+/// <see cref="ReadySeconds"/> of real time after start-up and again after each show ends.
 /// </summary>
 public sealed class HouseAdNetwork : IPlacementAdsSdk
 {
@@ -55,9 +55,14 @@ public sealed class HouseAdNetwork : IPlacementAdsSdk
             Tell(l => l.OnFinished(placementId, ShowResult.Failed));
             return;
         }
-        _untilReady[placementId] = ReadySeconds;
+        // The next clip gets ready a while after this one ends.
+        _untilReady[placementId] = float.PositiveInfinity;
         Tell(l => l.OnStarted(placementId));
-        _stage.Overlay.Play(Creative(placementId)!, result => Tell(l => l.OnFinished(placementId, result)));
+        _stage.Overlay.Play(Creative(placementId)!, result =>
+        {
+            _untilReady[placementId] = ReadySeconds;
+            Tell(l => l.OnFinished(placementId, result));
+        });
     }
 
     public bool IsBannerLoaded() => _bannerLoaded;
@@ -96,7 +101,7 @@ public sealed class HouseAdNetwork : IPlacementAdsSdk
             float before = _untilReady[placement];
             if (before <= 0) continue;
             _untilReady[placement] = before - realSeconds;
-            if (before - realSeconds <= 0) Tell(l => l.OnReady(placement));
+            if (before - realSeconds <= 0 && Creative(placement) != null) Tell(l => l.OnReady(placement));
         }
     }
 
