@@ -17,7 +17,7 @@ namespace KPoint.Desktop.Simulate;
 /// round starts again from the menu. A store without overall experience launches into the tutorial, which the bot
 /// taps through (it banks nothing) before the first round.
 /// </summary>
-internal sealed class RoundSession
+internal sealed partial class RoundSession
 {
     private const float MaxWaitSeconds = 120;
 
@@ -36,7 +36,7 @@ internal sealed class RoundSession
         if (options.StoresOverallExp) _settings.SetOverallExperience(options.OverallExp);
         if (options.StoresHillExp) _settings.SetHillExperience(options.Hill, options.HillExp);
 
-        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp }, catalogue);
+        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp, Ads = ReJumpAds(options) }, catalogue);
         _jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
         _bot = new JumpBot(_host, _jumper, options);
         _bot.Step();
@@ -60,6 +60,7 @@ internal sealed class RoundSession
         var endPanel = _jumper._endPanelCtrl ?? throw new InvalidOperationException("the scene has no end panel");
         StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
         var record = Read(endPanel);
+        if (_options.ReJump) record = record with { Rejump = PlayReJump(endPanel) };
         Press(endPanel.Owner.FindDeep("Menu")?.GetComponent<Button>(), "the end panel's Menu button");
         // The frame after the click ends with the store flushed.
         _bot.Step();

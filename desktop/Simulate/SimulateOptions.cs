@@ -44,6 +44,9 @@ public sealed record SimulateOptions
 
     public bool StoresHillExp { get; init; }
 
+    /// <summary>With <see cref="Rounds"/>: after each round, watch the sponsor clip to its end and play the re-jump.</summary>
+    public bool ReJump { get; init; }
+
     /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
     public bool Table { get; init; }
 
