@@ -16,6 +16,9 @@ public sealed partial class MenuUIController
 
     partial void EnableBanner() => Virozizav.Instance?.ShowBanner(AdOperator.Any);
 
+    // A round that starts without the game canvas being enabled again (debug mode) must still take the banner down.
+    protected override void OnDisable() => Virozizav.Instance?.HideBanner();
+
     public void UpdateRewardStatus() => _rewardEnabled = RewardedVideoReady;
 
     /// <summary>The coin offer: a video for 100 coins, when one was ready at the last refresh.</summary>

@@ -11,6 +11,8 @@ namespace KPoint.Platform.Ads;
 public sealed class ClipOverlay
 {
     private const float EnterSeconds = 0.4f;
+    private const float TitleHeight = 80;
+    private const float LineHeight = 42;
     private static readonly Vector2 CardSize = new(780, 430);
 
     private readonly Engine _engine;
@@ -23,6 +25,7 @@ public sealed class ClipOverlay
     private readonly Text _title;
     private readonly Text[] _lines = new Text[AdCreative.MaxLines];
     private readonly Text _countdown;
+    private readonly Text _sponsored;
     private readonly Image _progress;
     private Action<ShowResult>? _done;
     private float _savedTimeScale = 1;
@@ -38,9 +41,13 @@ public sealed class ClipOverlay
         _card = AdCanvas.Box(scene, _root, "card", centre, centre, new Vector2(0, 10), CardSize);
         _cardImage = AdCanvas.Picture(_card, Color.White, "panel");
         _stripe = AdCanvas.Picture(AdCanvas.Box(scene, _card, "stripe", new Vector2(0, 1), Vector2.One, new Vector2(0, -14), new Vector2(-60, 8)), Color.White, "rounded");
-        _title = AdCanvas.Label(AdCanvas.Box(scene, _card, "title", new Vector2(0, 1), Vector2.One, new Vector2(0, -70), new Vector2(-60, 70)), 48, TextAnchor.MiddleCenter, bold: true);
+        var middle = (new Vector2(0, 0.5f), new Vector2(1, 0.5f));
+        _title = AdCanvas.Label(AdCanvas.Box(scene, _card, "title", middle.Item1, middle.Item2, Vector2.Zero, new Vector2(-60, TitleHeight)), 52, TextAnchor.MiddleCenter, bold: true);
         for (int i = 0; i < _lines.Length; i++)
-            _lines[i] = AdCanvas.Label(AdCanvas.Box(scene, _card, "line" + i, new Vector2(0, 1), Vector2.One, new Vector2(0, -135 - 42 * i), new Vector2(-80, 40)), 28, TextAnchor.MiddleCenter);
+            _lines[i] = AdCanvas.Label(AdCanvas.Box(scene, _card, "line" + i, middle.Item1, middle.Item2, Vector2.Zero, new Vector2(-80, LineHeight)), 28, TextAnchor.MiddleCenter);
+        var sponsored = AdCanvas.Label(AdCanvas.Box(scene, _card, "sponsored", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 34), new Vector2(-60, 30)), 18, TextAnchor.MiddleCenter);
+        sponsored.Value = "SPONSORED";
+        _sponsored = sponsored;
 
         var bar = AdCanvas.Box(scene, _root, "progressBack", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(CardSize.X, 12));
         AdCanvas.Picture(bar, new Color(1, 1, 1, 0.25f), "rounded");
@@ -121,13 +128,20 @@ public sealed class ClipOverlay
         _progress.Color = creative.Accent;
         _title.Value = creative.Title;
         _title.Color = creative.Text;
+        _sponsored.Color = creative.Text.WithAlpha(0.6f);
+        // The title and its lines stand as one block in the card's middle.
+        float top = (TitleHeight + LineHeight * creative.Lines.Count) / 2;
+        Place(_title, top - TitleHeight / 2);
         for (int i = 0; i < _lines.Length; i++)
         {
             _lines[i].Value = i < creative.Lines.Count ? creative.Lines[i] : "";
             _lines[i].Color = creative.Text;
+            Place(_lines[i], top - TitleHeight - LineHeight * (i + 0.5f));
         }
         _countdown.Color = creative.Text;
     }
+
+    private static void Place(Text text, float y) => text.Owner.RequireComponent<RectTransform>().AnchoredPosition = new Vector2(0, y);
 
     // The card grows in, then floats gently while its lines appear one by one over the first two thirds.
     private void Animate()

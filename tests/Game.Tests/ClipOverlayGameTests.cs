@@ -76,4 +76,35 @@ public sealed class ClipOverlayGameTests
         Assert.Equal("Not Avail.", round.Screens.ReJumpCaption);
         Assert.False(Virozizav.Instance!.HasRewarded(AdOperator.Any));
     }
+
+    private static BannerStrip Banner(GameHost game) =>
+        game.Engine.ActiveScene!.Find(AdStage.ObjectName)!.RequireComponent<AdStage>().Banner;
+
+    [Fact]
+    public void The_menu_shows_the_house_banner_and_play_never_does()
+    {
+        // The scripted draws always pick the first choice: the house banner.
+        var game = new GameHost(null, RoundPlay.ExperiencedStore(), new ScriptedRandom(1), launch: new LaunchOptions { Ads = new AdSettings() });
+        game.Host.StepSeconds(0.5f);
+        Assert.True(Banner(game).IsShown);
+        Assert.Equal("Frostline Wax  ·  Glide further on every in-run", Banner(game).Text);
+
+        game.Jumper.SelectHillAndStartJumping(1);
+        game.Host.Step();
+        Assert.False(Banner(game).IsShown);
+        game.Jumper.GotoMenu();
+        game.Host.Step(2);
+        Assert.True(Banner(game).IsShown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_launch_straight_into_a_round_shows_no_banner(bool debug)
+    {
+        var game = new GameHost(3, RoundPlay.ExperiencedStore(), new ScriptedRandom(1), launch: new LaunchOptions { Ads = new AdSettings(), Debug = debug });
+        game.Host.StepSeconds(2);
+        Assert.Equal(GameState.game, game.Jumper._gameState);
+        Assert.False(Banner(game).IsShown);
+    }
 }
