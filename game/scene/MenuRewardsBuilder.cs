@@ -102,7 +102,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         _ui.Picture(dialog, "chestColour", Place.At(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(110, 80)), Color.White, "chest");
         var reward = _ui.Box(dialog, "reward", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(200, 50)));
         _ui.Picture(reward, "coin", Place.At(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(40, 40)), Color.White, "coin");
-        _ui.Label(reward, "coins", Place.Between(Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-60, 0)), "", 34, Ink, TextAnchor.MiddleLeft, bold: true);
+        _ui.Label(reward, "coins", Place.Between(Vector2.Zero, Vector2.One, new Vector2(40, 0), new Vector2(-80, 0)), "", 34, Ink, TextAnchor.MiddleLeft, bold: true);
         _ui.Label(dialog, "question", Place.At(new Vector2(0.5f), new Vector2(0, -40), new Vector2(480, 36)), "Watch a video to open the chest?", 24, MenuMutedInk, TextAnchor.MiddleCenter);
 
         var bottom = new Vector2(0.5f, 0);
