@@ -5,12 +5,7 @@ public sealed partial class Virozizav
 {
     public bool CanShowInterstitial() => !adFree && GameTime - adStartTime >= adShowDelayTime && HasInterstitial(AdOperator.Any);
 
-    public bool HasInterstitial(AdOperator op)
-    {
-        if (op is AdOperator.AdMob or AdOperator.Any && AdMobInterstitialReady()) return true;
-        if (op == AdOperator.AdMob) return false;
-        return op is AdOperator.Unity or AdOperator.Any && UnityInterstitialReady();
-    }
+    public bool HasInterstitial(AdOperator op) => ReadyAt(op, AdMobInterstitialReady, UnityInterstitialReady);
 
     private bool AdMobInterstitialReady() => AdMobInterstitial_enabled && interstitial != null && interstitial.IsLoaded();
 
@@ -26,10 +21,7 @@ public sealed partial class Virozizav
                 ShowInterstitial(op);
                 break;
             case AdOperator.Any:
-                interstialList.Clear();
-                if (AdMobInterstitialReady()) interstialList.Add(AdOperator.AdMob);
-                if (UnityInterstitialReady()) interstialList.Add(AdOperator.Unity);
-                if (interstialList.Count > 0) ShowInterstitial(interstialList[RandomIndex(interstialList.Count)]);
+                if (PickReady(interstialList, AdMobInterstitialReady(), UnityInterstitialReady()) is { } picked) ShowInterstitial(picked);
                 break;
         }
     }

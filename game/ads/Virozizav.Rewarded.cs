@@ -3,12 +3,7 @@ namespace KPoint.Game.Ads;
 // Rewarded videos: readiness, the show with its random choice, and the served network's video callbacks.
 public sealed partial class Virozizav
 {
-    public bool HasRewarded(AdOperator op)
-    {
-        if (op is AdOperator.AdMob or AdOperator.Any && AdMobRewardReady()) return true;
-        if (op == AdOperator.AdMob) return false;
-        return op is AdOperator.Unity or AdOperator.Any && UnityRewardReady();
-    }
+    public bool HasRewarded(AdOperator op) => ReadyAt(op, AdMobRewardReady, UnityRewardReady);
 
     private bool AdMobRewardReady() => AdMobReward_enabled && rewardedAd != null && rewardedAd.IsLoaded();
 
@@ -22,11 +17,7 @@ public sealed partial class Virozizav
                 if (HasRewarded(op)) ShowRewardedContinue(id, op);
                 break;
             case AdOperator.Any:
-                rewardList.Clear();
-                if (AdMobRewardReady()) rewardList.Add(AdOperator.AdMob);
-                if (UnityRewardReady()) rewardList.Add(AdOperator.Unity);
-                if (rewardList.Count == 0) return;
-                ShowRewardedContinue(id, rewardList[RandomIndex(rewardList.Count)]);
+                if (PickReady(rewardList, AdMobRewardReady(), UnityRewardReady()) is { } picked) ShowRewardedContinue(id, picked);
                 break;
         }
     }

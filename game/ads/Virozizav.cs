@@ -110,4 +110,17 @@ public sealed partial class Virozizav : Component
     private static AdRequest GetRequest() => new();
 
     private int RandomIndex(int count) => Engine.Random.Range(0, count);
+
+    // Ready at the network named, or at either for Any.
+    private static bool ReadyAt(AdOperator op, Func<bool> adMobReady, Func<bool> unityReady) =>
+        (op is AdOperator.AdMob or AdOperator.Any && adMobReady()) || (op is AdOperator.Unity or AdOperator.Any && unityReady());
+
+    /// <summary>One of the ready networks, each as likely; null when neither is ready.</summary>
+    private AdOperator? PickReady(List<AdOperator> ready, bool adMob, bool unity)
+    {
+        ready.Clear();
+        if (adMob) ready.Add(AdOperator.AdMob);
+        if (unity) ready.Add(AdOperator.Unity);
+        return ready.Count == 0 ? null : ready[RandomIndex(ready.Count)];
+    }
 }
