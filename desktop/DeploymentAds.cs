@@ -1,18 +1,19 @@
 using System.Text.Json;
 using KPoint.Game.Ads;
 using KPoint.Game.Settings;
+using KPoint.Platform.Storage;
 
 namespace KPoint.Desktop;
 
 /// <summary>Reads the "ads" section of the deployment settings; a bad file or section is reported and switches ads off.</summary>
 internal static class DeploymentAds
 {
-    public const string FileName = "deployment.json";
     public const string Section = "ads";
 
-    public static AdSettings? Load(string? dataDirectory, Action<string> report)
+    /// <param name="namedPath">From --deployment; null to look in the data directory, then beside the game.</param>
+    public static AdSettings? Load(string? namedPath, string? dataDirectory, Action<string> report)
     {
-        string path = SettingsFile.Locate(FileName, null, dataDirectory);
+        string path = SettingsFile.Locate(DeploymentSettings.FileName, namedPath, dataDirectory ?? FileKeyValueStore.DefaultDirectory("kpoint"));
         using var document = SettingsFile.Read(path, out var error);
         if (document == null)
         {

@@ -3,6 +3,7 @@ using KPoint.Desktop.Rendering;
 using KPoint.Desktop.Window;
 using KPoint.Game;
 using KPoint.Platform;
+using KPoint.Platform.Shell;
 
 namespace KPoint.Desktop;
 
@@ -11,7 +12,12 @@ internal static class PlaySession
 {
     public static int Run(PlayOptions options)
     {
-        var engine = new Engine(new EngineOptions { Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine) });
+        var engine = new Engine(new EngineOptions
+        {
+            Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine),
+            Shell = new DesktopShell(Console.Error.WriteLine),
+        });
+        var deployment = DeploymentSettingsLoader.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine);
 
         if (DisplayProbe.WhyNoDisplay() is { } reason)
         {
@@ -32,7 +38,8 @@ internal static class PlaySession
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
-            Ads = DeploymentAds.Load(options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
+            Ads = DeploymentAds.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
+            Deployment = deployment,
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];

@@ -29,4 +29,7 @@ public sealed record LaunchOptions
     public IMobileAdsSdk? AdMobNetwork { get; init; }
 
     public IPlacementAdsSdk? UnityNetwork { get; init; }
+
+    /// <summary>The deployment settings: the terms and privacy pages, the companion app.</summary>
+    public Settings.DeploymentSettings Deployment { get; init; } = Settings.DeploymentSettings.Default;
 }

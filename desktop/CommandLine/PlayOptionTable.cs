@@ -17,6 +17,8 @@ internal static class PlayOptionTable
             (o, v) => o with { Hill = ParseInt("--hill", v, 1, HillCount) }),
         new("--data-dir", "DIR", "keep the saved game in DIR (default: the user's config directory)",
             (o, v) => o with { DataDirectory = ParsePath("--data-dir", v) }),
+        new("--deployment", "FILE", "read the deployment settings (pages, companion app) from FILE",
+            (o, v) => o with { DeploymentPath = ParsePath("--deployment", v) }),
         new("--fullscreen", null, "start in full screen (F11 toggles it)", (o, _) => o with { Fullscreen = true }),
         new("--booster", "KIND", $"give every round a booster: expa:N (N extra experience, 1 to {MaxBoosterExp}) or takeoff_start",
             (o, v) => ParseBooster(o, v)),

@@ -10,6 +10,9 @@ public sealed record PlayOptions
     /// <summary>Where the saved game lives; null for the user's config directory.</summary>
     public string? DataDirectory { get; init; }
 
+    /// <summary>The deployment settings file from --deployment; null to look in the data directory, then beside the game.</summary>
+    public string? DeploymentPath { get; init; }
+
     public bool Fullscreen { get; init; }
     public bool Debug { get; init; }
 

@@ -20,7 +20,7 @@ internal static partial class SpriteDrawer
     private static readonly RlColor Ribbon = new(206, 52, 52, 255);
     private static readonly RlColor RibbonShade = new(40, 84, 170, 255);
 
-    private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new()
+    private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new(BoosterPictures.All.Concat(SeasonPictures.All))
     {
         ["rounded"] = Rounded,
         ["circle"] = Circle,
@@ -148,14 +148,14 @@ internal static partial class SpriteDrawer
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0, 1);
 
-    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+    internal static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
-    private static float Radius(Rectangle r) => MathF.Min(r.Width, r.Height) / 2;
+    internal static float Radius(Rectangle r) => MathF.Min(r.Width, r.Height) / 2;
 
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y + by, MathF.Max(0, r.Width - 2 * by), MathF.Max(0, r.Height - 2 * by));
 
-    private static RlColor Shade(RlColor c, float factor) => new((byte)(c.R * factor), (byte)(c.G * factor), (byte)(c.B * factor), c.A);
+    internal static RlColor Shade(RlColor c, float factor) => new((byte)(c.R * factor), (byte)(c.G * factor), (byte)(c.B * factor), c.A);
 
-    private static RlColor Multiply(RlColor a, RlColor b) =>
+    internal static RlColor Multiply(RlColor a, RlColor b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 }

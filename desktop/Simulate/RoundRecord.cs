@@ -5,7 +5,8 @@ namespace KPoint.Desktop.Simulate;
 
 /// <summary>
 /// What one simulated round left behind: its points, the place the local top list gave it (0 when it did not enter),
-/// the end panel's texts as shown, and the experience and coins stored once the round was banked.
+/// the end panel's texts as shown, and the experience and coins stored once the round was banked; the booster that
+/// helped it (null for none) and the coins at its start, after any purchase.
 /// </summary>
 internal sealed record RoundRecord(
     int Hill,
@@ -19,7 +20,9 @@ internal sealed record RoundRecord(
     float OverallExp,
     int HillExp,
     int Coins,
-    bool TutorialPlayed)
+    bool TutorialPlayed,
+    int? Booster,
+    int CoinsAtStart)
 {
     /// <summary>With --rejump: the jump played again, its new points and the new round total; null when no clip was ready.</summary>
     public ReJumpRecord? Rejump { get; init; }

@@ -51,6 +51,9 @@ internal sealed partial class RoundSession
 
     public RoundRecord PlayNext()
     {
+        if (_options.Buy is { } booster) ShopBot.SwitchOn(Menu, booster);
+        int? boosterAtStart = SharedData.Instance is { _activeBoosterID: >= 0 } shared ? shared._activeBoosterID : null;
+        int coinsAtStart = SharedData.Instance?.Money ?? 0;
         PressHillButton();
         for (int jump = 1; jump <= 3; jump++)
         {
@@ -59,7 +62,7 @@ internal sealed partial class RoundSession
         }
         var endPanel = _jumper._endPanelCtrl ?? throw new InvalidOperationException("the scene has no end panel");
         StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
-        var record = Read(endPanel);
+        var record = Read(endPanel, boosterAtStart, coinsAtStart);
         if (_options.ReJump) record = record with { Rejump = PlayReJump(endPanel) };
         Press(endPanel.Owner.FindDeep("Menu")?.GetComponent<Button>(), "the end panel's Menu button");
         // The frame after the click ends with the store flushed.
@@ -79,13 +82,15 @@ internal sealed partial class RoundSession
     private void PressHillButton()
     {
         if (_jumper._gameState != GameState.menu) throw new InvalidOperationException($"a round must start in the menu, not in {_jumper._gameState}");
-        var menu = _jumper._menuUIScript as MenuUIController ?? throw new InvalidOperationException("the scene has no menu");
+        var menu = Menu;
         int position = SharedData.Instance?._hillIndexInMenu[_options.Hill] ?? _options.Hill;
         Press(menu._hillButtonsParentTR.ChildAt(position - 1)?.GetComponent<Button>(), $"the button of hill {_options.Hill}");
         if (_jumper._gameState != GameState.game) throw new InvalidOperationException($"the button of hill {_options.Hill} did not start a round");
     }
 
-    private static void Press(Button? button, string what)
+    private MenuUIController Menu => _jumper._menuUIScript as MenuUIController ?? throw new InvalidOperationException("the scene has no menu");
+
+    internal static void Press(Button? button, string what)
     {
         if (button == null || !button.IsActiveAndEnabled || !button.IsInteractable()) throw new InvalidOperationException($"{what} cannot be pressed");
         button.Press();
@@ -118,7 +123,7 @@ internal sealed partial class RoundSession
 
     private static InvalidOperationException Stuck(string what) => new($"the round waited {MaxWaitSeconds} s for {what}");
 
-    private RoundRecord Read(Game.Round.EndPanelController endPanel) => new(
+    private RoundRecord Read(Game.Round.EndPanelController endPanel, int? booster, int coinsAtStart) => new(
         Hill: _options.Hill,
         Round: ++_played,
         Total: _jumper._allThreeJumpPoints,
@@ -130,5 +135,7 @@ internal sealed partial class RoundSession
         OverallExp: _settings.GetOverallExperience(),
         HillExp: _settings.GetHillExperience(_options.Hill),
         Coins: SharedData.Instance?.Money ?? 0,
-        TutorialPlayed: _tutorialPlayed && _played == 1);
+        TutorialPlayed: _tutorialPlayed && _played == 1,
+        Booster: booster,
+        CoinsAtStart: coinsAtStart);
 }

@@ -28,6 +28,8 @@ internal static class SimulateCommand
                                  a store without overall experience first plays the tutorial through
           --data-dir DIR         with --rounds: use and keep the saved game in DIR, so the next run continues it
                                  (without it the rounds play on a store in memory)
+          --buy K                with --rounds: before each round open the shop, press booster K (0 to 4), buy it
+                                 when the coins allow, and close the shop with it on
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)

@@ -10,7 +10,7 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR] [--rejump]]";
+        "[--rounds N [--data-dir DIR] [--buy K] [--rejump]]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--rejump"];
 
@@ -47,6 +47,8 @@ internal static class SimulateOptionParser
             throw new UsageException("--data-dir keeps the store of --rounds; it needs --rounds");
         if (o.ReJump && !seen.Contains("--rounds"))
             throw new UsageException("--rejump replays a round's worst jump; it needs --rounds");
+        if (seen.Contains("--buy") && !seen.Contains("--rounds"))
+            throw new UsageException("--buy shops before each of the --rounds; it needs --rounds");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -63,7 +65,8 @@ internal static class SimulateOptionParser
 
     private static bool IsValueOption(string name) => name is
         "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
-        or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir";
+        or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir"
+        or "--buy";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
     {
@@ -78,6 +81,7 @@ internal static class SimulateOptionParser
         "--fps" => o with { Fps = Int(name, v, 10, 1000) },
         "--rounds" => o with { Rounds = Int(name, v, 1, 10_000) },
         "--data-dir" => o with { DataDirectory = DirectoryPath(v) },
+        "--buy" => o with { Buy = Int(name, v, 0, 4) },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 

@@ -17,6 +17,7 @@ internal static class SimulatedLaunch
         var engine = new EngineOptions { Store = store, Clock = new ManualClock(FixedNow), Random = new SeededRandom(options.Seed) };
         var host = new HeadlessHost(engine, 1f / options.Fps);
         GameLauncher.Start(host.Engine, launch, catalogue);
+        TermsPanelBot.AcceptIfAsked(host.Engine);
         return host;
     }
 }

@@ -11,10 +11,8 @@ public sealed partial class MenuUIController
 {
     private const float ShopSignDelay = 5;
 
-    public SceneObject? _shopWindow;
     public SceneObject? _chestQueryPanel;
     public Color[] _chestColors = [];
-    public SceneObject? _chestInShopButton;
     public int[] _chestRewards = [100, 20];
     public int _selected_chest = -1;
 

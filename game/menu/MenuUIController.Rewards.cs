@@ -21,6 +21,8 @@ public sealed partial class MenuUIController
 
     public void UpdateRewardStatus() => _rewardEnabled = RewardedVideoReady;
 
+    partial void RefreshRewardStatus() => UpdateRewardStatus();
+
     /// <summary>The coin offer: a video for 100 coins, when one was ready at the last refresh.</summary>
     public void WatchAddButtonAction()
     {

@@ -20,6 +20,7 @@ public sealed partial class MenuUIController : Component, IRoundMenu
 
     public SceneObject? _creditsPanel;
     public JumperController _jumperScript = null!;
+    public SceneObject? _priseWindow;
     public SceneObject? _debugPanel;
     public SceneObject _hillButtonsParentTR = null!;
     public Button? _leftArrowButton;
@@ -159,11 +160,4 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     }
 
     private static void PlayButtonClick() => AudioManager.instance?.PlayButtonClick();
-
-    // The shop's items come with the shop; until then every booster id is a missing item.
-    public int GetBoosterExpaBoost(int id) => -1;
-
-    public JumperController.Booster GetBoosterNameID(int id) => JumperController.Booster.none;
-
-    public Sprite? GetBoosterSprite(int id) => null;
 }

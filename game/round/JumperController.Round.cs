@@ -99,8 +99,7 @@ public sealed partial class JumperController
         }
         _gameUIScript?.UpdateJumperOverallExperiencePoints(_takeoffExpPoints + _boosterExtraExp);
         _gameUIScript?.SetOverallExpAnim(true);
-        // Booster 1 has no picture of its own; it shows booster 2's.
-        _gameUIScript?.SetBoosterImageSprite(_menuUIScript?.GetBoosterSprite(boosterId == 1 ? 2 : boosterId));
+        _gameUIScript?.SetBoosterImageSprite(_menuUIScript?.GetBoosterSprite(boosterId));
     }
 
     /// <summary>A new round on the current hill.</summary>

@@ -21,6 +21,7 @@ public static class GameScene
         (jumper._launchBooster, jumper._launchBoosterExtraExp) = (options.Booster, options.BoosterExtraExp);
         RoundBuilder.Build(jumper, hud);
         var menu = new MenuBuilder(scene).Build(jumper, menuOrder);
+        new PromotionBuilder(scene).Build(menu, options.Deployment.CompanionAppId);
         new TutorialBuilder(scene).Build(jumper);
         new OverlayBuilder(scene).Build(jumper);
         new SoundBuilder(scene).Build(jumper);

@@ -41,6 +41,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         BuildSoundButton(canvas, jumper);
         BuildCredits(canvas, menu);
         menu._debugPanel = BuildDebugPanel(canvas, jumper);
+        new ShopBuilder(scene).Build(canvas, menu, BoosterCatalogue.Default);
         new MenuRewardsBuilder(scene).Build(canvas, menu, jumper);
 
         jumper._menuUIScript = menu;

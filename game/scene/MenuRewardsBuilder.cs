@@ -10,8 +10,8 @@ using PlatformScene = KPoint.Platform.Scene;
 namespace KPoint.Game.Scenes;
 
 /// <summary>
-/// The menu's rewarded-video parts: the coin offer, the chest window with its two chests and debug buttons, the query
-/// that offers to open a chest, and the chest button with its sign, on the bottom row's right.
+/// The menu's rewarded-video parts: the coin offer on the bottom row's right, the two chests in the shop window's
+/// lower part with their debug buttons, the sign on the Shop button, and the query that offers to open a chest.
 /// </summary>
 internal sealed class MenuRewardsBuilder(PlatformScene scene)
 {
@@ -26,63 +26,44 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         var watch = _ui.Button(canvas, "watchVideoButton", Place.At(bottomRight, new Vector2(-160, MenuBuilder.BottomRowY), new Vector2(260, 56)), "Video: +100 coins", Gold, 24, menu.WatchAddButtonAction);
         UiFactory.Caption(watch).Color = Ink;
 
-        var window = BuildChestWindow(canvas, menu, jumper._debug);
-        var chestButton = _ui.Button(canvas, "chestButton", Place.At(bottomRight, new Vector2(-420, MenuBuilder.BottomRowY), new Vector2(200, 56)), "Chests", MenuAccent, 26);
-        var sign = _ui.Picture(chestButton.Owner, "chestSign", Place.At(Vector2.One, new Vector2(-6, -6), new Vector2(30, 30)), Gold, "circle").Owner;
+        var window = menu._shopWindow ?? throw new InvalidOperationException("the shop window must be built before its chests");
+        BuildChests(window, menu, jumper._debug);
+        var shopButton = canvas.Find("shopButton") ?? throw new InvalidOperationException("the Shop button must be built before its sign");
+        var sign = _ui.Picture(shopButton, "chestSign", Place.At(Vector2.One, new Vector2(-6, -6), new Vector2(30, 30)), Gold, "circle").Owner;
         _ui.Label(sign, "Text", Place.Fill(), "!", 22, Ink, TextAnchor.MiddleCenter, bold: true);
         sign.SetActive(false);
-        chestButton.OnClick += () =>
-        {
-            KPoint.Game.Round.AudioManager.instance?.PlayButtonClick();
-            sign.SetActive(false);
-            window.SetActive(true);
-        };
-        menu._shopWindow = window;
         menu._chestInShopButton = sign;
         menu._chestColors = [YellowChest, GreenChest];
         menu._chestQueryPanel = BuildChestQuery(canvas, menu);
     }
 
-    private SceneObject BuildChestWindow(SceneObject canvas, MenuUIController menu, bool debug)
+    private void BuildChests(SceneObject window, MenuUIController menu, bool debug)
     {
-        var screen = _ui.Picture(canvas, "chestWindow", Place.Fill(), Dim, catchesPointer: true).Owner;
-        var dialog = _ui.Dialog(screen, "dialog", new Vector2(760, 460), "Chests");
-        dialog.SetActive(true);
+        var panel = window.Find("shopPanel") ?? window;
         var chests = new ShopChestController
         {
             _debug = debug,
-            _yellowChest = Chest(dialog, "yellowChest", -180, YellowChest, "100 coins", () => menu.UIAction_ShowOpenChestWindow(0)),
-            _greenChest = Chest(dialog, "greenChest", 180, GreenChest, "20 coins", () => menu.UIAction_ShowOpenChestWindow(1)),
+            _yellowChest = Chest(panel, "yellowChest", -170, YellowChest, "100 coins", () => menu.UIAction_ShowOpenChestWindow(0)),
+            _greenChest = Chest(panel, "greenChest", 170, GreenChest, "20 coins", () => menu.UIAction_ShowOpenChestWindow(1)),
             _chestSprites = [new Sprite("chest"), new Sprite("chest_open")],
         };
-        screen.AddComponent(chests);
-
-        var bottom = new Vector2(0.5f, 0);
-        _ui.Button(dialog, "closeButton", Place.At(bottom, new Vector2(0, 50), new Vector2(180, 56)), "Close", MenuAccent, 26, () =>
-        {
-            KPoint.Game.Round.AudioManager.instance?.PlayButtonClick();
-            screen.SetActive(false);
-            bool ready = SharedData.Instance is { } shared && (shared._yellowChestOpen || shared._greenChestOpen);
-            menu._chestInShopButton?.SetActive(ready);
-        });
-        var debugPanel = _ui.Box(dialog, "debugPanel", Place.At(new Vector2(0, 0), new Vector2(120, 50), new Vector2(200, 50)));
+        window.AddComponent(chests);
+        var debugPanel = _ui.Box(panel, "chestDebugPanel", Place.At(Vector2.Zero, new Vector2(120, 40), new Vector2(200, 50)));
         _ui.Button(debugPanel, "reset", Place.At(new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(90, 44)), "Reset", DebugReset, 20, chests.UIAction_DebugReset);
         _ui.Button(debugPanel, "money", Place.At(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(90, 44)), "+100", DebugReset, 20, () => chests.UIAction_Money(100));
         chests._debugPanel = debugPanel;
-        screen.SetActive(false);
-        return screen;
     }
 
     /// <summary>One chest: 0 its picture (which grows when the chest is ready), 1 its countdown, 2 its coins.</summary>
     private SceneObject Chest(SceneObject dialog, string name, float x, Color color, string coins, Action press)
     {
-        var button = _ui.PictureButton(dialog, name, Place.At(new Vector2(0.5f), new Vector2(x, 10), new Vector2(300, 260)), "panel", Cell, press);
-        var picture = _ui.Picture(button.Owner, "picture", Place.At(new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(150, 120)), color, "chest");
+        var button = _ui.PictureButton(dialog, name, Place.At(new Vector2(0.5f, 0), new Vector2(x, 130), new Vector2(300, 210)), "panel", Cell, press);
+        var picture = _ui.Picture(button.Owner, "picture", Place.At(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(110, 84)), color, "chest");
         var animator = picture.Owner.AddComponent<Animator>();
         animator.AddClip(Scale("ui_scale_to_big", 1, 1.15f));
         animator.AddClip(Scale("ui_scale_to_1", 1.15f, 1));
-        _ui.Label(button.Owner, "countdown", Place.At(new Vector2(0.5f, 0), new Vector2(0, 75), new Vector2(280, 44)), "", 32, Ink, TextAnchor.MiddleCenter, bold: true);
-        _ui.Label(button.Owner, "coins", Place.At(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(280, 34)), coins, 22, MenuMutedInk, TextAnchor.MiddleCenter);
+        _ui.Label(button.Owner, "countdown", Place.At(new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(280, 40)), "", 30, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(button.Owner, "coins", Place.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 30)), coins, 20, MenuMutedInk, TextAnchor.MiddleCenter);
         return button.Owner;
     }
 

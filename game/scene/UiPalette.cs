@@ -51,4 +51,11 @@ internal static class UiPalette
     public static readonly Color Dim = new(0, 0, 0, 0.45f);
     public static readonly Color Quiet = new(0.45f, 0.5f, 0.6f);
     public static readonly Color TutorialHighlight = new(1f, 0.55f, 0.1f);
+
+    public static readonly Color WinterRibbon = new(0.35f, 0.6f, 0.9f, 0.85f);
+    public static readonly Color TermsBackdrop = new(0.2f, 0.33f, 0.55f);
+
+    // The shop.
+    public static readonly Color ShopItemOn = new(0.8f, 0.95f, 0.82f);
+    public static readonly Color NotEnoughCoins = new(0.85f, 0.2f, 0.18f);
 }

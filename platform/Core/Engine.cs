@@ -13,6 +13,7 @@ public sealed class EngineOptions
     public IKeyValueStore? Store { get; init; }
     public IClock? Clock { get; init; }
     public IRandom? Random { get; init; }
+    public Shell.IShell? Shell { get; init; }
 }
 
 /// <summary>
@@ -30,6 +31,8 @@ public sealed class Engine
     private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
     private readonly HashSet<SceneObject> _kept = new();
     private string? _pendingScene;
+    private bool _inFrame;
+    private bool _loading;
     private float _accumulator;
 
     public Engine(EngineOptions? options = null)
@@ -40,6 +43,7 @@ public sealed class Engine
         Store = options.Store ?? new MemoryKeyValueStore();
         Clock = options.Clock ?? new SystemClock();
         Random = options.Random ?? new SeededRandom(Environment.TickCount);
+        Shell = options.Shell ?? new Shell.NoShell();
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem();
@@ -55,6 +59,7 @@ public sealed class Engine
     public IKeyValueStore Store { get; }
     public IClock Clock { get; }
     public IRandom Random { get; }
+    public Shell.IShell Shell { get; }
     public DebugLog Log { get; } = new();
     public Camera? MainCamera { get; set; }
     public Scene? ActiveScene { get; private set; }
@@ -72,12 +77,29 @@ public sealed class Engine
 
     public void RegisterScene(string name, Action<Scene> build) => _sceneBuilders[name] = build;
 
-    /// <summary>Loads a registered scene now (before the first frame) or at the end of the current frame.</summary>
+    /// <summary>
+    /// Loads a registered scene at the end of the current frame, or at once between frames. A scene that hands over
+    /// to another while it loads (a start-up scene with nothing to ask) is replaced before anything of it runs.
+    /// </summary>
     public void LoadScene(string name)
     {
         if (!_sceneBuilders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}'", nameof(name));
-        if (ActiveScene == null) LoadNow(name);
-        else _pendingScene = name;
+        _pendingScene = name;
+        if (!_inFrame && !_loading) LoadPending();
+    }
+
+    private void LoadPending()
+    {
+        _loading = true;
+        try
+        {
+            while (_pendingScene is { } next)
+            {
+                _pendingScene = null;
+                LoadNow(next);
+            }
+        }
+        finally { _loading = false; }
     }
 
     /// <summary>Keeps a root object alive when another scene is loaded.</summary>
@@ -193,6 +215,7 @@ public sealed class Engine
     public void Frame(float unscaledDelta)
     {
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
+        _inFrame = true;
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         Ui.BeginFrame();
@@ -222,12 +245,8 @@ public sealed class Engine
             foreach (var obj in _destroyQueue.ToArray()) DestroyNow(obj);
             _destroyQueue.Clear();
         }
-        if (_pendingScene != null)
-        {
-            var name = _pendingScene;
-            _pendingScene = null;
-            LoadNow(name);
-        }
+        _inFrame = false;
+        LoadPending();
         Store.FlushIfChanged();
     }
 

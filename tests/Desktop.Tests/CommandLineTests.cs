@@ -32,6 +32,7 @@ public class CommandLineTests
         { ["--fullscreen", "--debug"], new PlayOptions { Fullscreen = true, Debug = true } },
         { ["--screenshot", "a.png", "--frames", "3"], new PlayOptions { ScreenshotPath = "a.png", Frames = 3 } },
         { ["--hill", "2", "--hill", "5"], new PlayOptions { Hill = 5 } },
+        { ["--deployment", "/etc/k point/deployment.json"], new PlayOptions { DeploymentPath = "/etc/k point/deployment.json" } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -50,6 +51,7 @@ public class CommandLineTests
     [InlineData("--hill", "--hill needs a value (N)")]
     [InlineData("--data-dir", "--data-dir needs a value (DIR)")]
     [InlineData("--data-dir=", "--data-dir needs a path")]
+    [InlineData("--deployment", "--deployment needs a value (FILE)")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--speed 3", "unknown option '--speed'")]
     [InlineData("-h", "unknown option '-h'")]

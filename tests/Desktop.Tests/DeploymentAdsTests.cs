@@ -9,12 +9,12 @@ public sealed class DeploymentAdsTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private void Write(string json) => File.WriteAllText(Path.Combine(_dir, DeploymentAds.FileName), json);
+    private void Write(string json) => File.WriteAllText(Path.Combine(_dir, KPoint.Game.Settings.DeploymentSettings.FileName), json);
 
     [Fact]
     public void The_shipped_file_switches_both_networks_on()
     {
-        var settings = DeploymentAds.Load(null, _report.Add);
+        var settings = DeploymentAds.Load(KPoint.Game.Settings.SettingsFile.Shipped(KPoint.Game.Settings.DeploymentSettings.FileName), null, _report.Add);
         Assert.Empty(_report);
         Assert.NotNull(settings);
         Assert.True(settings.UnityRewardEnabled && settings.AdMobRewardEnabled);
@@ -27,7 +27,7 @@ public sealed class DeploymentAdsTests : IDisposable
     public void A_bad_file_or_section_is_reported_once_per_fault_and_switches_ads_off(string json, string named)
     {
         Write(json);
-        Assert.Null(DeploymentAds.Load(_dir, _report.Add));
+        Assert.Null(DeploymentAds.Load(null, _dir, _report.Add));
         Assert.NotEmpty(_report);
         Assert.All(_report, line => Assert.StartsWith("kpoint: ", line));
         Assert.Contains(_report, line => line.Contains(named) && line.EndsWith("ads are off"));

@@ -15,7 +15,8 @@ public sealed class ServedAdsTests
     private static HeadlessHost Launch(string server, AwaitedTextSource source)
     {
         var store = new MemoryKeyValueStore();
-        store.SetFloat("tkoffEp", 5);
+        store.SetFloat(KPoint.Game.Storage.StoredSettings.OverallExperience, 5);
+        store.SetInt(KPoint.Game.Storage.StoredSettings.TosAgreed, 1);
         var host = new HeadlessHost(new EngineOptions { Store = store, Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0)), Random = new SeededRandom(1) });
         var ads = new AdSettings { Server = server, UnityInterstitialEnabled = false, UnityRewardEnabled = false, AdMobInterstitialEnabled = false };
         GameLauncher.Start(host.Engine, new LaunchOptions { Ads = ads, AdServer = source });

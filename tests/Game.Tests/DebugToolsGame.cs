@@ -26,7 +26,7 @@ internal static class DebugToolsGame
     {
         var host = new HeadlessHost(new EngineOptions
         {
-            Store = new MemoryKeyValueStore(),
+            Store = GameHost.TermsAccepted(new MemoryKeyValueStore()),
             Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0)),
             Random = new SeededRandom(7),
         });

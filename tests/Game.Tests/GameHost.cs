@@ -2,22 +2,39 @@ using KPoint.Game.Jump;
 using KPoint.Game.Scenes;
 using KPoint.Platform;
 using KPoint.Platform.Hosting;
+using KPoint.Platform.Shell;
 using KPoint.Platform.Storage;
+using KPoint.Game.Storage;
 
 namespace KPoint.Game.Tests;
 
-/// <summary>The real game scene in the headless host, with a fixed clock, a scripted random source and an in-memory store.</summary>
+/// <summary>
+/// The real game in the headless host, with a fixed clock, a scripted random source and an in-memory store. Unless a
+/// test launches on a store of its own choosing, the terms are accepted, so the launch goes straight on to the game.
+/// </summary>
 public sealed class GameHost
 {
     private static readonly Lazy<HillCatalogue> Catalogue = new(HillCatalogue.LoadDefault);
 
     public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f, LaunchOptions? launch = null)
+        : this(TermsAccepted(store ?? new MemoryKeyValueStore()), (launch ?? new LaunchOptions()) with { Hill = hill }, random, frameTime)
     {
-        Store = store ?? new MemoryKeyValueStore();
+    }
+
+    /// <summary>A launch as <paramref name="options"/> ask on <paramref name="store"/> as it is: without the terms accepted it shows the terms panel.</summary>
+    public GameHost(IKeyValueStore store, LaunchOptions options, IRandom? random = null, float frameTime = 1f / 60f, IShell? shell = null)
+    {
+        Store = store;
         Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0));
-        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7) }, frameTime);
-        GameLauncher.Start(Host.Engine, (launch ?? new LaunchOptions()) with { Hill = hill }, Catalogue.Value);
+        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7), Shell = shell }, frameTime);
+        GameLauncher.Start(Host.Engine, options, Catalogue.Value);
         Host.Step();
+    }
+
+    public static IKeyValueStore TermsAccepted(IKeyValueStore store)
+    {
+        store.SetInt(StoredSettings.TosAgreed, 1);
+        return store;
     }
 
     public HeadlessHost Host { get; }

@@ -84,7 +84,7 @@ public class RoundFlowTests
 
     [Theory]
     [InlineData(-1, Booster.none, 0, null)]
-    [InlineData(1, Booster.expa_booster, 10, "booster2")]
+    [InlineData(1, Booster.expa_booster, 10, "booster1")]
     [InlineData(3, Booster.takeoff_start, 30, "booster3")]
     public void The_booster_switched_on_in_the_shop_joins_the_round(int id, Booster kind, int extra, string? sprite)
     {
