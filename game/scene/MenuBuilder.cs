@@ -41,8 +41,9 @@ internal sealed class MenuBuilder(PlatformScene scene)
         BuildSoundButton(canvas, jumper);
         BuildCredits(canvas, menu);
         menu._debugPanel = BuildDebugPanel(canvas, jumper);
+        new MenuRewardsBuilder(scene).BuildCoinOffer(canvas, menu);
         new ShopBuilder(scene).Build(canvas, menu, BoosterCatalogue.Default);
-        new MenuRewardsBuilder(scene).Build(canvas, menu, jumper);
+        new MenuRewardsBuilder(scene).BuildChests(canvas, menu, jumper);
 
         jumper._menuUIScript = menu;
         jumper._mainAudioMixer = scene.Engine.Audio.Mixer;

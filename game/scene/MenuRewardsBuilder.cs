@@ -20,14 +20,18 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
 
     private readonly UiFactory _ui = new(scene);
 
-    public void Build(SceneObject canvas, MenuUIController menu, JumperController jumper)
+    /// <summary>The coin offer, built before the shop window so that the window covers it.</summary>
+    public void BuildCoinOffer(SceneObject canvas, MenuUIController menu)
     {
-        var bottomRight = new Vector2(1, 0);
-        var watch = _ui.Button(canvas, "watchVideoButton", Place.At(bottomRight, new Vector2(-160, MenuBuilder.BottomRowY), new Vector2(260, 56)), "Video: +100 coins", Gold, 24, menu.WatchAddButtonAction);
+        var watch = _ui.Button(canvas, "watchVideoButton", Place.At(new Vector2(1, 0), new Vector2(-160, MenuBuilder.BottomRowY), new Vector2(260, 56)), "Video: +100 coins", Gold, 24, menu.WatchAddButtonAction);
         UiFactory.Caption(watch).Color = Ink;
+    }
 
+    /// <summary>The chests, the Shop button's sign and the chest query, built after the shop window they go in.</summary>
+    public void BuildChests(SceneObject canvas, MenuUIController menu, JumperController jumper)
+    {
         var window = menu._shopWindow ?? throw new InvalidOperationException("the shop window must be built before its chests");
-        BuildChests(window, menu, jumper._debug);
+        BuildChestPair(window, menu, jumper._debug);
         var shopButton = canvas.Find("shopButton") ?? throw new InvalidOperationException("the Shop button must be built before its sign");
         var sign = _ui.Picture(shopButton, "chestSign", Place.At(Vector2.One, new Vector2(-6, -6), new Vector2(30, 30)), Gold, "circle").Owner;
         _ui.Label(sign, "Text", Place.Fill(), "!", 22, Ink, TextAnchor.MiddleCenter, bold: true);
@@ -37,7 +41,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         menu._chestQueryPanel = BuildChestQuery(canvas, menu);
     }
 
-    private void BuildChests(SceneObject window, MenuUIController menu, bool debug)
+    private void BuildChestPair(SceneObject window, MenuUIController menu, bool debug)
     {
         var panel = window.Find("shopPanel") ?? window;
         var chests = new ShopChestController
