@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine: a display server for the
-# window smoke test, Mesa for OpenGL, and fonts. The .NET SDK is expected on PATH.
+# window smoke test, Mesa for OpenGL, fonts, and redis-server for the leaderboard server's Redis tests (they start
+# their own). The .NET SDK is expected on PATH.
 set -euo pipefail
-packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fontconfig fonts-dejavu-core)
+packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fontconfig fonts-dejavu-core redis-server)
 missing=()
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")

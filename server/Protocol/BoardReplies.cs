@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text.Json;
+using KPoint.Server.Boards;
+
+namespace KPoint.Server.Protocol;
+
+/// <summary>The reply texts: JSON lists in the "dreamlo" envelope, and pipe lines <c>name|score|seconds|text|date|rank</c>.</summary>
+public static class BoardReplies
+{
+    public const string DateFormat = "M/d/yyyy h:mm:ss tt";
+
+    public static string Date(long dateMs) =>
+        DateTimeOffset.FromUnixTimeMilliseconds(dateMs).UtcDateTime.ToString(DateFormat, CultureInfo.InvariantCulture);
+
+    public static string PipeLine(RankedEntry ranked)
+    {
+        var e = ranked.Entry;
+        return string.Join('|', e.Name, e.Score.ToString(CultureInfo.InvariantCulture),
+            e.Seconds.ToString(CultureInfo.InvariantCulture), e.Text, Date(e.DateMs),
+            ranked.Rank.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static string PipeList(IReadOnlyList<RankedEntry> entries) => string.Join('\n', entries.Select(PipeLine));
+
+    /// <summary>One entry is written as an object, several as an array, none as an empty leaderboard object.</summary>
+    public static byte[] Json(IReadOnlyList<RankedEntry> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteStartObject("dreamlo");
+            json.WriteStartObject("leaderboard");
+            if (entries.Count == 1)
+            {
+                json.WritePropertyName("entry");
+                WriteEntry(json, entries[0].Entry);
+            }
+            else if (entries.Count > 1)
+            {
+                json.WriteStartArray("entry");
+                foreach (var ranked in entries) WriteEntry(json, ranked.Entry);
+                json.WriteEndArray();
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private static void WriteEntry(Utf8JsonWriter json, BoardEntry e)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", e.Name);
+        json.WriteNumber("score", e.Score);
+        json.WriteNumber("seconds", e.Seconds);
+        json.WriteString("text", e.Text);
+        json.WriteString("date", Date(e.DateMs));
+        json.WriteEndObject();
+    }
+}

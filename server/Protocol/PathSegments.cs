@@ -1,0 +1,51 @@
+using System.Text;
+
+namespace KPoint.Server.Protocol;
+
+/// <summary>
+/// Splits a request's raw target into decoded path segments. The raw form is read because the framework's path keeps
+/// "%2F" encoded but decodes the rest, and a name may hold either.
+/// </summary>
+public static class PathSegments
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The segments after <paramref name="prefix"/>, each percent-decoded as UTF-8; null when a segment is
+    /// not valid percent-encoded UTF-8.</summary>
+    public static string[]? Split(string rawTarget, string prefix)
+    {
+        int query = rawTarget.IndexOfAny(['?', '#']);
+        var path = query < 0 ? rawTarget : rawTarget[..query];
+        if (!path.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        var raw = path[prefix.Length..].Split('/');
+        var decoded = new string[raw.Length];
+        for (int i = 0; i < raw.Length; i++)
+        {
+            var segment = Decode(raw[i]);
+            if (segment == null) return null;
+            decoded[i] = segment;
+        }
+        return decoded;
+    }
+
+    public static string? Decode(string segment)
+    {
+        if (segment.IndexOf('%') < 0 && Ascii.IsValid(segment)) return segment;
+        var bytes = new List<byte>(segment.Length);
+        for (int i = 0; i < segment.Length; i++)
+        {
+            char c = segment[i];
+            if (c == '%')
+            {
+                if (i + 2 >= segment.Length || !char.IsAsciiHexDigit(segment[i + 1]) || !char.IsAsciiHexDigit(segment[i + 2]))
+                    return null;
+                bytes.Add(Convert.ToByte(segment.Substring(i + 1, 2), 16));
+                i += 2;
+            }
+            else if (c < 0x80) bytes.Add((byte)c);
+            else return null;
+        }
+        try { return StrictUtf8.GetString(bytes.ToArray()); }
+        catch (ArgumentException) { return null; }
+    }
+}

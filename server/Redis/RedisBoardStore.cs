@@ -1,0 +1,146 @@
+using System.Globalization;
+using KPoint.Server.Boards;
+using StackExchange.Redis;
+
+namespace KPoint.Server.Redis;
+
+/// <summary>
+/// The boards in Redis: per board a sorted set for ranks, a sorted set by date, and a hash per entry (keys in
+/// <see cref="RedisKeys"/>). Changes to an entry run as one script, so two adds of one name keep the higher score.
+/// While Redis is gone every call fails at once instead of queueing, and the connection comes back by itself.
+/// </summary>
+public sealed class RedisBoardStore : IBoardStore
+{
+    private const int Batch = 5_000;
+
+    private readonly ConnectionMultiplexer _redis;
+    private readonly IDatabase _db;
+
+    private RedisBoardStore(ConnectionMultiplexer redis, int database)
+    {
+        _redis = redis;
+        _db = redis.GetDatabase(database);
+    }
+
+    /// <summary>Connects to <c>redis://HOST:PORT[/DB]</c>. Redis need not be up yet: requests fail until it is.</summary>
+    public static async Task<RedisBoardStore> ConnectAsync(string url)
+    {
+        if (!TryParseUrl(url, out var host, out int port, out int database))
+            throw new BoardStoreUnavailableException($"{url} is not redis://HOST:PORT[/DB]");
+        var options = new ConfigurationOptions
+        {
+            EndPoints = { { host, port } },
+            AbortOnConnectFail = false,
+            ConnectTimeout = 1000,
+            SyncTimeout = 800,
+            AsyncTimeout = 800,
+            BacklogPolicy = BacklogPolicy.FailFast,
+            ReconnectRetryPolicy = new LinearRetry(250),
+            KeepAlive = 5,
+            ClientName = "kpoint-server",
+        };
+        return new RedisBoardStore(await ConnectionMultiplexer.ConnectAsync(options), database);
+    }
+
+    public static bool TryParseUrl(string url, out string host, out int port, out int database)
+    {
+        host = "";
+        port = 0;
+        database = 0;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != "redis" || uri.Port <= 0
+            || uri.UserInfo.Length > 0 || uri.Query.Length > 0 || uri.Host.Length == 0) return false;
+        var path = uri.AbsolutePath.Trim('/');
+        if (path.Length > 0 && !(int.TryParse(path, NumberStyles.None, CultureInfo.InvariantCulture, out database) && database <= 15))
+            return false;
+        host = uri.Host;
+        port = uri.Port;
+        return true;
+    }
+
+    public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
+        Guard(async () => (int)await Add(_db, board, entry) == 1);
+
+    private static Task<RedisResult> Add(IDatabaseAsync db, string board, BoardEntry e) =>
+        db.ScriptEvaluateAsync(RedisScripts.AddKeepHigher,
+            [RedisKeys.Scores(board), RedisKeys.Dates(board), RedisKeys.Entry(board, e.Name)],
+            [e.Name, e.Score, e.Seconds, e.Text, e.DateMs, RedisKeys.Member(e.DateMs, e.Name)]);
+
+    public Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries) => Guard(async () =>
+    {
+        for (int start = 0; start < entries.Count; start += Batch)
+        {
+            var batch = _db.CreateBatch();
+            var adds = entries.Skip(start).Take(Batch).Select(e => Add(batch, board, e)).ToList();
+            batch.Execute();
+            await Task.WhenAll(adds);
+        }
+        return true;
+    });
+
+    public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
+    {
+        if (count == 0) return (IReadOnlyList<RankedEntry>)[];
+        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Page, [RedisKeys.Scores(board)],
+            [skip, skip + count - 1, RedisKeys.EntryPrefix(board), RedisKeys.DateDigits]))!;
+        // An entry deleted between reading its member and its fields is left out, so ranks count what was listed.
+        var page = new List<RankedEntry>(f.Length / 5);
+        for (int i = 0; i < f.Length; i += 5) page.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), skip + page.Count));
+        return (IReadOnlyList<RankedEntry>)page;
+    });
+
+    public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => Guard(async () =>
+    {
+        if (count == 0) return (IReadOnlyList<RankedEntry>)[];
+        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
+            [skip, skip + count - 1, RedisKeys.EntryPrefix(board)]))!;
+        var latest = new List<RankedEntry>(f.Length / 6);
+        for (int i = 0; i < f.Length; i += 6) latest.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), (long)f[i + 5]));
+        return (IReadOnlyList<RankedEntry>)latest;
+    });
+
+    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(_db, board, name));
+
+    private static async Task<RankedEntry?> Find(IDatabaseAsync db, string board, string name)
+    {
+        var result = await db.ScriptEvaluateAsync(RedisScripts.Find, [RedisKeys.Scores(board), RedisKeys.Entry(board, name)]);
+        if (result.IsNull) return null;
+        var f = (RedisValue[])result!;
+        return new RankedEntry(ToEntry(name, f[0], f[1], f[2], f[3]), (long)f[4]);
+    }
+
+    public Task<bool> DeleteAsync(string board, string name) => Guard(async () => (int)await Delete(_db, board, name) == 1);
+
+    private static Task<RedisResult> Delete(IDatabaseAsync db, string board, string name) =>
+        db.ScriptEvaluateAsync(RedisScripts.Delete,
+            [RedisKeys.Scores(board), RedisKeys.Dates(board), RedisKeys.Entry(board, name)], [name]);
+
+    public Task ClearAsync(string board) => Guard(async () =>
+    {
+        while (true)
+        {
+            var names = await _db.SortedSetRangeByRankAsync(RedisKeys.Dates(board), 0, Batch - 1);
+            if (names.Length == 0) break;
+            var batch = _db.CreateBatch();
+            var deletes = names.Select(n => Delete(batch, board, n!)).ToList();
+            batch.Execute();
+            await Task.WhenAll(deletes);
+        }
+        return true;
+    });
+
+    public Task<long> CountAsync(string board) => Guard(() => _db.SortedSetLengthAsync(RedisKeys.Scores(board)));
+
+    private static BoardEntry ToEntry(string name, RedisValue score, RedisValue seconds, RedisValue text, RedisValue date) =>
+        new(name, (int)score, (int)seconds, text.IsNull ? "" : text.ToString(), (long)date);
+
+    private static async Task<T> Guard<T>(Func<Task<T>> work)
+    {
+        try { return await work(); }
+        catch (Exception e) when (e is RedisConnectionException or RedisTimeoutException or RedisServerException)
+        {
+            throw new BoardStoreUnavailableException("Redis failed: " + e.Message, e);
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await _redis.DisposeAsync();
+}

@@ -1,0 +1,72 @@
+namespace KPoint.Server.Redis;
+
+/// <summary>The board operations that must see and change an entry in one step.</summary>
+internal static class RedisScripts
+{
+    /// <summary>KEYS: scores, dates, entry. ARGV: name, score, seconds, text, date, member. 1 when kept.</summary>
+    public const string AddKeepHigher = """
+        local old = redis.call('HGET', KEYS[3], 'score')
+        if old and tonumber(old) >= tonumber(ARGV[2]) then return 0 end
+        local oldMember = redis.call('HGET', KEYS[3], 'member')
+        if oldMember then redis.call('ZREM', KEYS[1], oldMember) end
+        redis.call('ZADD', KEYS[1], -tonumber(ARGV[2]), ARGV[6])
+        redis.call('ZADD', KEYS[2], ARGV[5], ARGV[1])
+        redis.call('HSET', KEYS[3], 'score', ARGV[2], 'seconds', ARGV[3], 'text', ARGV[4], 'date', ARGV[5], 'member', ARGV[6])
+        return 1
+        """;
+
+    /// <summary>KEYS: scores, entry. The entry's score, seconds, text, date and rank, or nil.</summary>
+    public const string Find = """
+        local e = redis.call('HMGET', KEYS[2], 'score', 'seconds', 'text', 'date', 'member')
+        if not e[1] then return nil end
+        local rank = redis.call('ZRANK', KEYS[1], e[5])
+        if not rank then return nil end
+        return {e[1], e[2], e[3], e[4], rank}
+        """;
+
+    /// <summary>KEYS: scores, dates, entry. ARGV: name. 1 when there was an entry.</summary>
+    public const string Delete = """
+        local member = redis.call('HGET', KEYS[3], 'member')
+        if not member then return 0 end
+        redis.call('ZREM', KEYS[1], member)
+        redis.call('ZREM', KEYS[2], ARGV[1])
+        redis.call('DEL', KEYS[3])
+        return 1
+        """;
+
+    // The list scripts build entry keys from names. Redis wants keys declared, but these share the board's hash
+    // tag with KEYS[1], so in a cluster the script still runs whole on the node that holds the board.
+
+    /// <summary>KEYS: scores. ARGV: first rank, last rank, entry key prefix, digits of the date in a member. Per entry: name, score, seconds, text, date.</summary>
+    public const string Page = """
+        local members = redis.call('ZRANGE', KEYS[1], ARGV[1], ARGV[2])
+        local out = {}
+        for _, m in ipairs(members) do
+            local name = string.sub(m, tonumber(ARGV[4]) + 1)
+            local e = redis.call('HMGET', ARGV[3] .. name, 'score', 'seconds', 'text', 'date')
+            if e[1] then
+                out[#out + 1] = name
+                out[#out + 1] = e[1]; out[#out + 1] = e[2]; out[#out + 1] = e[3]; out[#out + 1] = e[4]
+            end
+        end
+        return out
+        """;
+
+    /// <summary>KEYS: scores, dates. ARGV: skip, last, entry key prefix. Per entry: name, score, seconds, text, date, rank.</summary>
+    public const string Latest = """
+        local names = redis.call('ZREVRANGE', KEYS[2], ARGV[1], ARGV[2])
+        local out = {}
+        for _, name in ipairs(names) do
+            local e = redis.call('HMGET', ARGV[3] .. name, 'score', 'seconds', 'text', 'date', 'member')
+            if e[1] then
+                local rank = redis.call('ZRANK', KEYS[1], e[5])
+                if rank then
+                    out[#out + 1] = name
+                    out[#out + 1] = e[1]; out[#out + 1] = e[2]; out[#out + 1] = e[3]; out[#out + 1] = e[4]
+                    out[#out + 1] = rank
+                end
+            end
+        end
+        return out
+        """;
+}

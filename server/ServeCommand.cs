@@ -1,0 +1,40 @@
+using KPoint.Server.Ads;
+using KPoint.Server.Boards;
+
+namespace KPoint.Server;
+
+/// <summary>Runs the server until it is stopped.</summary>
+public static class ServeCommand
+{
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var options = ServerOptions.Parse(args, out var error);
+        if (options == null) return Fail(error + "\n" + ServerOptions.Usage);
+        var codes = BoardCodes.Load(options.LeaderboardPath, out error);
+        if (codes == null) return Fail(error!);
+        var ads = AdCatalogue.Load(options.AdsPath, out error);
+        if (ads == null) return Fail(error!);
+        IBoardStore store;
+        try { store = await BoardStores.OpenAsync(options.Store, options.DatabasePath); }
+        catch (BoardStoreUnavailableException e) { return Fail(e.Message); }
+        await using (store)
+        {
+            var app = BoardServer.Build(options, codes, store, ads);
+            try { await app.StartAsync(); }
+            catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
+            {
+                return Fail($"cannot listen on {options.Urls}: {e.Message}");
+            }
+            foreach (var address in BoardServer.Addresses(app)) Console.WriteLine($"kpoint-server: listening on {address}");
+            Console.WriteLine($"kpoint-server: boards in {(options.Store == "sqlite" ? options.DatabasePath : options.Store)}");
+            await app.WaitForShutdownAsync();
+        }
+        return 0;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("kpoint-server: " + message);
+        return 2;
+    }
+}
