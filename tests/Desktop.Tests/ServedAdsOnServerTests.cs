@@ -18,7 +18,7 @@ public sealed class ServedAdsOnServerTests
 {
     private const string Cards = """{"rewarded": {"title": "Wax", "lines": ["Glide"], "background": "#102030", "accent": "#FFC94A", "text": "#FFFFFF", "seconds": 1}}""";
 
-    private static async Task<LocalServer> StartServer()
+    private static async Task<LocalServer> StartServer(string cards = Cards)
     {
         var store = SqliteBoardStore.Open(Path.Combine(Directory.CreateTempSubdirectory("kpoint-ads-").FullName, "boards.db"));
         using var codes = JsonDocument.Parse(JsonSerializer.Serialize(new
@@ -28,7 +28,7 @@ public sealed class ServedAdsOnServerTests
             publicCodes = new[] { new string('a', BoardCodes.ReadCodeLength) },
         }));
         var boards = BoardCodes.Parse(codes.RootElement, "test", out var error) ?? throw new InvalidOperationException(error);
-        var ads = AdCatalogue.Parse(Cards, "test", out error) ?? throw new InvalidOperationException(error);
+        var ads = AdCatalogue.Parse(cards, "test", out error) ?? throw new InvalidOperationException(error);
         return await LocalServer.StartAsync(store, boards, 0, ads);
     }
 
@@ -66,8 +66,26 @@ public sealed class ServedAdsOnServerTests
         source.WaitForAnswer("rewarded");
         host.Step();
         Assert.False(ads.HasRewarded(AdOperator.Any));
+        await using var again = await StartServer();
         host.StepSeconds(2);
         Assert.False(ads.HasRewarded(AdOperator.Any));
+
+        var next = Launch($"http://127.0.0.1:{again.Endpoint.Port}/", source);
+        source.WaitForAnswer("rewarded");
+        next.Step();
+        Assert.True(Virozizav.Instance!.HasRewarded(AdOperator.AdMob));
+    }
+
+    [Fact]
+    public async Task A_server_without_a_rewarded_card_fails_the_load()
+    {
+        using var http = new HttpAdTextSource();
+        var source = new AwaitedTextSource(http);
+        await using var server = await StartServer("""{"banner": {"title": "T", "lines": [], "background": "#000000", "accent": "#FFFFFF", "text": "#123abc"}}""");
+        var host = Launch($"http://127.0.0.1:{server.Endpoint.Port}/", source);
+        source.WaitForAnswer("rewarded");
+        host.Step();
+        Assert.False(Virozizav.Instance!.HasRewarded(AdOperator.AdMob));
     }
 }
 
