@@ -59,6 +59,6 @@ public sealed partial class MenuUIController
     {
         if (readyFlag) return _rewardEnabled;
         var stored = _jumperScript.Settings.GetChestTime(chest);
-        return stored.Length > 0 && _rewardEnabled && ChestTime.Parse(stored) is { } time && time < Engine.Clock.Now;
+        return stored.Length > 0 && _rewardEnabled && ShopChestController.GetDateTimeFromString(stored) is { } time && time < Engine.Clock.Now;
     }
 }

@@ -71,7 +71,7 @@ public sealed class ShopChestController : Component
     // A time that cannot be read counts as missing: the chest starts its full wait afresh.
     private void ReadStoredTime(int chest)
     {
-        if (ChestTime.Parse(_settings.GetChestTime(chest)) is { } time) SetOpenTime(chest, time);
+        if (GetDateTimeFromString(_settings.GetChestTime(chest)) is { } time) SetOpenTime(chest, time);
         else SaveNextChestTimerStartTime(chest, Interval(chest));
     }
 

@@ -6,7 +6,7 @@ namespace KPoint.Platform.Ads;
 /// <summary>The sponsor strip along the bottom of the window; one network's banner shows in it at a time.</summary>
 public sealed class BannerStrip
 {
-    public const float Height = 40;
+    private const float Height = 40;
 
     private readonly SceneObject _root;
     private readonly Image _back;

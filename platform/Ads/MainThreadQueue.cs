@@ -9,8 +9,6 @@ public sealed class MainThreadQueue
 
     public void Post(Action work) => _pending.Enqueue(work);
 
-    public int Count => _pending.Count;
-
     public void RunPending()
     {
         for (int count = _pending.Count; count > 0 && _pending.TryDequeue(out var work); count--) work();
