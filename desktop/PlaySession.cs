@@ -26,10 +26,12 @@ internal static class PlaySession
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
 
+        using var adServer = new HttpAdTextSource();
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
             Leaderboard = leaderboard,
+            Ads = DeploymentAds.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
             Deployment = deployment,
         });
 

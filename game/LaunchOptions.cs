@@ -1,5 +1,7 @@
+using KPoint.Game.Ads;
 using KPoint.Game.Jump;
 using KPoint.Game.Leaderboard;
+using KPoint.Platform.Ads;
 
 namespace KPoint.Game;
 
@@ -20,6 +22,17 @@ public sealed record LaunchOptions
 
     /// <summary>The world boards; null when the deployment has none or its file is bad, so the world lists are not available.</summary>
     public LeaderboardSettings? Leaderboard { get; init; }
+
+    /// <summary>The ads section of the deployment settings; null switches every network off.</summary>
+    public AdSettings? Ads { get; init; }
+
+    /// <summary>How the served network fetches its creatives; null leaves it without any.</summary>
+    public IAdTextSource? AdServer { get; init; }
+
+    /// <summary>Networks in place of the desktop ones, such as a test's scripted SDKs.</summary>
+    public IMobileAdsSdk? AdMobNetwork { get; init; }
+
+    public IPlacementAdsSdk? UnityNetwork { get; init; }
 
     /// <summary>The deployment settings: the terms and privacy pages, the companion app.</summary>
     public Settings.DeploymentSettings Deployment { get; init; } = Settings.DeploymentSettings.Default;

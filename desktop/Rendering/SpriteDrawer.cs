@@ -8,7 +8,7 @@ namespace KPoint.Desktop.Rendering;
 /// The interface's sprites, drawn from geometry by name into a rectangle of a y-down frame. A sprite's own colours
 /// are multiplied by the image's colour, as a tinted picture would be. A missing or unknown name is a plain rectangle.
 /// </summary>
-internal static class SpriteDrawer
+internal static partial class SpriteDrawer
 {
     private const float CornerRadius = 12;
     private const int CornerSegments = 8;
@@ -33,6 +33,8 @@ internal static class SpriteDrawer
         ["sound"] = Speaker,
         ["cross"] = Cross,
         ["panel"] = Panel,
+        ["chest"] = Chest,
+        ["chest_open"] = OpenChest,
     };
 
     public static void Draw(string? name, Rectangle rect, RlColor tint)

@@ -31,6 +31,9 @@ internal sealed partial record RoundRecord(
     int? Booster,
     int CoinsAtStart)
 {
+    /// <summary>With --rejump: the jump played again, its new points and the new round total; null when no clip was ready.</summary>
+    public ReJumpRecord? Rejump { get; init; }
+
     // The texts go out as the panel shows them, a plus sign included.
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 

@@ -20,7 +20,7 @@ namespace KPoint.Desktop.Simulate;
 /// rounds after the first. A store without overall experience launches into the tutorial, which the bot taps through
 /// (it banks nothing) before the first round.
 /// </summary>
-internal sealed class RoundSession
+internal sealed partial class RoundSession
 {
     private const float MaxWaitSeconds = 120;
 
@@ -41,7 +41,10 @@ internal sealed class RoundSession
         if (options.StoresHillExp) _settings.SetHillExperience(options.Hill, options.HillExp);
 
         _host = SimulatedLaunch.Start(options, store,
-            new LaunchOptions { Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp, Leaderboard = leaderboard },
+            new LaunchOptions
+            {
+                Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp, Leaderboard = leaderboard, Ads = ReJumpAds(options),
+            },
             catalogue, leaderboard == null ? null : new HttpWebRequests());
         _jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
         _world = new WorldBoardWait(_host, _bot = new JumpBot(_host, _jumper, options));
@@ -71,6 +74,7 @@ internal sealed class RoundSession
         StepUntil(() => !endPanel._fadeIn, "the end panel to fade in");
         _world.UntilListsSettle();
         var record = Read(endPanel, restarted, boosterAtStart, coinsAtStart);
+        if (_options.ReJump) record = record with { Rejump = PlayReJump(endPanel) };
         string leave = _options.Restart && _played < _options.Rounds ? "Restart" : "Menu";
         Press(endPanel.Owner.FindDeep(leave)?.GetComponent<Button>(), $"the end panel's {leave} button");
         // The frame after the click ends with the store flushed.

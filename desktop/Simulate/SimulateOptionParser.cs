@@ -10,9 +10,9 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K]]";
+        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]]";
 
-    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", StoreFactory.MemoryIfRunningOption];
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", "--rejump", StoreFactory.MemoryIfRunningOption];
 
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {
@@ -51,6 +51,8 @@ internal static class SimulateOptionParser
             throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
         if (seen.Contains("--leaderboard") && !seen.Contains("--rounds"))
             throw new UsageException("--leaderboard names the world boards of --rounds; it needs --rounds");
+        if (o.ReJump && !seen.Contains("--rounds"))
+            throw new UsageException("--rejump replays a round's worst jump; it needs --rounds");
         if (seen.Contains("--buy") && !seen.Contains("--rounds"))
             throw new UsageException("--buy shops before each of the --rounds; it needs --rounds");
         if (o.Rounds != null)
@@ -65,6 +67,7 @@ internal static class SimulateOptionParser
         "--table" => o with { Table = true },
         "--restart" => o with { Restart = true },
         StoreFactory.MemoryIfRunningOption => o with { MemoryIfRunning = true },
+        "--rejump" => o with { ReJump = true },
         _ => o with { Help = true },
     };
 

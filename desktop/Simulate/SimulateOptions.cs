@@ -56,6 +56,9 @@ public sealed record SimulateOptions
     /// <summary>With <see cref="Rounds"/>: the booster (0 to 4) the bot buys in the shop, if it can, and switches on before each round.</summary>
     public int? Buy { get; init; }
 
+    /// <summary>With <see cref="Rounds"/>: after each round, watch the sponsor clip to its end and play the re-jump.</summary>
+    public bool ReJump { get; init; }
+
     /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
     public bool Table { get; init; }
 

@@ -12,6 +12,7 @@ public sealed partial class JumperController
 
     protected override void Update()
     {
+        GrantReward();
         if (Input.BackKeyDown)
         {
             HandleBackKey();

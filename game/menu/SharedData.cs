@@ -54,6 +54,7 @@ public sealed class SharedData : Component
     protected override void Start()
     {
         Money = _settings.GetMoney();
+        Ads.Virozizav.Instance?.Init();
     }
 
     protected override void OnDestroy()

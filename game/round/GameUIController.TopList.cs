@@ -30,6 +30,7 @@ public sealed partial class GameUIController
     protected override void OnEnable()
     {
         if (_worldScoreController != null) _worldScoreController.WorldScoreItem = _worldScoreListGO?.ChildAt(0);
+        KPoint.Game.Ads.Virozizav.Instance?.HideBanner();
     }
 
     public void SetPointsRecord(float points) => _pointsRecord = points;

@@ -8,6 +8,7 @@ public interface IRoundMenu
 {
     void UpdateHillTexts(int hillIndex, float hillRecord, float bestPointsToday, int hillExpa);
     void HideCreditsPanel();
+    void RewardCoins(int coins);
     int GetBoosterExpaBoost(int id);
     JumperController.Booster GetBoosterNameID(int id);
     Sprite? GetBoosterSprite(int id);

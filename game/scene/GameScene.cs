@@ -12,6 +12,7 @@ public static class GameScene
     {
         // Each hill's position in the menu's row, by hill number (entry 0 unused).
         int[] menuOrder = [0, 1, 2, 3, 4, 5, 6, 7, 8];
+        AdsBuilder.Build(scene, options);
         var jumper = new WorldBuilder(scene, catalogue).Build();
         jumper._debug = options.Debug;
         jumper._startHill = options.Hill;

@@ -23,6 +23,8 @@ internal sealed class MenuBuilder(PlatformScene scene)
     private const float HillButtonGap = 20;
     private const float RowWidth = 1000;
     private const float RowHeight = 300;
+    // The bottom row sits above the sponsor banner.
+    public const float BottomRowY = 80;
 
     private readonly UiFactory _ui = new(scene);
 
@@ -39,8 +41,10 @@ internal sealed class MenuBuilder(PlatformScene scene)
         BuildSoundButton(canvas, jumper);
         BuildCredits(canvas, menu);
         menu._debugPanel = BuildDebugPanel(canvas, jumper);
+        new MenuRewardsBuilder(scene).BuildCoinOffer(canvas, menu);
         new SeasonBuilder(scene).Build(canvas);
         new ShopBuilder(scene).Build(canvas, menu, BoosterCatalogue.Default);
+        new MenuRewardsBuilder(scene).BuildChests(canvas, menu, jumper);
 
         jumper._menuUIScript = menu;
         jumper._mainAudioMixer = scene.Engine.Audio.Mixer;
@@ -150,7 +154,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
 
     private void BuildCredits(SceneObject canvas, MenuUIController menu)
     {
-        _ui.Button(canvas, "creditsButton", Place.At(Vector2.Zero, new Vector2(110, 48), new Vector2(170, 56)), "Credits", MenuAccent, 26, menu.ShowCreditsPanel);
+        _ui.Button(canvas, "creditsButton", Place.At(Vector2.Zero, new Vector2(110, BottomRowY), new Vector2(170, 56)), "Credits", MenuAccent, 26, menu.ShowCreditsPanel);
         var panel = _ui.Dialog(canvas, "creditsPanel", new Vector2(640, 400), "Credits");
         _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(560, 200)), 
             "K-Point\n\nGame design, code, pictures and sounds\nby the K-Point team.\n\nThanks for jumping!", 26, Ink, TextAnchor.MiddleCenter);
@@ -160,7 +164,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
 
     private SceneObject BuildDebugPanel(SceneObject canvas, JumperController jumper)
     {
-        var panel = _ui.Box(canvas, "debugPanel", Place.At(Vector2.Zero, new Vector2(170, 125), new Vector2(300, 50)));
+        var panel = _ui.Box(canvas, "debugPanel", Place.At(Vector2.Zero, new Vector2(170, 150), new Vector2(300, 50)));
         _ui.Button(panel, "resetAll", Place.At(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(140, 46)), "Reset all", DebugReset, 26, jumper.DebugReset);
         _ui.Button(panel, "resetToday", Place.At(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(140, 46)), "Reset today", DebugReset, 26, jumper.DebugResetTodayScores);
         panel.SetActive(false);

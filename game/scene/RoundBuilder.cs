@@ -13,6 +13,7 @@ internal static class RoundBuilder
         jumper._endPanelCtrl = hud.EndPanel;
         jumper._canvases = [null, hud.GameCanvas];
         hud.MenuButton.OnClick += jumper.GotoMenu;
+        hud.ReJumpButton.OnClick += jumper.ReJumpButtonAction;
         hud.GameUI._localScoreListGO!.Parent!.AddComponent(new EndPanelTopList { _gameUI = hud.GameUI, _highScores = highScores });
         if (hud.GameUI._scoreListButtonsTR?.ChildAt(1)?.GetComponent<KPoint.Platform.UI.Button>() is { } localToggle)
             localToggle.OnClick += highScores.UpdatePointsData;

@@ -27,7 +27,7 @@ internal sealed class ShopBuilder(PlatformScene scene)
     public void Build(SceneObject canvas, MenuUIController menu, BoosterCatalogue catalogue)
     {
         menu._selectedInShopColor = ShopItemOn;
-        _ui.Button(canvas, "shopButton", Place.At(new Vector2(0.5f, 0), new Vector2(-200, 48), new Vector2(170, 56)), "Shop", MenuAccent, 26, menu.UIAction_ShowShopWindow);
+        _ui.Button(canvas, "shopButton", Place.At(new Vector2(0.5f, 0), new Vector2(-200, MenuBuilder.BottomRowY), new Vector2(170, 56)), "Shop", MenuAccent, 26, menu.UIAction_ShowShopWindow);
         var picture = _ui.Picture(canvas, "boosterImage", Place.At(Vector2.One, new Vector2(-330, -62), new Vector2(56, 56)), Color.White);
         picture.Owner.SetActive(false);
         menu._boosterImageGO = picture.Owner;

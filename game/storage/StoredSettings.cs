@@ -78,5 +78,10 @@ public sealed class StoredSettings(IKeyValueStore store)
     public int GetBoosterState(int booster) => Store.GetInt(BoosterState(booster), -1);
     public void SetBoosterState(int booster, int state) => Store.SetInt(BoosterState(booster), state);
 
+    /// <summary>Chest 0 (yellow) or 1 (green): its stored opening time, empty when there is none.</summary>
+    public string GetChestTime(int chest) => Store.GetString(ChestTime(chest), "");
+    public void SetChestTime(int chest, string time) => Store.SetString(ChestTime(chest), time);
+    private static string ChestTime(int chest) => chest == 0 ? YellowChestTime : GreenChestTime;
+
     public void DeleteAll() => Store.DeleteAll();
 }

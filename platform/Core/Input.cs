@@ -41,6 +41,14 @@ public sealed class Input
     /// <summary>The back key (Escape on the desktop) went down this frame.</summary>
     public bool BackKeyDown { get; private set; }
 
+    /// <summary>Takes this frame's back key for whoever reads it first, such as a full-window ad over the game.</summary>
+    public bool ConsumeBackKey()
+    {
+        bool down = BackKeyDown;
+        BackKeyDown = false;
+        return down;
+    }
+
     // ---- host side ----
 
     public void PressFinger(int id, Vector2 position)

@@ -49,6 +49,7 @@ public class SimulateOptionTests
     [InlineData("--wind 3", "simulate has no option '--wind'")]
     [InlineData("7", "simulate has no option '7'")]
     [InlineData("--table --hill 2", "--table plays its own jumps on every hill; leave out --hill and --jumps")]
+    [InlineData("--rejump", "--rejump replays a round's worst jump; it needs --rounds")]
     public void BadLinesExitWithTwoAndExplain(string line, string message)
     {
         var output = new StringWriter();

@@ -196,4 +196,28 @@ public sealed class SimulateRoundTests : IDisposable
             File.Delete(bad);
         }
     }
+
+    [Fact]
+    public void WithRejumpEachRoundWatchesTheClipAndReplaysItsWorstJump()
+    {
+        var rounds = Rounds("--rounds", "2", "--rejump", "--overall-exp", "5");
+        Assert.Equal(2, rounds.Count);
+        foreach (var r in rounds)
+        {
+            var jumps = r.GetProperty("jumps").EnumerateArray().Select(j => j.GetSingle()).ToArray();
+            var rejump = r.GetProperty("rejump");
+            int jump = I(rejump, "jump");
+            int worst = Array.IndexOf(jumps, jumps.Min()) + 1;
+            Assert.Equal(worst, jump);
+            float points = F(rejump, "points");
+            Assert.Equal(F(r, "total") - jumps[jump - 1] + points, F(rejump, "total"), 0.01f);
+        }
+    }
+
+    [Fact]
+    public void WithoutRejumpTheLineSaysNoClipWasWatched()
+    {
+        var round = Rounds("--rounds", "1", "--overall-exp", "5").Single();
+        Assert.Equal(JsonValueKind.Null, round.GetProperty("rejump").ValueKind);
+    }
 }

@@ -19,8 +19,9 @@ public sealed class GameHost
     private static readonly Lazy<HillCatalogue> Catalogue = new(HillCatalogue.LoadDefault);
 
     public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f,
-        WebRequests? web = null, LeaderboardSettings? leaderboard = null)
-        : this(TermsAccepted(store ?? new MemoryKeyValueStore()), new LaunchOptions { Hill = hill, Leaderboard = leaderboard }, random, frameTime, web: web)
+        WebRequests? web = null, LeaderboardSettings? leaderboard = null, LaunchOptions? launch = null)
+        : this(TermsAccepted(store ?? new MemoryKeyValueStore()), (launch ?? new LaunchOptions()) with { Hill = hill, Leaderboard = leaderboard ?? launch?.Leaderboard },
+            random, frameTime, web: web)
     {
     }
 

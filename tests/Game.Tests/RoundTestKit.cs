@@ -56,6 +56,8 @@ public sealed class RecordingMenu : IRoundMenu
         CreditsHidden++;
         if (Jumper != null) Jumper._gameState = GameState.menu;
     }
+    public readonly List<int> CoinRewards = new();
+    public void RewardCoins(int coins) => CoinRewards.Add(coins);
     public int GetBoosterExpaBoost(int id) => 10 * id;
     public Booster GetBoosterNameID(int id) => Kinds[id];
     public Sprite? GetBoosterSprite(int id) => new("booster" + id);

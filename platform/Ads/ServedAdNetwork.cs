@@ -1,0 +1,38 @@
+namespace KPoint.Platform.Ads;
+
+/// <summary>
+/// The object-style desktop network: each ad loads its creative from the ad server's <c>/ads/{format}</c>. A server that
+/// is missing, down or answers anything but a creative fails the load.
+/// </summary>
+public sealed class ServedAdNetwork(AdStage stage, IAdTextSource? source, string? serverBase) : IMobileAdsSdk
+{
+    internal AdStage Stage => stage;
+
+    public void SetPauseWhileFullScreen(bool pause) { }
+
+    public void SetRequestConfiguration(AdRequest configuration) { }
+
+    public void Initialize(Action onComplete) => stage.Queue.Post(onComplete);
+
+    public IInterstitialAd CreateInterstitial(string unitId) => new ServedInterstitialAd(this);
+
+    public IRewardedAd CreateRewarded(string unitId) => new ServedRewardedAd(this);
+
+    public IBannerAd CreateBanner(string unitId, AdSize size, AdPosition position) => new ServedBannerAd(this);
+
+    /// <summary>Fetches the creative of <paramref name="format"/> and hands it, or why not, to the main thread.</summary>
+    internal void FetchCreative(AdFormat format, Action<AdCreative?, string?> done)
+    {
+        if (source == null || string.IsNullOrEmpty(serverBase))
+        {
+            stage.Queue.Post(() => done(null, "no ad server is set"));
+            return;
+        }
+        string url = serverBase.TrimEnd('/') + "/ads/" + AdFormats.Name(format);
+        source.Fetch(url, text => stage.Queue.Post(() =>
+        {
+            var creative = text.Length == 0 ? null : AdCreative.Parse(text, out _);
+            done(creative, creative == null ? "the ad server gave no " + AdFormats.Name(format) + " creative" : null);
+        }));
+    }
+}

@@ -1,0 +1,4 @@
+namespace KPoint.Platform.Ads;
+
+/// <summary>How a full-window ad ended.</summary>
+public enum ShowResult { Failed = 0, Skipped = 1, Finished = 2 }
