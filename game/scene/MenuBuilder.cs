@@ -42,6 +42,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         BuildCredits(canvas, menu);
         menu._debugPanel = BuildDebugPanel(canvas, jumper);
         new MenuRewardsBuilder(scene).BuildCoinOffer(canvas, menu);
+        MenuWorldListPanel.BuildOpenButton(_ui, canvas, menu);
         new SeasonBuilder(scene).Build(canvas);
         new ShopBuilder(scene).Build(canvas, menu, BoosterCatalogue.Default);
         new MenuRewardsBuilder(scene).BuildChests(canvas, menu, jumper);

@@ -22,11 +22,13 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
     private const float RowHeight = 30;
     private static readonly float[] CellWidths = [70, 120, 330, 180];
 
-    /// <summary>Builds the dialog and its opening button; returns the list's first row.</summary>
+    /// <summary>The menu's button that opens the dialog, in the bottom row among the others, so the shop window covers it.</summary>
+    public static void BuildOpenButton(UiFactory ui, SceneObject canvas, MenuUIController menu) =>
+        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(60, MenuBuilder.BottomRowY), new Vector2(220, 56)), "World lists", MenuAccent, 26, menu.ShowWorldListPanel);
+
+    /// <summary>Builds the dialog; returns the list's first row.</summary>
     public SceneObject Build(SceneObject canvas, MenuUIController menu, JumperController jumper, int[] hillIndexInMenu)
     {
-        // Before the dialog, which covers it when open.
-        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(220, 56)), "World lists", MenuAccent, 26, menu.ShowWorldListPanel);
         var panel = ui.Dialog(canvas, "worldListPanel", new Vector2(Width, Height), "World top lists");
         BuildHillButtons(panel, menu, jumper, hillIndexInMenu);
 
