@@ -1,4 +1,5 @@
 using KPoint.Platform;
+using KPoint.Platform.Hosting;
 
 namespace KPoint.Desktop.Simulate;
 
@@ -6,13 +7,14 @@ namespace KPoint.Desktop.Simulate;
 /// Looks ahead at the engine's fixed physics steps, so the bot knows how much physics time the next frames will run
 /// and can act on the frame where the jumper reaches a line, as a player who sees it coming.
 /// </summary>
-internal sealed class FixedStepMirror(Engine engine, float frameTime)
+internal sealed class FixedStepMirror(HeadlessHost host)
 {
     /// <summary>Physics seconds the next <paramref name="frames"/> frames will simulate at the current time scale.</summary>
     public float StepTimeAhead(int frames)
     {
+        var engine = host.Engine;
         float step = engine.Time.FixedDeltaTime;
-        float perFrame = frameTime * engine.Time.TimeScale;
+        float perFrame = host.FrameTime * engine.Time.TimeScale;
         float accumulator = engine.PendingPhysicsTime;
         int steps = 0;
         for (int i = 0; i < frames && step > 0; i++)

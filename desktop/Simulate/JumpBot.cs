@@ -12,13 +12,16 @@ namespace KPoint.Desktop.Simulate;
 /// </summary>
 internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options)
 {
-    private readonly FixedStepMirror _steps = new(host.Engine, host.FrameTime);
+    private readonly FixedStepMirror _steps = new(host);
     private bool _down;
     private bool _takeoffPressed;
     private bool _lifted;
     private int _framesSinceRelease = int.MaxValue;
     private float _lastHeight = float.PositiveInfinity;
     private bool _rose;
+
+    /// <summary>The timing the bot plays; a sweep changes it between jumps.</summary>
+    public SimulateOptions Options { get; set; } = options;
 
     /// <summary>Game time of the telemark tap; null until it is made.</summary>
     public double? TelemarkTapTime { get; private set; }
@@ -65,15 +68,15 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
         _lastHeight = height;
         switch (jumper._jumpSate)
         {
-            case JumperState.hill when CanPress && !options.NoTakeoff && !_takeoffPressed && ReadNearest(jumper._ponnistusAloitusRaja.Position.X + options.StartOffset):
+            case JumperState.hill when CanPress && !Options.NoTakeoff && !_takeoffPressed && ReadNearest(jumper._ponnistusAloitusRaja.Position.X + Options.StartOffset):
                 Press();
                 _takeoffPressed = true;
                 break;
-            case JumperState.jump_start when _down && !_lifted && ReadNearest(jumper._ponnistusLopetusRaja.Position.X + options.EndOffset):
+            case JumperState.jump_start when _down && !_lifted && ReadNearest(jumper._ponnistusLopetusRaja.Position.X + Options.EndOffset):
                 Release();
                 _lifted = true;
                 break;
-            case JumperState.air when CanPress && closing && TelemarkTapTime == null && height < options.TelemarkHeight:
+            case JumperState.air when CanPress && closing && TelemarkTapTime == null && height < Options.TelemarkHeight:
                 Press();
                 TelemarkTapTime = host.Engine.Time.Time + host.FrameTime;
                 break;

@@ -28,6 +28,9 @@ internal static class SimulateCommand
                                  a store without overall experience first plays the tutorial through
           --data-dir DIR         with --rounds: use and keep the saved game in DIR, so the next run continues it
                                  (without it the rounds play on a store in memory)
+          --sweep                the timing sweeps of --hill at --overall-exp (overall and hill experience): a lift
+                                 0 to +0.3 and a start 0 to -0.4 in 0.01 steps at 30, 45, 60, 90, 144 and 240 fps,
+                                 one JSON line of distances per series
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)
@@ -40,6 +43,11 @@ internal static class SimulateCommand
         }
         var catalogue = HillCatalogue.LoadDefault();
         if (options.Rounds != null) return RoundCommand.Run(options, catalogue, output);
+        if (options.Sweep)
+        {
+            foreach (var series in TimingSweep.Measure(options.Hill, options.OverallExp, catalogue, options).Series) output.WriteLine(series.ToJson());
+            return ExitCodes.Ok;
+        }
         if (options.Table)
         {
             CalibrationTable.Print(catalogue, options, output);

@@ -10,9 +10,9 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR]]";
+        "[--rounds N [--data-dir DIR]] [--sweep]";
 
-    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help"];
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--sweep"];
 
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {
@@ -45,6 +45,9 @@ internal static class SimulateOptionParser
             throw new UsageException("--rounds plays three jumps a round; leave out --jumps and --table");
         if (seen.Contains("--data-dir") && !seen.Contains("--rounds"))
             throw new UsageException("--data-dir keeps the store of --rounds; it needs --rounds");
+        if (o.Sweep && (o.Table || seen.Contains("--rounds") || seen.Contains("--jumps") || seen.Contains("--hill-exp")
+                || seen.Contains("--start-offset") || seen.Contains("--end-offset") || seen.Contains("--fps")))
+            throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -55,6 +58,7 @@ internal static class SimulateOptionParser
         "--no-takeoff" => o with { NoTakeoff = true },
         "--no-telemark" => o with { TelemarkHeight = null },
         "--table" => o with { Table = true },
+        "--sweep" => o with { Sweep = true },
         _ => o with { Help = true },
     };
 
