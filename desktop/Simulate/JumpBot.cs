@@ -65,7 +65,6 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
         if (float.IsFinite(height)) MaxHeight = MathF.Max(MaxHeight, height);
         // The table stands just above the slope, so the telemark waits until the jumper has risen from it and the ground comes nearer again.
         _rose |= height > _lastHeight && _lastHeight > 0;
-        bool closing = _rose && height < _lastHeight;
         _lastHeight = height;
         switch (jumper._jumpSate)
         {
@@ -82,9 +81,11 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
                 _framesSinceRelease = 0;
                 _lifted = true;
                 break;
-            case JumperState.air when CanPress && closing && TelemarkTapTime == null && height < Options.TelemarkHeight:
-                Press();
-                TelemarkTapTime = host.Engine.Time.Time + host.FrameTime;
+            case JumperState.air when CanPress && _rose && TelemarkTapTime == null && Options.TelemarkHeight is { } tapHeight
+                                      && _motion.SinksToInNextFrame(tapHeight) is { } tap:
+                host.FingerDownAt(tap);
+                _down = true;
+                TelemarkTapTime = tap;
                 break;
         }
         Step();

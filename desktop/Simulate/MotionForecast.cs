@@ -44,5 +44,27 @@ internal sealed class MotionForecast(HeadlessHost host, JumperController jumper)
         return null;
     }
 
+    /// <summary>
+    /// Game time when the jumper, coming down, is <paramref name="height"/> above the ground below it, if that falls within
+    /// the next frame (at its start if it is already lower); read on from the physics state now at its rate of sinking
+    /// against the slope under it.
+    /// </summary>
+    public double? SinksToInNextFrame(float height)
+    {
+        var time = host.Engine.Time;
+        var position = jumper.Owner.Position;
+        var v = jumper._rigid.Velocity;
+        var below = jumper.GetHitPointToHill(0, 0);
+        var behind = jumper.GetHitPointToHill(position.X - SlopeProbe, position.Y);
+        var ahead = jumper.GetHitPointToHill(position.X + SlopeProbe, position.Y);
+        if (JumperController.IsNoHit(below) || JumperController.IsNoHit(behind) || JumperController.IsNoHit(ahead)) return null;
+        float slope = (ahead.Y - behind.Y) / (ahead.X - behind.X);
+        float above = position.Y - below.Y, sinking = slope * v.X - v.Y;
+        if (sinking <= 0) return null;
+        return Within(time.FixedTime + Math.Max(0, above - height) / sinking, time.Time, host.NextFrameEnd);
+    }
+
+    private const float SlopeProbe = 0.1f;
+
     private static double? Within(double t, double frameStart, double frameEnd) => t > frameEnd ? null : Math.Max(t, frameStart);
 }

@@ -29,8 +29,8 @@ public sealed partial class JumperController
 
     protected override void FixedUpdate()
     {
-        _motion.RecordStep(Time.FixedTime, X, _rigid.Velocity.X, Time.FixedDeltaTime);
-        TakeOffOnTheLiftsStep();
+        _motion.RecordStep(new JumperMotion.Sample(Time.FixedTime, X, _rigid.Velocity.X, Owner.Position.Y, Owner.Rotation), Time.FixedDeltaTime);
+        ActOnTheStepsMoments();
         if (_updateRigidSimulated > 0) _updateRigidSimulated--;
         else if (_updateRigidSimulated == 0)
         {
@@ -76,7 +76,7 @@ public sealed partial class JumperController
         if (!ReadInputUp()) return;
         HideInfoPanel();
         _jumpSate = JumperState.hill;
-        _motion.Watch(StartLineX);
+        WatchTheInRun();
         if (_hill == 1) Invoke(nameof(ReleasePlayer), 0.5f);
         else ReleasePlayer();
         FadeOutTapText();
@@ -138,14 +138,14 @@ public sealed partial class JumperController
 
     private void AirActions()
     {
-        if (ReadInputDown()) MakeTelemark();
+        if (ReadInputDown()) NoteTelemarkTap(InputTime);
     }
 
     private void MakeTelemark()
     {
         _animator.Play("telemark");
         _telemarkDone = true;
-        _rigid.AddTorque(_telemarkTorqueInHill[HillIndex]);
+        Turn(_telemarkTorqueInHill[HillIndex]);
         _jumpSate = JumperState.air_telemark;
         _rigid.LinearDrag = 0.3f;
     }

@@ -7,7 +7,8 @@ namespace KPoint.Game.Jump;
 /// </summary>
 internal sealed class JumperMotion
 {
-    private readonly record struct Sample(double Time, float X, float Vx)
+    /// <summary>The jumper's state at the start of a physics step: where, how fast and at what angle (degrees).</summary>
+    public readonly record struct Sample(double Time, float X, float Vx, float Y = 0, float Rotation = 0)
     {
         public float XAt(double time) => X + Vx * (float)(time - Time);
     }
@@ -31,10 +32,11 @@ internal sealed class JumperMotion
         LineTime = null;
     }
 
-    /// <summary>A physics step of <paramref name="length"/> seconds starts at <paramref name="time"/> from <paramref name="x"/> at <paramref name="vx"/>.</summary>
-    public void RecordStep(double time, float x, float vx, float length)
+    /// <summary>A physics step of <paramref name="length"/> seconds starts from <paramref name="step"/>.</summary>
+    public void RecordStep(Sample step, float length)
     {
-        var step = new Sample(time, x, vx);
+        double time = step.Time;
+        float x = step.X, vx = step.Vx;
         _steps[_next] = step;
         _next = (_next + 1) % Kept;
         _count = Math.Min(_count + 1, Kept);
@@ -42,6 +44,9 @@ internal sealed class JumperMotion
         if (x >= _lineX) LineTime = time;
         else if (step.XAt(time + length) >= _lineX) LineTime = time + (_lineX - x) / vx;
     }
+
+    /// <summary>The state a step started from, <paramref name="back"/> steps before the latest; null past what is kept.</summary>
+    public Sample? Recent(int back) => back < _count ? _steps[(_next - 1 - back + Kept) % Kept] : null;
 
     /// <summary>The jumper's x at game time <paramref name="time"/>; the physics state now, at <paramref name="nowTime"/>, serves a moment after every step.</summary>
     public float XAt(double time, double nowTime, float nowX, float nowVx)

@@ -12,9 +12,9 @@ public class JumperMotionTests
     {
         var m = new JumperMotion();
         m.Watch(lineX);
-        m.RecordStep(0.00, 1.0f, 5, Step);
-        m.RecordStep(0.02, 1.1f, 10, Step);
-        m.RecordStep(0.04, 1.3f, 15, Step);
+        m.RecordStep(new(0.00, 1.0f, 5), Step);
+        m.RecordStep(new(0.02, 1.1f, 10), Step);
+        m.RecordStep(new(0.04, 1.3f, 15), Step);
         return m;
     }
 
