@@ -72,9 +72,9 @@ internal sealed class JumpSession
 
     /// <summary>
     /// A new round's first jump with <paramref name="timing"/>'s offsets and frame rate, played only to touchdown;
-    /// its distance. A sweep plays many such jumps on one launch.
+    /// its distance and its takeoff's timing power. A sweep plays many such jumps on one launch.
     /// </summary>
-    public float LandingDistance(SimulateOptions timing)
+    public (float Distance, float Power) PlayToTouchdown(SimulateOptions timing)
     {
         _host.FrameTime = 1f / timing.Fps;
         _bot.Options = timing;
@@ -82,7 +82,7 @@ internal sealed class JumpSession
         int maxFrames = (int)(MaxJumpSeconds * timing.Fps);
         TapToStart(maxFrames);
         FlyToTouchdown(maxFrames, out _);
-        return Jumper._jumpLength;
+        return (Jumper._jumpLength, Jumper.TakeoffTimingPower);
     }
 
     /// <summary>Waits for the jumper at the top and taps it off; the number of the jump it starts.</summary>

@@ -2,8 +2,11 @@ using System.Text.Json;
 
 namespace KPoint.Desktop.Simulate;
 
-/// <summary>One sweep series: the distances of a later lift or an earlier start, one jump per offset, at one frame rate.</summary>
-internal sealed record SweepSeries(int Hill, int Exp, int Fps, bool LaterLift, float[] Offsets, float[] Distances)
+/// <summary>
+/// One sweep series: the distances of a later lift or an earlier start, one jump per offset, at one frame rate, and
+/// the timing power each takeoff was given.
+/// </summary>
+internal sealed record SweepSeries(int Hill, int Exp, int Fps, bool LaterLift, float[] Offsets, float[] Distances, float[] Powers)
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -22,7 +25,8 @@ internal sealed record SweepSeries(int Hill, int Exp, int Fps, bool LaterLift, f
         try
         {
             var s = JsonSerializer.Deserialize<SweepSeries>(line, Json);
-            return s is { Offsets: not null, Distances: not null } && s.Offsets.Length == s.Distances.Length ? s : null;
+            return s is { Offsets: not null, Distances: not null, Powers: not null }
+                   && s.Offsets.Length == s.Distances.Length && s.Offsets.Length == s.Powers.Length ? s : null;
         }
         catch (JsonException)
         {

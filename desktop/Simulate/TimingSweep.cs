@@ -36,11 +36,13 @@ internal sealed record TimingSweep(int Hill, int Exp, IReadOnlyList<SweepSeries>
         var series = new List<SweepSeries>();
         foreach (int fps in FrameRates)
         {
-            float[] lifts = Offsets(LiftSteps, +1), starts = Offsets(StartSteps, -1);
-            series.Add(new SweepSeries(hill, exp, fps, LaterLift: true, lifts,
-                lifts.Select(u => session.LandingDistance(plain with { Fps = fps, EndOffset = u })).ToArray()));
-            series.Add(new SweepSeries(hill, exp, fps, LaterLift: false, starts,
-                starts.Select(u => session.LandingDistance(plain with { Fps = fps, StartOffset = u })).ToArray()));
+            SweepSeries Series(bool laterLift, float[] offsets)
+            {
+                var jumps = offsets.Select(u => session.PlayToTouchdown(plain with { Fps = fps, EndOffset = laterLift ? u : 0, StartOffset = laterLift ? 0 : u })).ToList();
+                return new SweepSeries(hill, exp, fps, laterLift, offsets, jumps.Select(j => j.Distance).ToArray(), jumps.Select(j => j.Power).ToArray());
+            }
+            series.Add(Series(laterLift: true, Offsets(LiftSteps, +1)));
+            series.Add(Series(laterLift: false, Offsets(StartSteps, -1)));
         }
         return new TimingSweep(hill, exp, series);
     }

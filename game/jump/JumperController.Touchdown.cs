@@ -3,9 +3,10 @@ using KPoint.Platform.Physics;
 
 namespace KPoint.Game.Jump;
 
-// Where the skis reached the landing slope, between physics steps. The contact is only noticed at a step, up to a
-// step's flight after the skis met the snow; read there, a flight that comes down a little later within the same
-// step would measure further, though it is shorter.
+// Where the skis reached the landing slope, between physics steps. The contact is only noticed at a step, up to two
+// steps' flight after the skis met the snow; read there, a flight that comes down a little later within the same
+// step would measure further, though it is shorter. The reading stays one step's flight past the moment, where the
+// contact was noticed on the average, so the hills measure as they were calibrated.
 public sealed partial class JumperController
 {
     // World units above the slope at which the skis count as down: above the physics engine's contact skin, so the
@@ -29,7 +30,7 @@ public sealed partial class JumperController
             if (clearance > TouchdownClearance && laterClearance <= TouchdownClearance)
             {
                 float share = (clearance - TouchdownClearance) / (clearance - laterClearance);
-                return earlier.XAt(earlier.Time + share * (later.Time - earlier.Time));
+                return earlier.XAt(earlier.Time + share * (later.Time - earlier.Time) + Time.FixedDeltaTime);
             }
             later = earlier;
             laterClearance = clearance;
