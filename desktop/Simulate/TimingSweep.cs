@@ -55,13 +55,16 @@ internal sealed record TimingSweep(int Hill, int Exp, IReadOnlyList<SweepSeries>
 
     public int StartGrowths => Series.Where(s => !s.LaterLift).Sum(s => s.Growths().Count());
 
+    /// <summary>The same timings as <paramref name="s"/> played at 60 fps.</summary>
+    public SweepSeries ReferenceFor(SweepSeries s) => Series.Single(r => r.Fps == ReferenceFps && r.LaterLift == s.LaterLift);
+
     /// <summary>The largest gap of any jump from the same timing at 60 fps, as a fraction of the 60 fps distance; and where it was.</summary>
     public (float Spread, int Fps, bool LaterLift, float Offset) WorstFpsGap()
     {
         var worst = (Spread: 0f, Fps: ReferenceFps, LaterLift: true, Offset: 0f);
         foreach (var s in Series)
         {
-            var reference = Series.Single(r => r.Fps == ReferenceFps && r.LaterLift == s.LaterLift);
+            var reference = ReferenceFor(s);
             for (int i = 0; i < s.Distances.Length; i++)
             {
                 float at60 = reference.Distances[i];

@@ -12,7 +12,9 @@ public class TimingSweepTests
 
     private static readonly Lazy<IReadOnlyList<TimingSweep>> Sweeps = new(() => TimingSweep.MeasureAll(new SimulateOptions()));
 
-    private static IEnumerable<TimingSweep> OnHill(int hill) => Sweeps.Value.Where(s => s.Hill == hill);
+    /// <summary>Every series of the hill, with the same timings at 60 fps.</summary>
+    private static IEnumerable<(SweepSeries S, SweepSeries At60)> OnHill(int hill) =>
+        Sweeps.Value.Where(s => s.Hill == hill).SelectMany(sweep => sweep.Series.Select(s => (s, sweep.ReferenceFor(s))));
 
     // The bot foresees the jumper up to two physics steps ahead at the lowest frame rates, at the acceleration it saw
     // last, so it places a moment to within this much power; the game then reads the moment exactly.
@@ -21,31 +23,25 @@ public class TimingSweepTests
     [Theory, MemberData(nameof(EveryHill))]
     public void A_worse_timing_always_gives_less_power_and_the_same_power_at_every_frame_rate(int hill)
     {
-        foreach (var sweep in OnHill(hill))
-            foreach (var s in sweep.Series)
+        foreach (var (s, at60) in OnHill(hill))
+        {
+            for (int i = 0; i < s.Powers.Length; i++)
             {
-                var at60 = sweep.Series.Single(r => r.Fps == TimingSweep.ReferenceFps && r.LaterLift == s.LaterLift);
-                for (int i = 0; i < s.Powers.Length; i++)
-                {
-                    if (i > 0) Assert.True(s.Powers[i] < s.Powers[i - 1] + BotForesight / 10, $"{Where(s, i)}: power {s.Powers[i]} after {s.Powers[i - 1]}");
-                    Assert.True(MathF.Abs(s.Powers[i] - at60.Powers[i]) < BotForesight, $"{Where(s, i)}: power {s.Powers[i]}, at 60 fps {at60.Powers[i]}");
-                }
-                Assert.True(s.Powers[^1] < s.Powers[0] - 0.05f, $"{Where(s, s.Powers.Length - 1)}: power {s.Powers[^1]}, {s.Powers[0]} on time");
+                if (i > 0) Assert.True(s.Powers[i] < s.Powers[i - 1] + BotForesight / 10, $"{Where(s, i)}: power {s.Powers[i]} after {s.Powers[i - 1]}");
+                Assert.True(MathF.Abs(s.Powers[i] - at60.Powers[i]) < BotForesight, $"{Where(s, i)}: power {s.Powers[i]}, at 60 fps {at60.Powers[i]}");
             }
+            Assert.True(s.Powers[^1] < s.Powers[0] - 0.05f, $"{Where(s, s.Powers.Length - 1)}: power {s.Powers[^1]}, {s.Powers[0]} on time");
+        }
     }
 
     [Theory, MemberData(nameof(EveryHill))]
     public void The_frame_rate_keeps_every_distance_within_1_percent_or_the_half_metre_it_is_rounded_to(int hill)
     {
-        foreach (var sweep in OnHill(hill))
-            foreach (var s in sweep.Series)
+        foreach (var (s, at60) in OnHill(hill))
+            for (int i = 0; i < s.Distances.Length; i++)
             {
-                var at60 = sweep.Series.Single(r => r.Fps == TimingSweep.ReferenceFps && r.LaterLift == s.LaterLift);
-                for (int i = 0; i < s.Distances.Length; i++)
-                {
-                    float allowed = MathF.Max(CalibrationTargets.FpsTolerance * at60.Distances[i], 0.5f);
-                    Assert.True(MathF.Abs(s.Distances[i] - at60.Distances[i]) <= allowed, $"{Where(s, i)}: {s.Distances[i]} m, at 60 fps {at60.Distances[i]} m");
-                }
+                float allowed = MathF.Max(CalibrationTargets.FpsTolerance * at60.Distances[i], 0.5f);
+                Assert.True(MathF.Abs(s.Distances[i] - at60.Distances[i]) <= allowed, $"{Where(s, i)}: {s.Distances[i]} m, at 60 fps {at60.Distances[i]} m");
             }
     }
 
