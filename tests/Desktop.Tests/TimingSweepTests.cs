@@ -4,8 +4,10 @@ namespace KPoint.Desktop.Tests;
 
 /// <summary>
 /// The timing sweeps of every hill at 0, 100 and 1000 experience: a lift later and later and a start earlier and
-/// earlier, in 0.01 steps, at 30 to 240 fps. The launches run side by side, one process each, once for all these tests.
+/// earlier, in 0.01 steps, at 30 to 240 fps. The launches run side by side, one process each, once for all these tests,
+/// and they fill the machine, so the tests run apart from every other.
 /// </summary>
+[Collection(SweepCollection.Name)]
 public class TimingSweepTests
 {
     public static TheoryData<int> EveryHill => [1, 2, 3, 4, 5, 6, 7, 8];
@@ -47,4 +49,10 @@ public class TimingSweepTests
 
     private static string Where(SweepSeries s, int i) =>
         $"hill {s.Hill}, {s.Exp} experience, {s.Fps} fps, {(s.LaterLift ? "lift" : "start")} {s.Offsets[i]}";
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SweepCollection
+{
+    public const string Name = "timing sweeps";
 }
