@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using KPoint.Desktop.Rendering;
 using KPoint.Desktop.Window;
 using KPoint.Platform;
@@ -6,27 +8,53 @@ using Raylib_cs;
 namespace KPoint.Desktop;
 
 /// <summary>
-/// One window frame: keys the host handles itself, input into the engine, the engine's frame, sound, then the
-/// draw passes in order (the world first, interfaces over it).
+/// The window's frames at the display rate, paced by the loop itself: one frame runs the engine, sound and the draw
+/// passes in order (the world first, interfaces over it); until the next is due the loop sleeps in short naps and
+/// reads the input after each, so every press and release reaches the engine with the moment it happened.
 /// </summary>
 internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge input, IReadOnlyList<IDrawPass> passes, AudioOutput? audio)
 {
     // A stall (a dragged window, a breakpoint) must not become one huge step.
     private const float MaxFrameTime = 0.1f;
+    // Input is read this often between frames: a press is stamped within this of when it came.
+    public const double PollInterval = 0.0005;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _lastFrame;
+
+    /// <summary>Polls of the window's input so far, and frames; their ratio is the polls a frame.</summary>
+    public long Polls { get; private set; }
+    public long Frames { get; private set; }
+
+    private double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>The frames and input polls a second so far, for the input log.</summary>
+    public string Rates() => string.Create(CultureInfo.InvariantCulture,
+        $"kpoint: {Frames} frames in {Now:0.00} s ({Frames / Now:0.0} a second), input read {Polls / Now:0} times a second");
 
     public void Run()
     {
-        while (!ShouldStop()) Frame(capturePath: null);
+        double period = 1.0 / window.RefreshRate, due = Now;
+        while (!ShouldStop())
+        {
+            Frame(capturePath: null);
+            // A late frame does not make the ones after it hurry.
+            due = Math.Max(due + period, Now);
+            PollUntil(due);
+        }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames and saves the last one as a PNG.</summary>
     public int RunAndCapture(int frames, string path)
     {
+        double period = 1.0 / window.RefreshRate, due = Now;
         for (int i = 1; i <= frames; i++)
         {
             if (ShouldStop()) break;
             if (i == frames) return Frame(path) ? ExitCodes.Ok : ExitCodes.Failure;
             Frame(capturePath: null);
+            due = Math.Max(due + period, Now);
+            PollUntil(due);
         }
         Console.Error.WriteLine($"kpoint: the game ended before frame {frames}; no screenshot saved");
         return ExitCodes.Failure;
@@ -52,9 +80,6 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
                 Console.Error.WriteLine($"kpoint: the game ended at frame {frame}, before the script's last step at frame {script.LastFrame}");
                 return ExitCodes.Failure;
             }
-            window.HandleFullscreenKey();
-            window.UpdateScreen(engine.Screen);
-            input.Poll();
             bool shot = script.Feed(frame, engine);
             string? path = shot ? Path.Combine(shotDirectory, $"frame-{frame:D5}.png") : null;
             if (!Frame(step, path)) return ExitCodes.Failure;
@@ -64,24 +89,49 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
 
     private bool ShouldStop() => Raylib.WindowShouldClose() || engine.QuitRequested;
 
+    /// <summary>Reads the input, then naps to just before the next read, until <paramref name="due"/>.</summary>
+    private void PollUntil(double due)
+    {
+        while (true)
+        {
+            Raylib.PollInputEvents();
+            ReadInput();
+            double left = due - Now;
+            if (left <= 0) return;
+            Raylib.WaitTime(Math.Min(PollInterval, left));
+        }
+    }
+
+    // Stamped on the engine's real-time clock: its last frame's time plus the time since that frame began.
+    private void ReadInput()
+    {
+        Polls++;
+        input.Poll(engine.Time.RealtimeSinceStartup + (Now - _lastFrame));
+    }
+
     private bool Frame(string? capturePath)
     {
-        window.HandleFullscreenKey();
-        window.UpdateScreen(engine.Screen);
-        input.Poll();
-        return Frame(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), capturePath);
+        double now = Now;
+        float delta = (float)Math.Min(now - _lastFrame, MaxFrameTime);
+        _lastFrame = now;
+        return Frame(delta, capturePath);
     }
 
     private bool Frame(float deltaTime, string? capturePath)
     {
+        if (input.TakeFullscreenKey()) window.ToggleFullscreen();
+        window.UpdateScreen(engine.Screen);
         engine.Frame(deltaTime);
         audio?.Pump();
+        Frames++;
 
         bool saved = true;
         Raylib.BeginDrawing();
         for (int i = 0; i < passes.Count; i++) passes[i].Draw();
         if (capturePath != null) saved = ScreenCapture.Save(capturePath);
+        // Ends by swapping and polling the window's events, which must be read before the next poll forgets them.
         Raylib.EndDrawing();
+        ReadInput();
         return saved;
     }
 }

@@ -99,14 +99,14 @@ internal sealed class FrameScript
     private void Press(Engine engine, Vector2 at)
     {
         _held = at;
-        engine.Input.PressFinger(InputBridge.MouseFinger, at);
+        engine.Input.PressFinger(FingerPoller.MouseFinger, at);
         engine.Ui.PointerMove(at);
         engine.Ui.PointerDown(at);
     }
 
     private void Lift(Engine engine)
     {
-        engine.Input.ReleaseFinger(InputBridge.MouseFinger);
+        engine.Input.ReleaseFinger(FingerPoller.MouseFinger);
         engine.Ui.PointerUp(_held);
     }
 }

@@ -6,37 +6,55 @@ using Raylib_cs;
 namespace KPoint.Desktop;
 
 /// <summary>
-/// Turns the window's raw input into the engine's: the left mouse button is finger 0 and the interface pointer,
-/// Space is finger 1, touch points after the first are further fingers, Escape is the back key. While a text field
-/// has the focus, typed characters, Backspace and Enter go to it, and Space types a space instead of pressing.
+/// Turns the window's raw input into the engine's, after every poll of the window's events: the mouse button and
+/// Space are fingers (see <see cref="FingerPoller"/>), touch points after the first are further fingers, Escape is
+/// the back key, F11 is kept for the window. While a text field has the focus, typed characters, Backspace and Enter
+/// go to it. The window forgets key presses at its next poll, so every poll must be read.
 /// </summary>
-internal sealed class InputBridge(Engine engine)
+internal sealed class InputBridge(Engine engine, TextWriter? log = null)
 {
-    public const int MouseFinger = 0;
-    public const int SpaceFinger = 1;
     private const int FirstTouchFinger = 2;
     private const int MaxTouchPoints = 10;
 
+    private readonly FingerPoller _fingers = new(engine, log);
     private readonly bool[] _touchDown = new bool[MaxTouchPoints];
     private readonly char[] _typed = new char[64];
     private Vector2? _lastMouse;
+    private bool _fullscreenKey;
 
-    /// <summary>Call once a frame, before the engine's frame.</summary>
-    public void Poll()
+    /// <summary>Whether F11 went down since the last call.</summary>
+    public bool TakeFullscreenKey()
+    {
+        bool pressed = _fullscreenKey;
+        _fullscreenKey = false;
+        return pressed;
+    }
+
+    /// <summary>Call after every poll of the window's events; <paramref name="at"/> is the poll's moment on the engine's real-time clock.</summary>
+    public void Poll(double at)
     {
         var mouse = Raylib.GetMousePosition();
-        PollMouse(mouse);
-        PollTouches();
+        // Hover and scroll-view drags follow the mouse; a still mouse sends nothing.
+        if (mouse != _lastMouse) engine.Ui.PointerMove(mouse);
+        _lastMouse = mouse;
 
-        bool typing = engine.Ui.FocusedField != null;
+        bool spacePressed = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            switch (key)
+            {
+                case KeyboardKey.Space: spacePressed = true; break;
+                case KeyboardKey.Escape: engine.Input.PressBack(); break;
+                case KeyboardKey.F11: _fullscreenKey = true; break;
+                case KeyboardKey.Enter or KeyboardKey.KpEnter: engine.Ui.Submit(); break;
+                case KeyboardKey.Backspace: engine.Ui.Backspace(); break;
+            }
+        }
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Ui.Backspace();
         PollTyping();
 
-        // Space has no position of its own; it presses where the mouse is. A press begun before a field took the
-        // focus is still let go.
-        if (!typing && Raylib.IsKeyPressed(KeyboardKey.Space)) engine.Input.PressFinger(SpaceFinger, mouse);
-        if (Raylib.IsKeyReleased(KeyboardKey.Space)) engine.Input.ReleaseFinger(SpaceFinger);
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) engine.Input.PressBack();
+        _fingers.Take(new InputSample(at, mouse, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsKeyDown(KeyboardKey.Space), spacePressed));
+        PollTouches(at);
     }
 
     // The interface ignores these without a focused field, so they are sent whatever has the focus.
@@ -49,36 +67,10 @@ internal sealed class InputBridge(Engine engine)
             count += new Rune(codepoint).EncodeToUtf16(_typed.AsSpan(count));
         }
         if (count > 0) engine.Ui.TypeText(new string(_typed, 0, count));
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) engine.Ui.Backspace();
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) engine.Ui.Submit();
-    }
-
-    private void PollMouse(Vector2 mouse)
-    {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            engine.Input.PressFinger(MouseFinger, mouse);
-            engine.Ui.PointerDown(mouse);
-        }
-        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            engine.Input.MoveFinger(MouseFinger, mouse);
-        }
-        // Hover and scroll-view drags follow the mouse; a still mouse sends nothing.
-        if (mouse != _lastMouse) engine.Ui.PointerMove(mouse);
-        _lastMouse = mouse;
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            engine.Input.MoveFinger(MouseFinger, mouse);
-            engine.Input.ReleaseFinger(MouseFinger);
-            engine.Ui.PointerUp(mouse);
-        }
     }
 
     // Raylib's desktop backend reports the mouse as touch point 0, so only the points after it are extra fingers.
-    private void PollTouches()
+    private void PollTouches(double at)
     {
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPoints);
         for (int i = 1; i < MaxTouchPoints; i++)
@@ -89,11 +81,11 @@ internal sealed class InputBridge(Engine engine)
             {
                 var position = Raylib.GetTouchPosition(i);
                 if (_touchDown[i]) engine.Input.MoveFinger(finger, position);
-                else engine.Input.PressFinger(finger, position);
+                else engine.Input.PressFinger(finger, position, at);
             }
             else if (_touchDown[i])
             {
-                engine.Input.ReleaseFinger(finger);
+                engine.Input.ReleaseFinger(finger, at);
             }
             _touchDown[i] = down;
         }

@@ -36,13 +36,14 @@ internal static class PlaySession
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
-        var loop = new FrameLoop(engine, window, new InputBridge(engine), passes, audio);
-        if (options.Script is { } script)
-            return loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
-        if (options.ScreenshotPath is { } path && options.Frames is { } frames)
-            return loop.RunAndCapture(frames, path);
-        loop.Run();
-        return ExitCodes.Ok;
+        var log = options.InputLog ? Console.Error : null;
+        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio);
+        int result = ExitCodes.Ok;
+        if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
+        else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);
+        else loop.Run();
+        log?.WriteLine(loop.Rates());
+        return result;
     }
 
     private static GameWindow? OpenWindow(PlayOptions options)

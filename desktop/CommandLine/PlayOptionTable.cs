@@ -38,6 +38,8 @@ internal static class PlayOptionTable
             (o, v) => { FrameScript.Parse(v); return o with { Script = v }; }, Hidden: true),
         new("--shots", "DIR", "where --script saves its screenshots (frame-NNNNN.png; default: here)",
             (o, v) => o with { ShotDirectory = ParsePath("--shots", v) }, Hidden: true),
+        new("--input-log", null, "print every finger press and release with its moment, and the frame and input rates at the end",
+            (o, _) => o with { InputLog = true }, Hidden: true),
     ];
 
     private static int ParseInt(string option, string value, int min, int max)

@@ -38,4 +38,7 @@ public sealed record PlayOptions
 
     /// <summary>Where the script's screenshots go; null for the current directory.</summary>
     public string? ShotDirectory { get; init; }
+
+    /// <summary>Developer aid: every finger press and release with its moment, and the frame and input rates, on standard error.</summary>
+    public bool InputLog { get; init; }
 }

@@ -17,9 +17,31 @@ internal static class CalibrationTable
             var c = HillCalibration.Measure(hill, catalogue, bot);
             var failures = CalibrationTargets.Failures(c);
             all &= failures.Count == 0;
-            output.WriteLine(Row(c) + " | " + (failures.Count == 0 ? "ok" : string.Join("; ", failures)));
+            output.WriteLine(Row(c) + " | " + Verdict(failures));
+        }
+        output.Flush();
+
+        output.WriteLine();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"timing sweeps: lift 0 to +{TimingSweep.LiftSteps * TimingSweep.StepUnits:0.00} and start 0 to -{TimingSweep.StartSteps * TimingSweep.StepUnits:0.00} in {TimingSweep.StepUnits} steps at {string.Join(" ", TimingSweep.FrameRates)} fps"));
+        output.WriteLine("hill  exp | lift grows start grows | fps gap  worst at        | verdict");
+        foreach (var sweep in TimingSweep.MeasureAll(bot))
+        {
+            var failures = CalibrationTargets.SweepFailures(sweep);
+            all &= failures.Count == 0;
+            output.WriteLine(SweepRow(sweep) + " | " + Verdict(failures));
         }
         output.WriteLine(all ? "all targets met" : "some targets missed");
+    }
+
+    private static string Verdict(List<string> failures) => failures.Count == 0 ? "ok" : string.Join("; ", failures);
+
+    private static string SweepRow(TimingSweep s)
+    {
+        var gap = s.WorstFpsGap();
+        string where = $"{gap.Fps} fps {(gap.LaterLift ? "lift" : "start")} {gap.Offset:+0.00;-0.00;0}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{s.Hill,4} {s.Exp,4} | {s.LiftGrowths,10} {s.StartGrowths,11} | {gap.Spread * 100,6:0.00}% {where,-15}");
     }
 
     private static string Row(HillCalibration c)

@@ -7,7 +7,7 @@ internal static class CalibrationTargets
 {
     /// <summary>"Clearly shorter": the last of a timing series loses at least this share of the first's distance.</summary>
     public const float ClearlyShorter = 0.01f;
-    public const float FpsTolerance = 0.02f;
+    public const float FpsTolerance = 0.01f;
 
     public static List<string> Failures(HillCalibration c)
     {
@@ -29,6 +29,17 @@ internal static class CalibrationTargets
         CheckSeries("later lift", c.LaterLift.Select(e => e.Jump).ToList(), failures);
         CheckSeries("earlier start", c.EarlierStart.Select(e => e.Jump).ToList(), failures);
         if (c.FpsSpread > FpsTolerance) failures.Add("frame rate changes the distance");
+        return failures;
+    }
+
+    public static List<string> SweepFailures(TimingSweep s)
+    {
+        var failures = new List<string>();
+        foreach (var series in s.Series)
+            foreach (var g in series.Growths())
+                failures.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"{series.Fps} fps {(series.LaterLift ? "lift" : "start")} {g.Offset:+0.00;-0.00}: {g.Before} m to {g.After} m"));
+        if (s.WorstFpsGap().Spread > FpsTolerance) failures.Add("frame rate changes the distance");
         return failures;
     }
 

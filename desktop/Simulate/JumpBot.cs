@@ -5,20 +5,23 @@ using static KPoint.Game.Jump.JumperController;
 namespace KPoint.Desktop.Simulate;
 
 /// <summary>
-/// The finger of a player with fixed timing. The game reads a touch one frame after the finger moves and only at
-/// frames, so before each frame the bot looks ahead: it puts the finger down and lifts it so that the game reads them
-/// on the frame nearest to the jumper reaching the start line + offset and the end line + offset, whatever the frame rate.
+/// The finger of a player with fixed timing. The game takes each press and lift at the moment it is stamped with, so
+/// before each frame the bot looks ahead at the jumper's motion and, when it reaches the start line + offset or the
+/// end line + offset within that frame, stamps the press or the lift at that very moment, whatever the frame rate.
 /// It taps for the telemark once the ground below, coming nearer, is closer than the telemark height.
 /// </summary>
 internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options)
 {
-    private readonly FixedStepMirror _steps = new(host.Engine, host.FrameTime);
+    private readonly MotionForecast _motion = new(host, jumper);
     private bool _down;
     private bool _takeoffPressed;
     private bool _lifted;
     private int _framesSinceRelease = int.MaxValue;
     private float _lastHeight = float.PositiveInfinity;
     private bool _rose;
+
+    /// <summary>The timing the bot plays; a sweep changes it between jumps.</summary>
+    public SimulateOptions Options { get; set; } = options;
 
     /// <summary>Game time of the telemark tap; null until it is made.</summary>
     public double? TelemarkTapTime { get; private set; }
@@ -56,26 +59,33 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     /// <summary>Decides this frame's finger from what the jumper will look like when the game reads it, then runs the frame.</summary>
     public void Act()
     {
+        _motion.Observe();
         if (_down && TelemarkTapTime != null && jumper._jumpSate != JumperState.air) Release();
         float height = jumper._jumpSate == JumperState.air ? HeightAboveGround() : 0;
         if (float.IsFinite(height)) MaxHeight = MathF.Max(MaxHeight, height);
         // The table stands just above the slope, so the telemark waits until the jumper has risen from it and the ground comes nearer again.
         _rose |= height > _lastHeight && _lastHeight > 0;
-        bool closing = _rose && height < _lastHeight;
         _lastHeight = height;
         switch (jumper._jumpSate)
         {
-            case JumperState.hill when CanPress && !options.NoTakeoff && !_takeoffPressed && ReadNearest(jumper._ponnistusAloitusRaja.Position.X + options.StartOffset):
-                Press();
+            case JumperState.hill when CanPress && !Options.NoTakeoff && !_takeoffPressed
+                                       && _motion.ReachesInNextFrame(jumper._ponnistusAloitusRaja.Position.X + Options.StartOffset) is { } press:
+                host.FingerDownAt(press);
+                _down = true;
                 _takeoffPressed = true;
                 break;
-            case JumperState.jump_start when _down && !_lifted && ReadNearest(jumper._ponnistusLopetusRaja.Position.X + options.EndOffset):
-                Release();
+            case JumperState.jump_start when _down && !_lifted
+                                             && _motion.ReachesInNextFrame(jumper._ponnistusLopetusRaja.Position.X + Options.EndOffset) is { } lift:
+                host.FingerUpAt(lift);
+                _down = false;
+                _framesSinceRelease = 0;
                 _lifted = true;
                 break;
-            case JumperState.air when CanPress && closing && TelemarkTapTime == null && height < options.TelemarkHeight:
-                Press();
-                TelemarkTapTime = host.Engine.Time.Time + host.FrameTime;
+            case JumperState.air when CanPress && _rose && TelemarkTapTime == null && Options.TelemarkHeight is { } tapHeight
+                                      && _motion.SinksToInNextFrame(tapHeight) is { } tap:
+                host.FingerDownAt(tap);
+                _down = true;
+                TelemarkTapTime = tap;
                 break;
         }
         Step();
@@ -86,16 +96,6 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
         var ground = jumper.GetHitPointToHill(0, 0);
         return IsNoHit(ground) ? float.PositiveInfinity : jumper.Owner.Position.Y - ground.Y;
     }
-
-    /// <summary>True when a finger moved now is read nearer to <paramref name="lineX"/> than one moved a frame later.</summary>
-    private bool ReadNearest(float lineX)
-    {
-        float now = XAfter(1), later = XAfter(2);
-        return now >= lineX || (later >= lineX && lineX - now <= later - lineX);
-    }
-
-    private float XAfter(int frames) =>
-        jumper.Owner.Position.X + jumper._rigid.Velocity.X * (jumper._rigid.Simulated ? _steps.StepTimeAhead(frames) : 0);
 
     // A finger lifted and put down again shows as a lift in one frame and a press in the next; the bot leaves that frame between them.
     private bool CanPress => _framesSinceRelease >= 2;

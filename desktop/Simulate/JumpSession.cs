@@ -70,23 +70,51 @@ internal sealed class JumpSession
         else _bot.Tap();
     }
 
-    private JumpRecord PlayOne()
+    /// <summary>
+    /// A new round's first jump with <paramref name="timing"/>'s offsets and frame rate, played only to touchdown;
+    /// its distance and its takeoff's timing power. A sweep plays many such jumps on one launch.
+    /// </summary>
+    public (float Distance, float Power) PlayToTouchdown(SimulateOptions timing)
     {
-        int maxFrames = (int)(MaxJumpSeconds * _options.Fps);
+        _host.FrameTime = 1f / timing.Fps;
+        _bot.Options = timing;
+        Jumper.SelectHillAndStartJumping(_options.Hill);
+        int maxFrames = (int)(MaxJumpSeconds * timing.Fps);
+        TapToStart(maxFrames);
+        FlyToTouchdown(maxFrames, out _);
+        return (Jumper._jumpLength, Jumper.TakeoffTimingPower);
+    }
+
+    /// <summary>Waits for the jumper at the top and taps it off; the number of the jump it starts.</summary>
+    private int TapToStart(int maxFrames)
+    {
         _bot.NewJump();
         int frames = 0;
         while (!(Jumper._jumpSate == JumperState.still && Jumper._readTouches) && frames++ < maxFrames) _bot.Step();
         int jumpNumber = Jumper._jumpNumber;
         _bot.Tap();
+        return jumpNumber;
+    }
 
-        frames = 0;
-        double? leftTable = null;
+    /// <summary>Plays from the in-run to touchdown; the frames it took, and when the jumper left the table.</summary>
+    private int FlyToTouchdown(int maxFrames, out double? leftTable)
+    {
+        int frames = 0;
+        leftTable = null;
         while (Jumper._jumpSate < JumperState.landed && frames < maxFrames)
         {
             _bot.Act();
             frames++;
             if (leftTable == null && Jumper._jumpSate >= JumperState.air) leftTable = _host.Engine.Time.Time;
         }
+        return frames;
+    }
+
+    private JumpRecord PlayOne()
+    {
+        int maxFrames = (int)(MaxJumpSeconds * _options.Fps);
+        int jumpNumber = TapToStart(maxFrames);
+        int frames = FlyToTouchdown(maxFrames, out var leftTable);
         double touchdown = _host.Engine.Time.Time;
         var landing = new Landing(Jumper.Owner.Position.X, Jumper._jumpLength, Jumper._totalPoints, (float[])Jumper._styleValues.Clone(), Jumper._telemarkSuccessfull);
 

@@ -38,6 +38,9 @@ internal static class SimulateCommand
                                  (worldRank) and the latest results' two columns (latestScores)
           --buy K                with --rounds: before each round open the shop, press booster K (0 to 4), buy it
                                  when the coins allow, and close the shop with it on
+          --sweep                the timing sweeps of --hill at --overall-exp (overall and hill experience): a lift
+                                 0 to +0.3 and a start 0 to -0.4 in 0.01 steps at 30, 45, 60, 90, 144 and 240 fps,
+                                 one JSON line of distances per series
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, Console.Error, HillCatalogue.LoadDefault);
@@ -66,6 +69,11 @@ internal static class SimulateCommand
     private static int Play(SimulateOptions options, HillCatalogue catalogue, TextWriter output)
     {
         if (options.Rounds != null) return RoundCommand.Run(options, catalogue, output);
+        if (options.Sweep)
+        {
+            foreach (var series in TimingSweep.Measure(options.Hill, options.OverallExp, catalogue, options).Series) output.WriteLine(series.ToJson());
+            return ExitCodes.Ok;
+        }
         if (options.Table)
         {
             CalibrationTable.Print(catalogue, options, output);

@@ -10,9 +10,9 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]]";
+        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]] [--sweep]";
 
-    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", "--rejump", StoreFactory.MemoryIfRunningOption];
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", "--rejump", "--sweep", StoreFactory.MemoryIfRunningOption];
 
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {
@@ -55,6 +55,9 @@ internal static class SimulateOptionParser
             throw new UsageException("--rejump replays a round's worst jump; it needs --rounds");
         if (seen.Contains("--buy") && !seen.Contains("--rounds"))
             throw new UsageException("--buy shops before each of the --rounds; it needs --rounds");
+        if (o.Sweep && (o.Table || seen.Contains("--rounds") || seen.Contains("--jumps") || seen.Contains("--hill-exp")
+                || seen.Contains("--start-offset") || seen.Contains("--end-offset") || seen.Contains("--fps")))
+            throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -68,6 +71,7 @@ internal static class SimulateOptionParser
         "--restart" => o with { Restart = true },
         StoreFactory.MemoryIfRunningOption => o with { MemoryIfRunning = true },
         "--rejump" => o with { ReJump = true },
+        "--sweep" => o with { Sweep = true },
         _ => o with { Help = true },
     };
 

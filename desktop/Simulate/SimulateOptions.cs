@@ -62,5 +62,8 @@ public sealed record SimulateOptions
     /// <summary>Print the calibration table of every hill instead of jump lines.</summary>
     public bool Table { get; init; }
 
+    /// <summary>Print the timing sweeps of <see cref="Hill"/> at <see cref="OverallExp"/> (overall and hill) instead of jump lines.</summary>
+    public bool Sweep { get; init; }
+
     public bool Help { get; init; }
 }

@@ -27,7 +27,8 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open(bool fullscreen, bool verboseLog)
     {
         RaylibLog.Configure(verboseLog);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No vsync: the frame loop paces itself, so it can read input between frames instead of waiting in the swap.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RaylibLog.Listening(ExitOnFatalStartMessage, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "K-Point"));
         if (!Raylib.IsWindowReady()) return null;
         SetIcon();
@@ -36,9 +37,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : FallbackRefreshRate);
 
-        var window = new GameWindow();
+        var window = new GameWindow { RefreshRate = refresh > 0 ? refresh : FallbackRefreshRate };
         if (fullscreen) window.ToggleFullscreen();
         return window;
     }
@@ -57,10 +57,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.UnloadImage(icon);
     }
 
-    public void HandleFullscreenKey()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-    }
+    /// <summary>Frames a second of the display the window opened on.</summary>
+    public int RefreshRate { get; private init; }
 
     public void UpdateScreen(Screen screen)
     {
@@ -68,7 +66,7 @@ internal sealed class GameWindow : IDisposable
         screen.Height = Raylib.GetScreenHeight();
     }
 
-    private void ToggleFullscreen()
+    public void ToggleFullscreen()
     {
         if (Raylib.IsWindowFullscreen())
         {

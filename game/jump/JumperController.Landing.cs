@@ -28,7 +28,9 @@ public sealed partial class JumperController
         if (IsTutorial && _landedInTutorial) return;
         if (_jumpSate == JumperState.landed || _jumpSate == JumperState.ready_to_restart) return;
         _rigid.LinearDrag = DragAfterTouchdown;
+        _touchdownX = TouchdownX();
         PlayerLanded(true);
+        _touchdownX = null;
         if (IsTutorial) _landedInTutorial = true;
     }
 
@@ -61,7 +63,7 @@ public sealed partial class JumperController
             if (_debug && _debugJumpFlagTemplate != null)
                 Instantiate(_debugJumpFlagTemplate, new Vector3(ground, 0), _debugJumpFlagTemplate.Rotation);
         }
-        if (!_debug || X > EndLineX) _jumpLength = _hillStartOffset[HillIndex] + GetJumpLength();
+        if (!_debug || X > EndLineX) _jumpLength = _hillStartOffset[HillIndex] + GetJumpLength(_touchdownX ?? X);
 
         ShowJumpLength(_jumpLength);
         RecordBestJump(updateFlag);
@@ -91,9 +93,10 @@ public sealed partial class JumperController
     }
 
     /// <summary>Metres past the first distance mark at the jumper's x, in half metres; 0 beyond the last mark.</summary>
-    public float GetJumpLength()
+    public float GetJumpLength() => GetJumpLength(X);
+
+    private float GetJumpLength(float x)
     {
-        float x = X;
         float sum = 0;
         foreach (var markX in _xPosInDistanceList)
         {

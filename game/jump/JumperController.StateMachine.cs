@@ -30,6 +30,8 @@ public sealed partial class JumperController
 
     protected override void FixedUpdate()
     {
+        _motion.RecordStep(new JumperMotion.Sample(Time.FixedTime, X, _rigid.Velocity.X, Owner.Position.Y, Owner.Rotation), Time.FixedDeltaTime);
+        ActOnTheStepsMoments();
         if (_updateRigidSimulated > 0) _updateRigidSimulated--;
         else if (_updateRigidSimulated == 0)
         {
@@ -76,6 +78,7 @@ public sealed partial class JumperController
         if (!ReadInputUp()) return;
         HideInfoPanel();
         _jumpSate = JumperState.hill;
+        WatchTheInRun();
         if (_hill == 1) Invoke(nameof(ReleasePlayer), 0.5f);
         else ReleasePlayer();
         FadeOutTapText();
@@ -85,8 +88,9 @@ public sealed partial class JumperController
     private void HillWithStartBoosterActions()
     {
         if (X <= StartLineX) return;
-        _jumpSate = JumperState.jump_start;
-        GetTakeoffStartOffset();
+        EnterJumpStart(_motion.LineTime ?? Time.FixedTime);
+        // The game made this start, so it is judged at the line itself, not where the frame fell.
+        GetTakeoffStartOffset(StartLineX);
         _takeoffStartOffset = 0;
         SetErrorBarFills(0);
         SetTakeOffStartLineImagePos(0.4f);
@@ -96,8 +100,8 @@ public sealed partial class JumperController
     {
         if (ReadInputDown())
         {
-            _jumpSate = JumperState.jump_start;
-            _takeoffStartOffset = GetTakeoffStartOffset();
+            EnterJumpStart(InputTime);
+            _takeoffStartOffset = GetTakeoffStartOffset(XAt(_pressTime));
             SetEndErrorBarFill(0);
         }
         if (X > EndLineX) LaunchWithoutTakeoff(dragFactor: 4, clearStartBar: true);
@@ -108,16 +112,16 @@ public sealed partial class JumperController
         bool loading = _activeBooster == Booster.takeoff_start || (_readTouches && Input.TouchCount > 0 && !_takeOffMade);
         if (loading && X > StartLineX)
         {
-            _power += Time.DeltaTime;
+            _power = PowerHeldUntil(Time.Time);
             UpdateTakeoffPowerImage();
             ShowPower(_power);
         }
         if (ReadInputUp())
         {
-            if (!_takeOffMade) MakeTakeoff();
+            if (!_takeOffMade) NoteLift(InputTime);
             _takeOffMade = true;
         }
-        else if (X > EndLineX + _takeoff_max_x_offset_after_hill)
+        else if (_liftTime == null && X > EndLineX + _takeoff_max_x_offset_after_hill)
         {
             LaunchWithoutTakeoff(dragFactor: 2, clearStartBar: false);
         }
@@ -136,14 +140,14 @@ public sealed partial class JumperController
 
     private void AirActions()
     {
-        if (ReadInputDown()) MakeTelemark();
+        if (ReadInputDown()) NoteTelemarkTap(InputTime);
     }
 
     private void MakeTelemark()
     {
         _animator.Play("telemark");
         _telemarkDone = true;
-        _rigid.AddTorque(_telemarkTorqueInHill[HillIndex]);
+        Turn(_telemarkTorqueInHill[HillIndex]);
         _jumpSate = JumperState.air_telemark;
         _rigid.LinearDrag = 0.3f;
     }

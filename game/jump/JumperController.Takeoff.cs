@@ -23,9 +23,12 @@ public sealed partial class JumperController
     private Color YellowColor => SharedData.Instance?._takeOffYellowColor ?? new Color(1f, 0.85f, 0.1f);
 
     /// <summary>Measures where the finger went down against the start line, records a start error and draws the start error bar.</summary>
-    public float GetTakeoffStartOffset()
+    public float GetTakeoffStartOffset() => GetTakeoffStartOffset(X);
+
+    /// <summary>The start measured with the jumper at <paramref name="x"/>, where it was when the finger went down.</summary>
+    private float GetTakeoffStartOffset(float x)
     {
-        float d = X - StartLineX;
+        float d = x - StartLineX;
         if (d < 0)
         {
             if (MathF.Abs(d) > _takeoffSuccessOffset) _takeoffError = TakeOffError.takeoffStartTooEarly;
@@ -71,9 +74,12 @@ public sealed partial class JumperController
     }
 
     /// <summary>Measures the lift against the edge, records an end error if none exists yet and draws the end error bar.</summary>
-    public float GetTakeoffEndOffset()
+    public float GetTakeoffEndOffset() => GetTakeoffEndOffset(X);
+
+    /// <summary>The lift measured with the jumper at <paramref name="x"/>, where it was when the finger lifted.</summary>
+    private float GetTakeoffEndOffset(float x)
     {
-        float d = X - EndLineX;
+        float d = x - EndLineX;
         float r = _powerImageRect?.AnchorMax.X ?? PowerBarLeft;
         SetEndErrorBarFill(1);
         if (d > 0)
@@ -101,17 +107,19 @@ public sealed partial class JumperController
         return 0;
     }
 
-    /// <summary>The first lift in jump_start: power from the timing, the push, and the flight.</summary>
-    private void MakeTakeoff()
+    /// <summary>The first lift in jump_start at game time <paramref name="lift"/>: power from the timing, the push, and the flight.</summary>
+    private void MakeTakeoff(double lift)
     {
+        float x = XAt(lift);
         _animator.Play("jump");
         _rigid.LinearDrag = _linearDragInAir[HillIndex];
-        float end = GetTakeoffEndOffset();
+        _power = PowerHeldUntil(lift);
+        float end = GetTakeoffEndOffset(x);
         float p = _power + _takeoffStartOffset - end;
         TakeoffTimingPower = p;
         ShowPower(p);
         PlayClipOnce(ClipTakeoff);
-        if (X > StartLineX)
+        if (x > StartLineX)
         {
             TakeoffActions(p * _powerInHill[HillIndex] + _countedTakeOffExp, p);
             _jumpSate = JumperState.air;
@@ -122,7 +130,7 @@ public sealed partial class JumperController
     /// <summary>Pushes the jumper up by <paramref name="power"/> and forward by the experience term (on hill 8, by the timing power's square).</summary>
     public void TakeoffActions(float power, float onlyCurrentJumpPower)
     {
-        _rigid.AddForce(new Vector2(0, 1) * power);
+        Push(new Vector2(0, 1) * power);
         float forward;
         if (_hill == 8)
         {
@@ -137,7 +145,7 @@ public sealed partial class JumperController
             if (b > 1000 && _hill == 1) b = 1000;
             forward = b;
         }
-        _rigid.AddForce(new Vector2(1, 0) * forward);
+        Push(new Vector2(1, 0) * forward);
     }
 
     /// <summary>The takeoff's experience term for <see cref="_hill"/>, from the softened overall and hill experience.</summary>

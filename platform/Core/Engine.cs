@@ -45,6 +45,7 @@ public sealed class Engine
     {
         options ??= new EngineOptions();
         Time = new GameTime();
+        Input = new Input(Time);
         Scheduler = new Scheduler(Time);
         Store = options.Store ?? new MemoryKeyValueStore();
         Clock = options.Clock ?? new SystemClock();
@@ -58,7 +59,7 @@ public sealed class Engine
 
     public GameTime Time { get; }
     public Scheduler Scheduler { get; }
-    public Input Input { get; } = new();
+    public Input Input { get; }
     public Screen Screen { get; } = new();
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
@@ -230,13 +231,17 @@ public sealed class Engine
         Ui.BeginFrame();
         RunStarts();
 
-        _accumulator = Math.Min(_accumulator + Time.DeltaTime, MaxStepsTime);
+        float owed = _accumulator + Time.DeltaTime;
+        _accumulator = Math.Min(owed, MaxStepsTime);
+        // Time dropped by the limit is skipped, not simulated, so the physics clock stays on the game clock.
+        Time.FixedTime += owed - _accumulator;
         while (_accumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0)
         {
             _accumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
             ForEachLive(FrameCallbacks.FixedUpdate, static c => c.FixedUpdate());
             Physics.Step(Time.FixedDeltaTime);
+            Time.FixedTime += Time.FixedDeltaTime;
             Time.InFixedStep = false;
             RunStarts();
         }

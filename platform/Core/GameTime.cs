@@ -12,6 +12,9 @@ public sealed class GameTime
     /// <summary>Seconds of game time this frame; inside a physics step, the step's length.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
 
+    /// <summary>Seconds of game time this frame, inside a physics step too.</summary>
+    public float FrameDeltaTime => _frameDelta;
+
     public float UnscaledDeltaTime { get; private set; }
 
     public float TimeScale
@@ -22,6 +25,12 @@ public sealed class GameTime
 
     /// <summary>Seconds of game time since start.</summary>
     public double Time { get; private set; }
+
+    /// <summary>
+    /// Game time the physics has reached; inside a physics step, the time the step starts from. It lags <see cref="Time"/>
+    /// by the time waiting for the next step.
+    /// </summary>
+    public double FixedTime { get; internal set; }
 
     public double RealtimeSinceStartup { get; private set; }
 

@@ -45,6 +45,33 @@ public sealed class HeadlessHost
     public void FingerDown() { Engine.Input.PressFinger(FingerId, FingerPosition); Engine.Ui.PointerDown(FingerPosition); }
     public void FingerUp() { Engine.Input.ReleaseFinger(FingerId); Engine.Ui.PointerUp(FingerPosition); }
 
+    /// <summary>Puts the finger down at game time <paramref name="at"/>, which must fall inside the next frame.</summary>
+    public void FingerDownAt(double at)
+    {
+        Engine.Input.PressFinger(FingerId, FingerPosition, RealTimeInNextFrame(at));
+        Engine.Ui.PointerDown(FingerPosition);
+    }
+
+    /// <summary>Lifts the finger at game time <paramref name="at"/>, which must fall inside the next frame.</summary>
+    public void FingerUpAt(double at)
+    {
+        Engine.Input.ReleaseFinger(FingerId, RealTimeInNextFrame(at));
+        Engine.Ui.PointerUp(FingerPosition);
+    }
+
+    /// <summary>Game time at the end of the next frame.</summary>
+    public double NextFrameEnd => Engine.Time.Time + FrameTime * Engine.Time.TimeScale;
+
+    private double RealTimeInNextFrame(double gameTime)
+    {
+        var time = Engine.Time;
+        double into = gameTime - time.Time, length = FrameTime * time.TimeScale;
+        const double slack = 1e-9;
+        if (into <= -slack || into > length + slack)
+            throw new ArgumentOutOfRangeException(nameof(gameTime), gameTime, $"the next frame runs from {time.Time} to {time.Time + length}");
+        return time.RealtimeSinceStartup + (length > 0 ? Math.Clamp(into, 0, length) / time.TimeScale : FrameTime);
+    }
+
     /// <summary>A press and release: began seen in the next frame, ended in the one after.</summary>
     public void Tap()
     {

@@ -18,6 +18,7 @@ public class SimulateOptionTests
         { "--no-takeoff --no-telemark", new SimulateOptions { NoTakeoff = true, TelemarkHeight = null } },
         { "--telemark-height 0.8 --fps 144 --seed -3", new SimulateOptions { TelemarkHeight = 0.8f, Fps = 144, Seed = -3 } },
         { "--table --telemark-height 2", new SimulateOptions { Table = true, TelemarkHeight = 2 } },
+        { "--sweep --hill 3 --overall-exp 100 --no-telemark", new SimulateOptions { Sweep = true, Hill = 3, OverallExp = 100, TelemarkHeight = null } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -50,6 +51,8 @@ public class SimulateOptionTests
     [InlineData("7", "simulate has no option '7'")]
     [InlineData("--table --hill 2", "--table plays its own jumps on every hill; leave out --hill and --jumps")]
     [InlineData("--rejump", "--rejump replays a round's worst jump; it needs --rounds")]
+    [InlineData("--sweep --fps 30", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
+    [InlineData("--sweep --table", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
     public void BadLinesExitWithTwoAndExplain(string line, string message)
     {
         var output = new StringWriter();
@@ -72,4 +75,22 @@ public class SimulateOptionTests
             Assert.Contains(option, output.ToString());
         Assert.DoesNotContain("{", output.ToString());
     }
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(null)]
+    public void A_sweep_launch_is_asked_for_with_a_line_the_parser_reads_back(float? telemarkHeight)
+    {
+        var bot = new SimulateOptions { Seed = -7, TelemarkHeight = telemarkHeight };
+        var read = SimulateOptionParser.Parse(SweepProcess.Arguments(6, 1000, bot).Skip(1).ToList());
+
+        Assert.Equal(new SimulateOptions { Sweep = true, Hill = 6, OverallExp = 1000, Seed = -7, TelemarkHeight = telemarkHeight }, read);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("{\"hill\":1,\"offsets\":[0,0.01],\"distances\":[50],\"powers\":[0.4,0.39]}")]
+    [InlineData("{\"hill\":1,\"offsets\":[0],\"distances\":[50]}")]
+    public void A_sweep_line_that_is_not_whole_is_refused(string line) => Assert.Null(SweepSeries.FromJson(line));
 }

@@ -74,7 +74,7 @@ public class TouchSnapshotTests
         input.PressFinger(5, Where);
         f.Engine.Frame(0.02f);
         Assert.Equal(2, input.TouchCount);
-        Assert.Equal(new Touch(0, Where, TouchPhase.Stationary), input.GetTouch(0));
+        Assert.Equal((0, Where, TouchPhase.Stationary), (input.GetTouch(0).FingerId, input.GetTouch(0).Position, input.GetTouch(0).Phase));
         Assert.Equal(5, input.GetTouch(1).FingerId);
         Assert.Equal(TouchPhase.Began, input.GetTouch(1).Phase);
 

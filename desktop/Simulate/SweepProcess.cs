@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace KPoint.Desktop.Simulate;
+
+/// <summary>
+/// Plays one sweep launch in a child <c>simulate --sweep</c>. The game keeps its singletons in static fields, so two
+/// launches share a process only one after the other; side by side they each need a process.
+/// </summary>
+internal static class SweepProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(10);
+
+    public static TimingSweep Measure(int hill, int exp, SimulateOptions bot)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(SweepProcess).Assembly.Location);
+        foreach (var a in Arguments(hill, exp, bot)) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start the sweep process");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"the sweep of hill {hill} at {exp} experience did not finish within {Timeout.TotalMinutes} minutes");
+        }
+        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var series = lines.Select(SweepSeries.FromJson).ToList();
+        if (process.ExitCode != 0 || series.Count == 0 || series.Any(s => s == null))
+            throw new InvalidOperationException($"the sweep of hill {hill} at {exp} experience failed (exit {process.ExitCode}): {errors.Result.Trim()}");
+        return new TimingSweep(hill, exp, series!);
+    }
+
+    public static IEnumerable<string> Arguments(int hill, int exp, SimulateOptions bot)
+    {
+        string Num(IFormattable n) => n.ToString(null, CultureInfo.InvariantCulture);
+        yield return "simulate";
+        yield return "--sweep";
+        yield return "--hill=" + Num(hill);
+        yield return "--overall-exp=" + Num(exp);
+        yield return "--seed=" + Num(bot.Seed);
+        yield return bot.TelemarkHeight is { } h ? "--telemark-height=" + Num(h) : "--no-telemark";
+    }
+}
