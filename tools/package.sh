@@ -14,8 +14,11 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
+# A step's output is shown only when it fails.
+quietly() { "$@" > "$work/step.log" 2>&1 || { cat "$work/step.log" >&2; echo "package.sh: $* failed" >&2; exit 1; }; }
+
 # The icon is drawn by the game's own code, once, on this machine.
-dotnet run --project "$root/desktop" -c Release -v quiet -- icon "$work/icons" >/dev/null
+quietly dotnet run --project "$root/desktop" -c Release -v quiet -- icon "$work/icons"
 
 for rid in "${targets[@]}"; do
   case "$rid" in
@@ -25,8 +28,8 @@ for rid in "${targets[@]}"; do
   esac
   stage="$work/$rid/kpoint"
   # Single file where the natives allow: the managed game is one executable, raylib's native library sits beside it.
-  dotnet publish "$root/desktop" -c Release -r "$rid" --self-contained -v quiet \
-    -p:PublishSingleFile=true -p:DebugType=none -o "$stage" >/dev/null
+  quietly dotnet publish "$root/desktop" -c Release -r "$rid" --self-contained -v quiet \
+    -p:PublishSingleFile=true -p:DebugType=none -o "$stage"
   cp "$root/packaging/README.txt" "$stage/"
   cp -r "$root/packaging/licenses" "$stage/licenses"
   runtime_pack="$(ls -d "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.netcore.app.runtime.$rid"/*/ | sort -V | tail -1)"

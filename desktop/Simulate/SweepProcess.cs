@@ -13,8 +13,7 @@ internal static class SweepProcess
 
     public static TimingSweep Measure(int hill, int exp, SimulateOptions bot)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(SweepProcess).Assembly.Location);
+        var start = SelfStart();
         foreach (var a in Arguments(hill, exp, bot)) start.ArgumentList.Add(a);
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start the sweep process");
@@ -30,6 +29,16 @@ internal static class SweepProcess
         if (process.ExitCode != 0 || series.Count == 0 || series.Any(s => s == null))
             throw new InvalidOperationException($"the sweep of hill {hill} at {exp} experience failed (exit {process.ExitCode}): {errors.Result.Trim()}");
         return new TimingSweep(hill, exp, series!);
+    }
+
+    // The same game again: through the dotnet host when it runs as a library, as itself when it is a packaged executable.
+    private static ProcessStartInfo SelfStart()
+    {
+        string self = Environment.ProcessPath ?? throw new InvalidOperationException("the game cannot find its own executable");
+        bool hosted = Path.GetFileNameWithoutExtension(self) == "dotnet";
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (hosted) start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "kpoint.dll"));
+        return start;
     }
 
     public static IEnumerable<string> Arguments(int hill, int exp, SimulateOptions bot)

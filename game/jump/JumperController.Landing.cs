@@ -23,12 +23,13 @@ public sealed partial class JumperController
         if (collision.Object.Name == LandingSlopeName) TouchDown();
     }
 
-    private void TouchDown()
+    /// <param name="betweenSteps">Read the touchdown between the last physics steps; false where the jumper was put down.</param>
+    private void TouchDown(bool betweenSteps = true)
     {
         if (IsTutorial && _landedInTutorial) return;
         if (_jumpSate == JumperState.landed || _jumpSate == JumperState.ready_to_restart) return;
         _rigid.LinearDrag = DragAfterTouchdown;
-        _touchdownX = TouchdownX();
+        _touchdownX = betweenSteps ? TouchdownX() : null;
         PlayerLanded(true);
         _touchdownX = null;
         if (IsTutorial) _landedInTutorial = true;

@@ -27,6 +27,7 @@ public sealed partial class JumperController
         Owner.Rotation = 0;
         _rigid.AngularVelocity = 0;
         _rigid.Velocity = new Vector2(MathF.Max(_rigid.Velocity.X, 0), 0);
-        TouchDown();
+        // Its flight steps lie out in the void, so the touchdown is where it was put.
+        TouchDown(betweenSteps: false);
     }
 }
