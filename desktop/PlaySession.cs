@@ -33,7 +33,8 @@ internal static class PlaySession
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
         });
 
-        IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
+        using var world = new WorldPass(engine, fonts);
+        IDrawPass[] passes = [world, new UiPass(engine, fonts)];
         var loop = new FrameLoop(engine, window, new InputBridge(engine), passes, audio);
         if (options.Script is { } script)
             return loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");

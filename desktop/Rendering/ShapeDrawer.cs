@@ -14,16 +14,21 @@ internal sealed class ShapeDrawer
     private readonly TriangulationCache _triangulations = new();
     private Vector2[] _pixels = new Vector2[64];
 
-    public void Draw(ShapeRenderer renderer, in WorldView view)
+    public void Draw(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: false, renderer.Color);
+
+    /// <summary>Draws the shapes as they stand in their object's own space, untinted: a picture of them to place later.</summary>
+    public void DrawUnplaced(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: true, KPoint.Platform.Color.White);
+
+    private void Draw(ShapeRenderer renderer, in WorldView view, bool inLocalSpace, KPoint.Platform.Color tint)
     {
         var obj = renderer.Owner;
-        var scale = obj.WorldScale;
+        var scale = inLocalSpace ? Vector3.One : obj.WorldScale;
         float lengthScale = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
         foreach (var shape in renderer.Shapes)
         {
-            var color = RaylibColors.From(renderer.Color * shape.Color);
+            var color = RaylibColors.From(tint * shape.Color);
             if (color.A == 0 || shape.Points.Length == 0) continue;
-            var pixels = ToPixels(obj, shape.Points, view);
+            var pixels = ToPixels(inLocalSpace ? null : obj, shape.Points, view);
             float width = view.ToPixels(shape.Width * lengthScale);
             switch (shape.Kind)
             {
@@ -34,10 +39,10 @@ internal sealed class ShapeDrawer
         }
     }
 
-    private ReadOnlySpan<Vector2> ToPixels(SceneObject obj, Vector2[] local, in WorldView view)
+    private ReadOnlySpan<Vector2> ToPixels(SceneObject? obj, Vector2[] local, in WorldView view)
     {
         if (_pixels.Length < local.Length) _pixels = new Vector2[Math.Max(local.Length, _pixels.Length * 2)];
-        for (int i = 0; i < local.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(local[i]));
+        for (int i = 0; i < local.Length; i++) _pixels[i] = view.ToPixels(obj == null ? local[i] : obj.TransformPoint(local[i]));
         return _pixels.AsSpan(0, local.Length);
     }
 

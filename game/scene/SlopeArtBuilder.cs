@@ -1,0 +1,68 @@
+using System.Numerics;
+using KPoint.Platform;
+using KPoint.Platform.Rendering;
+using static KPoint.Game.Scenes.Chains;
+using PlatformScene = KPoint.Platform.Scene;
+
+namespace KPoint.Game.Scenes;
+
+/// <summary>
+/// Snow on the landing slope, in the slope's own space so it scales with each hill: a bright lip along the surface,
+/// shade that deepens where the slope steepens and further into the snow, and the groomed lines of the preparation.
+/// </summary>
+internal sealed class SlopeArtBuilder(PlatformScene scene)
+{
+    private static readonly float[] BandDepths = [0, 0.025f, 0.08f, 0.18f, 0.32f, 0.52f, 0.8f, 1.2f, 1.8f];
+    private static readonly float[] GroomDepths = [0.05f, 0.11f, 0.19f, 0.29f];
+
+    private static readonly Color Lip = new(1f, 1f, 1f);
+    private static readonly Color Shade = new(0.8f, 0.86f, 0.95f);
+    private static readonly Color Steep = new(0.88f, 0.92f, 0.98f);
+    private static readonly Color Groom = new(0.82f, 0.87f, 0.95f);
+
+    public void Build(SceneObject slope, Vector2[] chain)
+    {
+        var shading = new List<Shape>();
+        for (int b = 0; b + 1 < BandDepths.Length; b++)
+        {
+            float t = (float)b / (BandDepths.Length - 2);
+            var top = Lowered(chain, BandDepths[b]);
+            var bottom = Lowered(chain, BandDepths[b + 1] + 0.005f);
+            if (b == 1) SteepnessBand(shading, top, bottom);
+            else shading.Add(Band(top, bottom, Color.Lerp(b == 0 ? Lip : Steep, Shade, t)));
+        }
+        Child(slope, "slopeShading", shading, baked: true);
+
+        var grooming = new List<Shape>();
+        foreach (float depth in GroomDepths)
+            grooming.Add(new Shape(ShapeKind.Polyline, Offset(chain, -depth), Groom, 0.006f));
+        Child(slope, "slopeGrooming", grooming, baked: false);
+    }
+
+    /// <summary>Each stretch of the band in a brighter or greyer white by how steep it runs.</summary>
+    private static void SteepnessBand(List<Shape> shapes, Vector2[] top, Vector2[] bottom)
+    {
+        for (int i = 0; i + 1 < top.Length; i++)
+        {
+            var d = top[i + 1] - top[i];
+            float steepness = Math.Clamp(MathF.Abs(d.Y) / MathF.Max(d.Length(), 1e-6f) / 0.6f, 0, 1);
+            shapes.Add(ArtShapes.Quad(top[i], top[i + 1], bottom[i + 1], bottom[i], Color.Lerp(Lip, Steep, steepness)));
+        }
+    }
+
+    private static Shape Band(Vector2[] top, Vector2[] bottom, Color color)
+    {
+        var ring = new List<Vector2>(top);
+        for (int i = bottom.Length - 1; i >= 0; i--) ring.Add(bottom[i]);
+        return new Shape(ShapeKind.Polygon, ring.ToArray(), color);
+    }
+
+    private static Vector2[] Lowered(Vector2[] chain, float by) => chain.Select(p => p - new Vector2(0, by)).ToArray();
+
+    private void Child(SceneObject slope, string name, List<Shape> shapes, bool baked)
+    {
+        var art = scene.Create(name, slope);
+        art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = 3, Baked = baked });
+        art.AddComponent<TintFollower>();
+    }
+}
