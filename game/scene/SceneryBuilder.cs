@@ -97,9 +97,9 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
         foreach (float x in (float[])[0.9f, 2.3f, 3.7f, 5.3f])
         {
             var foot = Chains.At(chain, x - 0.25f);
-            var lamp = new Vector2(x - 0.25f, foot.Y + 1.1f);
-            shapes.Add(Quad(lamp + new Vector2(-0.02f, 0.02f), lamp + new Vector2(0.02f, 0.02f), Chains.At(chain, x + 0.95f), Chains.At(chain, x - 0.75f), FloodLight));
-            shapes.Add(Line(foot - new Vector2(0, 0.3f), lamp, Mast, 0.012f));
+            var lamp = new Vector2(x - 0.25f, foot.Y + 0.45f);
+            shapes.Add(Quad(lamp + new Vector2(-0.02f, 0.02f), lamp + new Vector2(0.02f, 0.02f), Chains.At(chain, x + 0.55f), Chains.At(chain, x - 0.45f), FloodLight));
+            shapes.Add(Line(foot - new Vector2(0, 0.3f), lamp, Mast, 0.02f));
             shapes.Add(Dot(lamp, MastLamp, 0.025f));
         }
         var floodlights = scene.Create("floodlights", slope);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
-using static KPoint.Game.Scenes.Chains;
 using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;
@@ -35,7 +34,7 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
 
         var grooming = new List<Shape>();
         foreach (float depth in GroomDepths)
-            grooming.Add(new Shape(ShapeKind.Polyline, Offset(chain, -depth), Groom, 0.006f));
+            grooming.Add(new Shape(ShapeKind.Polyline, Lowered(chain, depth), Groom, 0.006f));
         Child(slope, "slopeGrooming", grooming, baked: false);
     }
 
