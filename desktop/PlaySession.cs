@@ -34,7 +34,8 @@ internal static class PlaySession
         });
 
         using var world = new WorldPass(engine, fonts);
-        IDrawPass[] passes = [world, new UiPass(engine, fonts)];
+        using var meter = options.WorldCost ? new PassCostMeter(world, "world") : null;
+        IDrawPass[] passes = [meter ?? (IDrawPass)world, new UiPass(engine, fonts)];
         var loop = new FrameLoop(engine, window, new InputBridge(engine), passes, audio);
         if (options.Script is { } script)
             return loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");

@@ -30,6 +30,7 @@ internal static class PlayOptionTable
             (o, v) => { FrameScript.Parse(v); return o with { Script = v }; }, Hidden: true),
         new("--shots", "DIR", "where --script saves its screenshots (frame-NNNNN.png; default: here)",
             (o, v) => o with { ShotDirectory = ParsePath("--shots", v) }, Hidden: true),
+        new("--world-cost", null, "print the world pass's cost a frame (with the GPU's work) at the end", (o, _) => o with { WorldCost = true }, Hidden: true),
     ];
 
     private static int ParseInt(string option, string value, int min, int max)

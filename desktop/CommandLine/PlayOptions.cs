@@ -29,4 +29,7 @@ public sealed record PlayOptions
 
     /// <summary>Where the script's screenshots go; null for the current directory.</summary>
     public string? ShotDirectory { get; init; }
+
+    /// <summary>Developer aid: print what the world pass costs a frame when the session ends.</summary>
+    public bool WorldCost { get; init; }
 }

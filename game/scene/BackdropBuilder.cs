@@ -20,19 +20,23 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
     public SceneObject Build(string name, SkyPalette sky, bool night, bool summer)
     {
         var root = scene.Create(name);
-        Layer(root, "sky", 1f, -45, SkyShapes(sky)).LocalScale = new Vector3(Right - Left + 12, 1, 1);
-        Layer(root, "farMountains", 0.96f, -40, FarShapes(sky, night));
-        Layer(root, "nearMountains", 0.88f, -35, Ridge(sky, 0.3f, -1.3f, 1.2f, 1.4f, 7, snowLine: 0.55f));
-        Layer(root, "forest", 0.75f, -30, ForestShapes(sky, summer));
+        // Plain fills (the sky's bands, the stars, the forest floor) cost less drawn as they are than as pictures;
+        // the ridges and the trees, hundreds of small shapes, are drawn once.
+        Layer(root, "sky", 1f, -45, SkyShapes(sky), baked: false).LocalScale = new Vector3(Right - Left + 12, 1, 1);
+        Layer(root, "sunAndStars", 0.98f, -42, Lights(sky, night), baked: false);
+        Layer(root, "farMountains", 0.96f, -40, Ridge(sky, 0.55f, -0.2f, 2.3f, 0.3f, 11, snowLine: 1.2f, foot: -1.1f), baked: true);
+        Layer(root, "nearMountains", 0.88f, -35, Ridge(sky, 0.3f, -1.3f, 1.2f, 1.4f, 7, snowLine: 0.55f, foot: Horizon - 0.1f), baked: true);
+        Layer(root, "forestFloor", 0.75f, -31, [Quad(Left, Bottom, Right, Horizon + 0.02f, sky.Hazed(sky.Forest, 0.12f))], baked: false);
+        Layer(root, "forest", 0.75f, -30, ForestShapes(sky, summer), baked: true);
         root.SetActive(false);
         return root;
     }
 
-    private SceneObject Layer(SceneObject root, string name, float follow, int order, List<Shape> shapes)
+    private SceneObject Layer(SceneObject root, string name, float follow, int order, List<Shape> shapes, bool baked)
     {
         var layer = scene.Create(name, root);
         layer.AddComponent(new BackdropParallax { Camera = camera, FollowX = follow });
-        layer.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = order, Baked = true });
+        layer.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = order, Baked = baked });
         return layer;
     }
 
@@ -51,12 +55,12 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
         return shapes;
     }
 
-    private static List<Shape> FarShapes(SkyPalette sky, bool night)
+    private static List<Shape> Lights(SkyPalette sky, bool night)
     {
         var shapes = new List<Shape>();
         if (night)
         {
-            for (int i = 0; i < 140; i++)
+            for (int i = 0; i < 70; i++)
             {
                 var at = new Vector2(SceneryNoise.Range(i, 1, Left, Right), SceneryNoise.Range(i, 2, 0.2f, 6.5f));
                 float size = SceneryNoise.Range(i, 3, 0.008f, 0.022f);
@@ -71,12 +75,11 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
             shapes.Add(new Shape(ShapeKind.Circle, [new(8.5f, 1.2f)], Color.Lerp(sky.Horizon, sun, 0.35f), 0.9f));
             shapes.Add(new Shape(ShapeKind.Circle, [new(8.5f, 1.2f)], sun, 0.38f));
         }
-        shapes.AddRange(Ridge(sky, 0.55f, -0.2f, 2.3f, 0.3f, 11, snowLine: 1.2f));
         return shapes;
     }
 
     /// <summary>A ridge of peaks between <paramref name="low"/> and <paramref name="high"/>, capped with snow above the snow line.</summary>
-    private static List<Shape> Ridge(SkyPalette sky, float haze, float low, float high, float phase, int seed, float snowLine)
+    private static List<Shape> Ridge(SkyPalette sky, float haze, float low, float high, float phase, int seed, float snowLine, float foot)
     {
         // Each peak a cone with its own height and steepness; the ridge is the highest of them at each x, with a
         // little roughness, which reads as mountains where rolling waves read as dunes.
@@ -98,7 +101,6 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
         var shapes = new List<Shape>();
         var rock = sky.Hazed(sky.Mountain, haze);
         var cap = sky.Hazed(sky.SnowCap, haze * 0.8f);
-        const float foot = Horizon - 0.4f;
         // Strips rather than one long outline: a ridge of a hundred and more corners is no work for a triangulator.
         for (int i = 0; i + 1 < top.Count; i++)
         {
@@ -117,7 +119,7 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
     {
         var green = sky.Hazed(sky.Forest, 0.12f);
         var snow = sky.Hazed(sky.SnowCap, 0.2f);
-        var shapes = new List<Shape> { Quad(Left, Bottom, Right, Horizon + 0.02f, green) };
+        var shapes = new List<Shape>();
         int i = 0;
         for (float x = Left; x <= Right; x += 0.22f, i++)
         {

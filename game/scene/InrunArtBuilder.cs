@@ -9,7 +9,7 @@ namespace KPoint.Game.Scenes;
 
 /// <summary>
 /// The in-run as a built thing: a steel deck on pillars and braces, a tower with the start cabin and its gate at
-/// the top, two ski grooves in the track, side rails on posts and lamps along them. Drawn once per hill.
+/// the top, two ski grooves in the track, side rails on posts and lamps along them.
 /// </summary>
 internal sealed class InrunArtBuilder(PlatformScene scene)
 {
@@ -34,7 +34,7 @@ internal sealed class InrunArtBuilder(PlatformScene scene)
         Tower(shapes, surface[0], groundAt, jumperStart);
         Track(shapes, surface);
         var art = scene.Create("inrunArt", hill);
-        art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = 2, Baked = true });
+        art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = 2 });
     }
 
     private static void Structure(List<Shape> shapes, Vector2[] surface, Func<float, float> groundAt)

@@ -12,10 +12,16 @@ namespace KPoint.Game.Scenes;
 internal sealed class SlopeArtBuilder(PlatformScene scene)
 {
     private static readonly float[] BandDepths = [0, 0.025f, 0.08f, 0.18f, 0.32f, 0.52f, 0.8f, 1.2f, 1.8f];
+
+    /// <summary>How deep under the surface the shading reaches, in the slope's own units.</summary>
+    public static float ShadedDepth => BandDepths[^1];
     private static readonly float[] GroomDepths = [0.05f, 0.11f, 0.19f, 0.29f];
 
     private static readonly Color Lip = new(1f, 1f, 1f);
     private static readonly Color Shade = new(0.8f, 0.86f, 0.95f);
+
+    /// <summary>The snow below the shading, the colour it ends in.</summary>
+    public static readonly Color DeepSnow = Shade;
     private static readonly Color Steep = new(0.88f, 0.92f, 0.98f);
     private static readonly Color Groom = new(0.82f, 0.87f, 0.95f);
 
@@ -30,11 +36,13 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
             if (b == 1) SteepnessBand(shading, top, bottom);
             else shading.Add(Band(top, bottom, Color.Lerp(b == 0 ? Lip : Steep, Shade, t)));
         }
-        Child(slope, "slopeShading", shading, baked: true);
+        Child(slope, "slopeShading", shading, baked: false);
 
+        // Every third point is smooth enough for a faint line, and a third of the joints to draw.
+        var sparse = chain.Where((_, i) => i % 3 == 0 || i == chain.Length - 1).ToArray();
         var grooming = new List<Shape>();
         foreach (float depth in GroomDepths)
-            grooming.Add(new Shape(ShapeKind.Polyline, Lowered(chain, depth), Groom, 0.006f));
+            grooming.Add(new Shape(ShapeKind.Polyline, Lowered(sparse, depth), Groom, 0.006f));
         Child(slope, "slopeGrooming", grooming, baked: false);
     }
 
@@ -56,7 +64,7 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
         return new Shape(ShapeKind.Polygon, ring.ToArray(), color);
     }
 
-    private static Vector2[] Lowered(Vector2[] chain, float by) => chain.Select(p => p - new Vector2(0, by)).ToArray();
+    public static Vector2[] Lowered(IEnumerable<Vector2> chain, float by) => chain.Select(p => p - new Vector2(0, by)).ToArray();
 
     private void Child(SceneObject slope, string name, List<Shape> shapes, bool baked)
     {

@@ -7,7 +7,7 @@ namespace KPoint.Game.Scenes;
 /// <summary>Flakes drifting down through the view, wrapped around the camera so they never run out.</summary>
 internal sealed class Snowfall : Component
 {
-    private const int Flakes = 180;
+    private const int Flakes = 120;
     private static readonly Vector2 Box = new(18, 11);
 
     public SceneObject Camera = null!;

@@ -104,9 +104,10 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     {
         var def = catalogue.LandingSlope;
         var chain = CurveSampler.Smooth(def.Knots.Select(HillCatalogue.Point).ToList(), 8);
-        var fill = new List<Vector2>(chain) { new(chain[^1].X, GroundBottom / 4), new(chain[0].X, GroundBottom / 4) };
+        // The slope's shaded snow lies along the surface; the plain fill starts under it, so nothing is painted twice.
+        var fill = new List<Vector2>(SlopeArtBuilder.Lowered(chain, SlopeArtBuilder.ShadedDepth)) { new(chain[^1].X, GroundBottom / 4), new(chain[0].X, GroundBottom / 4) };
         var slope = Piece(JumperController.LandingSlopeName, new Vector3(HillCatalogue.Point(def.Origin), 0), 3,
-            new Shape(ShapeKind.Polygon, fill.ToArray(), Palette.Snow),
+            new Shape(ShapeKind.Polygon, fill.ToArray(), SlopeArtBuilder.DeepSnow),
             new Shape(ShapeKind.Polyline, chain, Palette.SnowShade, 0.02f));
         slope.AddComponent(new EdgeCollider2D { Points = chain, SharedMaterial = snow });
         var end = scene.Create("alastulonLoppuPiste", slope);
