@@ -10,6 +10,8 @@ namespace KPoint.Desktop.Rendering;
 internal sealed class ShapeDrawer
 {
     private const float MinLinePixels = 1f;
+    private const float MinRoundedJointPixels = 3f;
+    private const int MinCircleSides = 8, MaxCircleSides = 36;
 
     private readonly TriangulationCache _triangulations = new();
     private Vector2[] _pixels = new Vector2[64];
@@ -34,7 +36,7 @@ internal sealed class ShapeDrawer
             {
                 case ShapeKind.Polygon: DrawPolygon(pixels, _triangulations.Get(shape.Points), color); break;
                 case ShapeKind.Polyline: DrawPolyline(pixels, MathF.Max(width, MinLinePixels), color); break;
-                case ShapeKind.Circle: Raylib.DrawCircleV(pixels[0], width, color); break;
+                case ShapeKind.Circle: DrawCircle(pixels[0], width, color); break;
             }
         }
     }
@@ -60,6 +62,15 @@ internal sealed class ShapeDrawer
     private static void DrawPolyline(ReadOnlySpan<Vector2> pixels, float width, RlColor color)
     {
         for (int i = 0; i + 1 < pixels.Length; i++) Raylib.DrawLineEx(pixels[i], pixels[i + 1], width, color);
-        for (int i = 1; i + 1 < pixels.Length; i++) Raylib.DrawCircleV(pixels[i], width / 2, color);
+        // A joint narrower than a few pixels shows no notch to round off.
+        if (width < MinRoundedJointPixels) return;
+        for (int i = 1; i + 1 < pixels.Length; i++) DrawCircle(pixels[i], width / 2, color);
+    }
+
+    /// <summary>A circle with as many sides as its size needs: a snowflake of two pixels is not worth thirty-six triangles.</summary>
+    private static void DrawCircle(Vector2 centre, float radius, RlColor color)
+    {
+        int sides = Math.Clamp((int)(radius * 1.5f), MinCircleSides, MaxCircleSides);
+        Raylib.DrawCircleSector(centre, radius, 0, 360, sides, color);
     }
 }

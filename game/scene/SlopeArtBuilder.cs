@@ -27,19 +27,21 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
 
     public void Build(SceneObject slope, Vector2[] chain)
     {
+        // Every third point is smooth enough for deep shade and faint lines, at a third of the corners to draw.
+        var sparse = chain.Where((_, i) => i % 3 == 0 || i == chain.Length - 1).ToArray();
         var shading = new List<Shape>();
         for (int b = 0; b + 1 < BandDepths.Length; b++)
         {
             float t = (float)b / (BandDepths.Length - 2);
-            var top = Lowered(chain, BandDepths[b]);
-            var bottom = Lowered(chain, BandDepths[b + 1] + 0.005f);
+            var points = b < 3 ? chain : sparse;
+            var top = Lowered(points, BandDepths[b]);
+            // Each band reaches a little under the next, so chords of the sparse chain leave no gap.
+            var bottom = Lowered(points, BandDepths[b + 1] + (b < 2 ? 0.005f : 0.03f));
             if (b == 1) SteepnessBand(shading, top, bottom);
-            else shading.Add(Band(top, bottom, Color.Lerp(b == 0 ? Lip : Steep, Shade, t)));
+            else Band(shading, top, bottom, Color.Lerp(b == 0 ? Lip : Steep, Shade, t));
         }
         Child(slope, "slopeShading", shading, baked: false);
 
-        // Every third point is smooth enough for a faint line, and a third of the joints to draw.
-        var sparse = chain.Where((_, i) => i % 3 == 0 || i == chain.Length - 1).ToArray();
         var grooming = new List<Shape>();
         foreach (float depth in GroomDepths)
             grooming.Add(new Shape(ShapeKind.Polyline, Lowered(sparse, depth), Groom, 0.006f));
@@ -57,11 +59,12 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
         }
     }
 
-    private static Shape Band(Vector2[] top, Vector2[] bottom, Color color)
+    /// <summary>
+    /// A band as one quad per stretch of the surface: long thin outlines are where a triangulator leaves slivers.
+    /// </summary>
+    private static void Band(List<Shape> shapes, Vector2[] top, Vector2[] bottom, Color color)
     {
-        var ring = new List<Vector2>(top);
-        for (int i = bottom.Length - 1; i >= 0; i--) ring.Add(bottom[i]);
-        return new Shape(ShapeKind.Polygon, ring.ToArray(), color);
+        for (int i = 0; i + 1 < top.Length; i++) shapes.Add(ArtShapes.Quad(top[i], top[i + 1], bottom[i + 1], bottom[i], color));
     }
 
     public static Vector2[] Lowered(IEnumerable<Vector2> chain, float by) => chain.Select(p => p - new Vector2(0, by)).ToArray();
