@@ -35,7 +35,9 @@ internal static class PlaySession
             Deployment = deployment,
         });
 
-        IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
+        using var world = new WorldPass(engine, fonts);
+        using var meter = options.WorldCost ? new PassCostMeter(world, "world") : null;
+        IDrawPass[] passes = [meter ?? (IDrawPass)world, new UiPass(engine, fonts)];
         var log = options.InputLog ? Console.Error : null;
         var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio);
         int result = ExitCodes.Ok;

@@ -40,6 +40,7 @@ internal static class PlayOptionTable
             (o, v) => o with { ShotDirectory = ParsePath("--shots", v) }, Hidden: true),
         new("--input-log", null, "print every finger press and release with its moment, and the frame and input rates at the end",
             (o, _) => o with { InputLog = true }, Hidden: true),
+        new("--world-cost", null, "print the world pass's cost a frame (with the GPU's work) at the end", (o, _) => o with { WorldCost = true }, Hidden: true),
     ];
 
     private static int ParseInt(string option, string value, int min, int max)

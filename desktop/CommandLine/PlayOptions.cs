@@ -41,4 +41,7 @@ public sealed record PlayOptions
 
     /// <summary>Developer aid: every finger press and release with its moment, and the frame and input rates, on standard error.</summary>
     public bool InputLog { get; init; }
+
+    /// <summary>Developer aid: print what the world pass costs a frame when the session ends.</summary>
+    public bool WorldCost { get; init; }
 }

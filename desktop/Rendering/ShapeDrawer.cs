@@ -10,34 +10,41 @@ namespace KPoint.Desktop.Rendering;
 internal sealed class ShapeDrawer
 {
     private const float MinLinePixels = 1f;
+    private const float MinRoundedJointPixels = 3f;
+    private const int MinCircleSides = 8, MaxCircleSides = 36;
 
     private readonly TriangulationCache _triangulations = new();
     private Vector2[] _pixels = new Vector2[64];
 
-    public void Draw(ShapeRenderer renderer, in WorldView view)
+    public void Draw(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: false, renderer.Color);
+
+    /// <summary>Draws the shapes as they stand in their object's own space, untinted: a picture of them to place later.</summary>
+    public void DrawUnplaced(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: true, KPoint.Platform.Color.White);
+
+    private void Draw(ShapeRenderer renderer, in WorldView view, bool inLocalSpace, KPoint.Platform.Color tint)
     {
         var obj = renderer.Owner;
-        var scale = obj.WorldScale;
+        var scale = inLocalSpace ? Vector3.One : obj.WorldScale;
         float lengthScale = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
         foreach (var shape in renderer.Shapes)
         {
-            var color = RaylibColors.From(renderer.Color * shape.Color);
+            var color = RaylibColors.From(tint * shape.Color);
             if (color.A == 0 || shape.Points.Length == 0) continue;
-            var pixels = ToPixels(obj, shape.Points, view);
+            var pixels = ToPixels(inLocalSpace ? null : obj, shape.Points, view);
             float width = view.ToPixels(shape.Width * lengthScale);
             switch (shape.Kind)
             {
                 case ShapeKind.Polygon: DrawPolygon(pixels, _triangulations.Get(shape.Points), color); break;
                 case ShapeKind.Polyline: DrawPolyline(pixels, MathF.Max(width, MinLinePixels), color); break;
-                case ShapeKind.Circle: Raylib.DrawCircleV(pixels[0], width, color); break;
+                case ShapeKind.Circle: DrawCircle(pixels[0], width, color); break;
             }
         }
     }
 
-    private ReadOnlySpan<Vector2> ToPixels(SceneObject obj, Vector2[] local, in WorldView view)
+    private ReadOnlySpan<Vector2> ToPixels(SceneObject? obj, Vector2[] local, in WorldView view)
     {
         if (_pixels.Length < local.Length) _pixels = new Vector2[Math.Max(local.Length, _pixels.Length * 2)];
-        for (int i = 0; i < local.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(local[i]));
+        for (int i = 0; i < local.Length; i++) _pixels[i] = view.ToPixels(obj == null ? local[i] : obj.TransformPoint(local[i]));
         return _pixels.AsSpan(0, local.Length);
     }
 
@@ -55,6 +62,15 @@ internal sealed class ShapeDrawer
     private static void DrawPolyline(ReadOnlySpan<Vector2> pixels, float width, RlColor color)
     {
         for (int i = 0; i + 1 < pixels.Length; i++) Raylib.DrawLineEx(pixels[i], pixels[i + 1], width, color);
-        for (int i = 1; i + 1 < pixels.Length; i++) Raylib.DrawCircleV(pixels[i], width / 2, color);
+        // A joint narrower than a few pixels shows no notch to round off.
+        if (width < MinRoundedJointPixels) return;
+        for (int i = 1; i + 1 < pixels.Length; i++) DrawCircle(pixels[i], width / 2, color);
+    }
+
+    /// <summary>A circle with as many sides as its size needs: a snowflake of two pixels is not worth thirty-six triangles.</summary>
+    private static void DrawCircle(Vector2 centre, float radius, RlColor color)
+    {
+        int sides = Math.Clamp((int)(radius * 1.5f), MinCircleSides, MaxCircleSides);
+        Raylib.DrawCircleSector(centre, radius, 0, 360, sides, color);
     }
 }

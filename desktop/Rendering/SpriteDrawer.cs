@@ -14,6 +14,8 @@ internal static partial class SpriteDrawer
     private const int CornerSegments = 8;
     private const int CircleSegments = 48;
     private const float PanelBorder = 3;
+    private const float ShadowDrop = 4;
+    private const float ShadowStrength = 0.22f;
 
     private static readonly RlColor Gold = new(255, 196, 40, 255);
     private static readonly RlColor GoldRim = new(196, 132, 16, 255);
@@ -50,6 +52,9 @@ internal static partial class SpriteDrawer
     private static void Panel(Rectangle r, RlColor c)
     {
         float roundness = Roundness(r, CornerRadius);
+        // Every panel casts the same soft shadow down and to the right, so panels read as one family over the world.
+        var shadow = new Rectangle(r.X + ShadowDrop / 2, r.Y + ShadowDrop, r.Width, r.Height);
+        Raylib.DrawRectangleRounded(shadow, roundness, CornerSegments, new RlColor((byte)0, (byte)0, (byte)0, (byte)(c.A * ShadowStrength)));
         Raylib.DrawRectangleRounded(r, roundness, CornerSegments, c);
         float border = MathF.Min(PanelBorder, MathF.Min(r.Width, r.Height) / 4);
         Raylib.DrawRectangleRoundedLinesEx(Inset(r, border / 2), roundness, CornerSegments, border, Shade(c, 0.75f));

@@ -5,15 +5,24 @@ using Raylib_cs;
 namespace KPoint.Desktop.Rendering;
 
 /// <summary>Clears to the main camera's background and draws the scene's shapes and world texts through it.</summary>
-internal sealed class WorldPass(Engine engine, Fonts fonts) : IDrawPass
+internal sealed class WorldPass : IDrawPass, IDisposable
 {
+    private readonly Engine _engine;
     private readonly WorldDrawList _list = new();
     private readonly ShapeDrawer _shapes = new();
-    private readonly WorldTextDrawer _texts = new(fonts);
+    private readonly BakedShapeCache _baked;
+    private readonly WorldTextDrawer _texts;
+
+    public WorldPass(Engine engine, Fonts fonts)
+    {
+        _engine = engine;
+        _baked = new BakedShapeCache(_shapes);
+        _texts = new WorldTextDrawer(fonts);
+    }
 
     public void Draw()
     {
-        var camera = engine.MainCamera;
+        var camera = _engine.MainCamera;
         if (camera is not { IsActiveAndEnabled: true })
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -21,16 +30,21 @@ internal sealed class WorldPass(Engine engine, Fonts fonts) : IDrawPass
         }
         Raylib.ClearBackground(RaylibColors.From(camera.Background));
 
-        var view = new WorldView(camera.Owner.Position.XY(), camera.OrthographicSize, engine.Screen.Width, engine.Screen.Height);
+        float zoom = camera.Owner.GetComponent<ViewZoom>()?.Factor ?? 1f;
+        var view = new WorldView(camera.Owner.Position.XY(), camera.OrthographicSize * zoom, _engine.Screen.Width, _engine.Screen.Height);
         // The active scene's roots include the objects kept across loads, and reading them needs no iterator.
-        _list.Collect(engine.ActiveScene);
+        _list.Collect(_engine.ActiveScene);
         foreach (var item in _list.Items)
         {
             switch (item.Component)
             {
+                case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view): break;
                 case ShapeRenderer shapes: _shapes.Draw(shapes, view); break;
                 case WorldText text: _texts.Draw(text, view); break;
             }
         }
+        _baked.EndFrame();
     }
+
+    public void Dispose() => _baked.Dispose();
 }

@@ -14,32 +14,60 @@ public sealed class JumperFigure : Component
     public const string Crouch = "crouch", Lean = "lean", Reach = "reach", Arms = "arms", SkiV = "skiV", Lunge = "lunge", Cheer = "cheer";
     public static readonly string[] Channels = [Crouch, Lean, Reach, Arms, SkiV, Lunge, Cheer];
 
-    private static readonly Color Suit = new(0.86f, 0.12f, 0.16f);
-    private static readonly Color SuitDark = new(0.56f, 0.06f, 0.1f);
+    /// <summary>The suit the figure wears until the player picks another.</summary>
+    public static readonly Color DefaultSuit = new(0.86f, 0.12f, 0.16f);
     private static readonly Color Helmet = new(0.12f, 0.18f, 0.5f);
     private static readonly Color Goggles = new(1f, 0.78f, 0.15f);
     private static readonly Color Boot = new(0.15f, 0.15f, 0.18f);
     private static readonly Color SkiColor = new(0.08f, 0.08f, 0.1f);
     private static readonly Color SkiBack = new(0.3f, 0.32f, 0.38f);
     private static readonly Color Outline = new(0.16f, 0.03f, 0.05f);
+    private static readonly Color Binding = new(0.75f, 0.78f, 0.82f);
+    private const float BindingWidth = 0.03f;
 
     // Drawn a little larger than the skis' collider so the figure reads at the camera's distance.
     private const float Shin = 0.12f, Thigh = 0.125f, Torso = 0.17f, HeadRadius = 0.042f;
     private const float UpperArm = 0.075f, Forearm = 0.07f, SkiLength = 0.58f, SkiBehindFoot = 0.24f;
     private const float LegWidth = 0.044f, TorsoWidth = 0.062f, ArmWidth = 0.03f, SkiWidth = 0.024f, OutlineWidth = 0.016f;
 
+    // The clips switch poses at once; the figure eases into each new one over about this long, seconds.
+    private const float BlendTime = 0.07f;
+
     private Pose _pose = null!;
+    private readonly float[] _shown = new float[Channels.Length];
+    private bool _posed;
     private readonly Vector2[] _backSki = new Vector2[3], _frontSki = new Vector2[3];
     private readonly Vector2[] _backLeg = new Vector2[3], _frontLeg = new Vector2[3];
     private readonly Vector2[] _backBoot = new Vector2[2], _frontBoot = new Vector2[2];
     private readonly Vector2[] _body = new Vector2[2], _backArm = new Vector2[3], _frontArm = new Vector2[3];
     private readonly Vector2[] _head = new Vector2[1], _goggles = new Vector2[2];
+    private readonly Vector2[] _backBinding = new Vector2[2], _frontBinding = new Vector2[2];
+
+    private Color _suit = DefaultSuit;
+
+    /// <summary>The suit's colour; the far limbs wear it in shade.</summary>
+    public Color Suit
+    {
+        get => _suit;
+        set
+        {
+            if (value == _suit) return;
+            _suit = value;
+            if (_pose != null) BuildShapes();
+        }
+    }
 
     protected override void Awake()
     {
         _pose = Owner.RequireComponent<Pose>();
-        var shapes = Owner.RequireComponent<ShapeRenderer>().Shapes;
-        shapes.Clear();
+        BuildShapes();
+        Rebuild();
+    }
+
+    private void BuildShapes()
+    {
+        var suitDark = new Color(_suit.R * 0.62f, _suit.G * 0.62f, _suit.B * 0.62f, _suit.A);
+        var shapes = new List<Shape>();
         // Back to front, each part over a dark rim so limbs in one colour still read apart: the far ski and limbs
         // first and darker, the near ones over them.
         void Part(Vector2[] points, Color color, float width)
@@ -48,30 +76,41 @@ public sealed class JumperFigure : Component
             shapes.Add(new Shape(ShapeKind.Polyline, points, color, width));
         }
         Part(_backSki, SkiBack, SkiWidth);
+        shapes.Add(new Shape(ShapeKind.Polyline, _backBinding, Binding, BindingWidth));
         Part(_backBoot, Boot, LegWidth);
-        Part(_backLeg, SuitDark, LegWidth);
-        Part(_backArm, SuitDark, ArmWidth);
-        Part(_body, Suit, TorsoWidth);
+        Part(_backLeg, suitDark, LegWidth);
+        Part(_backArm, suitDark, ArmWidth);
+        Part(_body, _suit, TorsoWidth);
         shapes.Add(new Shape(ShapeKind.Circle, _head, Outline, HeadRadius + OutlineWidth / 2));
         shapes.Add(new Shape(ShapeKind.Circle, _head, Helmet, HeadRadius));
         shapes.Add(new Shape(ShapeKind.Polyline, _goggles, Goggles, 0.022f));
-        Part(_frontLeg, Suit, LegWidth);
+        Part(_frontLeg, _suit, LegWidth);
         Part(_frontBoot, Boot, LegWidth);
-        Part(_frontArm, Suit, ArmWidth);
+        Part(_frontArm, _suit, ArmWidth);
         Part(_frontSki, SkiColor, SkiWidth);
-        Rebuild();
+        shapes.Add(new Shape(ShapeKind.Polyline, _frontBinding, Binding, BindingWidth));
+        Owner.RequireComponent<ShapeRenderer>().Shapes = shapes;
     }
 
     protected override void LateUpdate() => Rebuild();
 
+    private void Blend()
+    {
+        float follow = _posed ? 1 - MathF.Exp(-Time.DeltaTime / BlendTime) : 1;
+        for (int i = 0; i < Channels.Length; i++) _shown[i] += (_pose.Get(Channels[i]) - _shown[i]) * follow;
+        _posed = true;
+    }
+
     private void Rebuild()
     {
-        float crouch = _pose.Get(Crouch), lean = _pose.Get(Lean), reach = _pose.Get(Reach), arms = _pose.Get(Arms);
-        float skiV = _pose.Get(SkiV), lunge = _pose.Get(Lunge), cheer = _pose.Get(Cheer);
+        Blend();
+        float crouch = _shown[0], lean = _shown[1], reach = _shown[2], arms = _shown[3];
+        float skiV = _shown[4], lunge = _shown[5], cheer = _shown[6];
 
-        // In flight the tips spread apart about the bindings: one up, one down, a V seen from the side.
-        Ski(_frontSki, 0.006f, 9 * skiV);
-        Ski(_backSki, 0, -7 * skiV);
+        // In flight the tips spread apart about the bindings: one up, one down, a V seen from the side. In a
+        // telemark each ski goes with its foot, one ahead of the other.
+        Ski(_frontSki, _frontBinding, lunge * 0.09f, 0.006f, 9 * skiV);
+        Ski(_backSki, _backBinding, -lunge * 0.1f, 0, -7 * skiV);
 
         // The hip as one straight leg would carry it: the shins tilt forward with the reach and the crouch, the thighs fold back.
         float shinAngle = 90 - reach - 42 * crouch;
@@ -95,19 +134,22 @@ public sealed class JumperFigure : Component
         // Arms hang from the shoulder along the body at 0; "arms" swings the near one forward and the far one back, a cheer lifts both.
         float hang = torsoAngle - 180;
         Arm(_frontArm, shoulder, float.Lerp(hang + arms, 80, cheer), float.Lerp(12, -10, cheer));
-        Arm(_backArm, shoulder, float.Lerp(hang - arms * 0.6f - 6, 102, cheer), float.Lerp(12, 10, cheer));
+        // The telemark spreads the far arm back as far as the near one goes forward, out level for balance.
+        Arm(_backArm, shoulder, float.Lerp(hang - arms * (0.6f + 0.4f * lunge) - 6, 102, cheer), float.Lerp(12, 10, cheer));
     }
 
     // Where the boot's top, the ankle, stands over the ski.
     private const float Ankle = 0.05f;
 
-    private static void Ski(Vector2[] ski, float lift, float angle)
+    private static void Ski(Vector2[] ski, Vector2[] binding, float forward, float lift, float angle)
     {
-        var binding = new Vector2(0, 0.012f + lift);
+        var foot = new Vector2(forward, 0.012f + lift);
         var along = Dir(angle);
-        ski[0] = binding - along * SkiBehindFoot;
-        ski[1] = binding + along * (SkiLength - SkiBehindFoot - 0.05f);
+        ski[0] = foot - along * SkiBehindFoot;
+        ski[1] = foot + along * (SkiLength - SkiBehindFoot - 0.05f);
         ski[2] = ski[1] + Dir(angle + 28) * 0.055f;
+        binding[0] = foot - along * 0.035f;
+        binding[1] = foot + along * 0.04f;
     }
 
     /// <summary>Foot to hip with the knee bent forward, as far as the two bones allow.</summary>

@@ -20,7 +20,8 @@ public sealed record HillDef(
     float TelemarkTorque,
     float FrictionAfterLanded,
     float[][] Inrun,
-    HillMarkers? Markers);
+    HillMarkers? Markers,
+    HillLook? Look = null);
 
 /// <summary>The one landing slope shared by all hills, in its own unscaled space; the knots are smoothed into a chain.</summary>
 public sealed record LandingSlopeDef(float[] Origin, float[][] Knots);

@@ -48,6 +48,7 @@ internal static class HillDataValidator
             Finite(who, "telemarkTorque", h.TelemarkTorque);
             NonNegative(who, "frictionAfterLanded", h.FrictionAfterLanded);
             Chain(who, "inrun", h.Inrun, minPoints: 2);
+            if (h.Look is { } look) LookValidator.Validate(who, look, h.KSize);
             if (h.Hill >= 5)
             {
                 if (h.Markers is null) Fail(who, "markers", "are needed on hills 5 to 8");
@@ -76,7 +77,7 @@ internal static class HillDataValidator
         Finite(who, field, xy[1]);
     }
 
-    private static void Finite(string who, string field, float v)
+    internal static void Finite(string who, string field, float v)
     {
         if (!float.IsFinite(v)) Fail(who, field, "must be a finite number");
     }
@@ -93,6 +94,6 @@ internal static class HillDataValidator
         if (v < 0) Fail(who, field, "must not be negative");
     }
 
-    private static void Fail(string who, string field, string problem) =>
+    internal static void Fail(string who, string field, string problem) =>
         throw new HillDataException($"{who}: {field} {problem}");
 }

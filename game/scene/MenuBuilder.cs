@@ -37,6 +37,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
 
         BuildHillRow(canvas, menu, jumper, hillIndexInMenu);
         BuildNameField(canvas, jumper);
+        new SuitColourBuilder(_ui).Build(canvas, jumper);
         menu._moneyText = BuildCoins(canvas);
         BuildSoundButton(canvas, jumper);
         BuildCredits(canvas, menu);

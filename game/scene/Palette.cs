@@ -6,14 +6,9 @@ namespace KPoint.Game.Scenes;
 internal static class Palette
 {
     public static readonly Color Sky = new(0.56f, 0.76f, 0.95f);
-    public static readonly Color FarMountain = new(0.72f, 0.8f, 0.9f);
-    public static readonly Color NearMountain = new(0.62f, 0.7f, 0.82f);
     public static readonly Color Snow = new(0.97f, 0.98f, 1f);
     public static readonly Color SnowShade = new(0.86f, 0.9f, 0.96f);
     public static readonly Color Track = new(0.8f, 0.86f, 0.95f);
-    public static readonly Color Tower = new(0.55f, 0.58f, 0.64f);
-    public static readonly Color TowerDark = new(0.38f, 0.4f, 0.46f);
-    public static readonly Color Forest = new(0.16f, 0.36f, 0.3f);
     public static readonly Color StartLine = new(0.1f, 0.45f, 0.9f);
     public static readonly Color EndLine = new(0.9f, 0.2f, 0.15f);
     public static readonly Color KPoint = new(0.9f, 0.1f, 0.1f);

@@ -19,15 +19,17 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     public const float CameraSize = 3.4f;
     private const float GroundBottom = -80f;
 
+    // The snow under the in-runs, from far left to the landing slope's top.
+    private static readonly Vector2[] GroundLine = [new(-60, 1.5f), new(-20, 0.8f), new(0, -0.6f), new(7.5f, -2.2f)];
+
     public JumperController Build()
     {
         var track = new PhysicsMaterial2D { Friction = catalogue.TrackFriction };
         var snow = new PhysicsMaterial2D { Friction = catalogue.SlopeFriction };
 
         var camera = BuildCamera();
-        BuildBackdrop(camera);
         var groundUnderHill = Piece("groundUnderHill", Vector3.Zero, 0,
-            new Shape(ShapeKind.Polygon, [new(-60, 1.5f), new(-20, 0.8f), new(0, -0.6f), new(7.5f, -2.2f), new(7.5f, GroundBottom), new(-60, GroundBottom)], Palette.SnowShade));
+            new Shape(ShapeKind.Polygon, [.. GroundLine, new(7.5f, GroundBottom), new(-60, GroundBottom)], Palette.SnowShade));
         var hills = new SceneObject[JumperController._numberOfHills];
         for (int i = 0; i < hills.Length; i++) hills[i] = BuildHill(catalogue.Hills[i], track);
 
@@ -64,7 +66,9 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         controller._previousJumpFlag = Flag("previousJumpFlag", Palette.PreviousFlag, 0.25f);
         controller._telemarkText = BuildTelemarkLabel(jumper);
         SetTables(controller);
-        scene.Create("distanceMarkings").AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking });
+        var marks = scene.Create("distanceMarkings");
+        marks.AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking });
+        new SceneryBuilder(scene, catalogue).Build(controller, camera, slope, marks, x => Chains.At(GroundLine, x).Y);
         return controller;
     }
 
@@ -77,48 +81,10 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         return camera;
     }
 
-    /// <summary>Mountains and a forest line in the camera's frame: the horizon sits a little below the middle of the view.</summary>
-    private void BuildBackdrop(SceneObject camera)
-    {
-        var backdrop = scene.Create("backdrop");
-        backdrop.AddComponent(new BackdropParallax { Camera = camera });
-        Ridge(backdrop, "farMountains", -30, Palette.FarMountain, 0.1f, 1.9f, 7.5f, 1.3f);
-        Ridge(backdrop, "nearMountains", -25, Palette.NearMountain, -1.2f, 0.9f, 5.3f, 2.7f);
-        var forest = new List<Shape>();
-        for (int i = 0; i < 90; i++)
-        {
-            float x = -40 + i * 1.2f + (i % 3) * 0.35f, y = -1.75f + (i % 4) * 0.05f, h = 0.45f + (i * 7 % 5) * 0.08f;
-            forest.Add(new Shape(ShapeKind.Polygon, [new(x - h * 0.3f, y), new(x, y + h), new(x + h * 0.3f, y)], Palette.Forest));
-        }
-        forest.Add(new Shape(ShapeKind.Polygon, [new(-40, -1.7f), new(70, -1.7f), new(70, -40), new(-40, -40)], Palette.Forest));
-        var trees = scene.Create("forest", backdrop);
-        trees.AddComponent(new ShapeRenderer { Shapes = forest, SortingOrder = -20 });
-    }
-
-    /// <summary>A gentle ridge of peaks between <paramref name="low"/> and <paramref name="high"/>, filled down out of sight.</summary>
-    private void Ridge(SceneObject parent, string name, int order, Color color, float low, float high, float spacing, float phase)
-    {
-        var points = new List<Vector2>();
-        for (float x = -40; x <= 70; x += spacing / 2)
-        {
-            bool peak = ((int)MathF.Round((x + 40) / (spacing / 2)) & 1) == 0;
-            float wobble = MathF.Sin(x * 0.7f + phase) * 0.35f;
-            points.Add(new Vector2(x, (peak ? high : low) + wobble));
-        }
-        points.Add(new Vector2(70, -40));
-        points.Add(new Vector2(-40, -40));
-        var ridge = scene.Create(name, parent);
-        ridge.AddComponent(new ShapeRenderer { Shapes = [new Shape(ShapeKind.Polygon, points.ToArray(), color)], SortingOrder = order });
-    }
-
     private SceneObject BuildHill(HillDef def, PhysicsMaterial2D track)
     {
         var surface = def.Inrun.Select(HillCatalogue.Point).ToArray();
-        var edge = surface[^1];
-        var structure = new List<Vector2>(surface) { new(edge.X, edge.Y - 0.35f), new(edge.X - 0.4f, GroundBottom), new(surface[0].X - 0.2f, GroundBottom) };
-        var hill = Piece("hill" + def.Hill, Vector3.Zero, 2,
-            new Shape(ShapeKind.Polygon, structure.ToArray(), Palette.Tower),
-            new Shape(ShapeKind.Polyline, surface, Palette.Track, 0.07f));
+        var hill = Piece("hill" + def.Hill, Vector3.Zero, 2, new Shape(ShapeKind.Polyline, surface, Palette.Track, 0.07f));
         hill.AddComponent(new EdgeCollider2D { Points = surface, SharedMaterial = track });
         if (def.Markers is { } m)
         {
@@ -138,9 +104,10 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     {
         var def = catalogue.LandingSlope;
         var chain = CurveSampler.Smooth(def.Knots.Select(HillCatalogue.Point).ToList(), 8);
-        var fill = new List<Vector2>(chain) { new(chain[^1].X, GroundBottom / 4), new(chain[0].X, GroundBottom / 4) };
+        // The slope's shaded snow lies along the surface; the plain fill starts under it, so nothing is painted twice.
+        var fill = new List<Vector2>(SlopeArtBuilder.Lowered(chain, SlopeArtBuilder.ShadedDepth)) { new(chain[^1].X, GroundBottom / 4), new(chain[0].X, GroundBottom / 4) };
         var slope = Piece(JumperController.LandingSlopeName, new Vector3(HillCatalogue.Point(def.Origin), 0), 3,
-            new Shape(ShapeKind.Polygon, fill.ToArray(), Palette.Snow),
+            new Shape(ShapeKind.Polygon, fill.ToArray(), SlopeArtBuilder.DeepSnow),
             new Shape(ShapeKind.Polyline, chain, Palette.SnowShade, 0.02f));
         slope.AddComponent(new EdgeCollider2D { Points = chain, SharedMaterial = snow });
         var end = scene.Create("alastulonLoppuPiste", slope);

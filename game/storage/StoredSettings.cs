@@ -30,6 +30,10 @@ public sealed class StoredSettings(IKeyValueStore store)
     public static string YellowChestTime => "ydtill";
     public static string GreenChestTime => "gdtill";
     public static string PromotionTime => "dtill";
+    public static string SuitColour => "suitclr";
+
+    public int GetSuitColour() => Store.GetInt(SuitColour, 0);
+    public void SetSuitColour(int choice) => Store.SetInt(SuitColour, choice);
 
     public string GetPlayerName() => Store.GetString(PlayerName, "");
     public void SetPlayerName(string name) => Store.SetString(PlayerName, name);

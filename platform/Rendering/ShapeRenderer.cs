@@ -29,6 +29,12 @@ public sealed class ShapeRenderer : Component
     /// <summary>Higher orders draw over lower ones.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// A drawing that never changes its shapes: hosts may draw it once into a picture and show that. Its object may
+    /// move and scale but not turn.
+    /// </summary>
+    public bool Baked { get; set; }
+
     protected internal override Component CloneShallow()
     {
         var copy = (ShapeRenderer)base.CloneShallow();
