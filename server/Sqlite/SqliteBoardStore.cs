@@ -47,6 +47,8 @@ public sealed class SqliteBoardStore : IBoardStore
         catch (SqliteException e) { throw new BoardStoreUnavailableException($"{path} cannot be opened as a board database: {e.Message}", e); }
     }
 
+    public string Kind => "sqlite";
+
     public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) => WriteAsync(s => Q.AddKeepHigher(s, board, entry));
 
     public async Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries)
