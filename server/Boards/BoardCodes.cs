@@ -53,7 +53,7 @@ public sealed class BoardCodes
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) { error = $"{path} does not exist"; return null; }
+            if (!info.Exists) { error = $"{path} does not exist; kpoint-server --new-boards FILE makes one"; return null; }
             if (info.Length > 1 << 20) { error = $"{path} is larger than 1 MiB"; return null; }
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {
