@@ -17,45 +17,20 @@ public sealed class PackagedServer : IDisposable
 
     public PackagedServer()
     {
-        var build = new ProcessStartInfo("bash") { ArgumentList = { Path.Combine(RepositoryRoot(), "tools", "package.sh"), "server" } };
+        var build = new ProcessStartInfo("bash") { ArgumentList = { Path.Combine(ProcessRun.RepositoryRoot(), "tools", "package.sh"), "server" } };
         build.Environment["KPOINT_ARTIFACTS"] = Path.Combine(Root, "artifacts");
-        var built = Run(build, BuildTimeout);
+        var built = ProcessRun.Run(build, BuildTimeout);
         Assert.True(built.ExitCode == 0, $"package.sh failed ({built.ExitCode}):\n{built.Errors}");
         var archive = Path.Combine(Root, "artifacts", "kpoint-server-linux-x64.tar.gz");
         Assert.True(File.Exists(archive), $"package.sh wrote no {archive}; it said:\n{built.Output}");
 
         var into = Directory.CreateDirectory(Path.Combine(Root, "unpacked somewhere")).FullName;
-        var unpacked = Run(new ProcessStartInfo("tar") { ArgumentList = { "-xzf", archive, "-C", into } }, TimeSpan.FromMinutes(1));
+        var unpacked = ProcessRun.Run(new ProcessStartInfo("tar") { ArgumentList = { "-xzf", archive, "-C", into } }, TimeSpan.FromMinutes(1));
         Assert.True(unpacked.ExitCode == 0, $"tar failed: {unpacked.Errors}");
         ServerDirectory = Path.Combine(into, "kpoint-server");
     }
 
     public string PathOf(string name) => Path.Combine(ServerDirectory, name);
-
-    public static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "KPoint.sln"))) return dir.FullName;
-        throw new InvalidOperationException("the tests do not run inside the repository");
-    }
-
-    public sealed record Result(int ExitCode, string Output, string Errors);
-
-    public static Result Run(ProcessStartInfo start, TimeSpan timeout)
-    {
-        start.UseShellExecute = false;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{start.FileName} did not finish within {timeout}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
-    }
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }

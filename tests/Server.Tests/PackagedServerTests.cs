@@ -22,7 +22,7 @@ public sealed partial class PackagedServerTests(PackagedServer package) : IClass
     {
         var data = Directory.CreateTempSubdirectory("kpoint-served-").FullName;
         var settings = Path.Combine(data, "leaderboard.json");
-        var made = PackagedServer.Run(new System.Diagnostics.ProcessStartInfo(package.Program) { ArgumentList = { "--new-boards", settings } }, TimeSpan.FromMinutes(1));
+        var made = ProcessRun.Run(new System.Diagnostics.ProcessStartInfo(package.Program) { ArgumentList = { "--new-boards", settings } }, TimeSpan.FromMinutes(1));
         Assert.True(made.ExitCode == 0, made.Errors);
         var codes = BoardCodes.Load(settings, out var error)!;
         Assert.True(codes != null, error);
@@ -102,7 +102,7 @@ public sealed partial class PackagedServerTests(PackagedServer package) : IClass
     [InlineData("README.md")]
     public void The_README_commands_are_ones_the_server_takes(string readme)
     {
-        var text = File.ReadAllText(Path.Combine(PackagedServer.RepositoryRoot(), readme));
+        var text = File.ReadAllText(Path.Combine(ProcessRun.RepositoryRoot(), readme));
         var commands = ServerCommand().Matches(text).Select(m => m.Groups["args"].Value.Trim()).ToList();
         Assert.NotEmpty(commands);
         foreach (var args in commands)
@@ -112,7 +112,7 @@ public sealed partial class PackagedServerTests(PackagedServer package) : IClass
             else Assert.True(ServerOptions.Parse(words, out var error) != null, $"{readme}: {args}: {error}");
         }
         Assert.Contains($"--new-boards {ServiceData}/leaderboard.json", text);
-        Assert.Contains("kpoint-server-linux-x64.tar.gz", File.ReadAllText(Path.Combine(PackagedServer.RepositoryRoot(), "README.md")));
+        Assert.Contains("kpoint-server-linux-x64.tar.gz", File.ReadAllText(Path.Combine(ProcessRun.RepositoryRoot(), "README.md")));
     }
 
     private static ServerOptions ParseServerCommand(string line, string program)
