@@ -15,7 +15,7 @@ namespace KPoint.Server.Tools;
 public static class BenchCommand
 {
     private sealed record Row(string Store, int Size, double SeedSeconds, LoadFigures Load, Latencies Rank, Latencies DeepPage,
-        long DeepRank, Latencies? ScanCount);
+        long DeepRank);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -86,13 +86,7 @@ public static class BenchCommand
             var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(sizes[b]))));
             long deep = Math.Min(500_000, sizes[b] / 2);
             var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
-            Latencies? scan = null;
-            if (store is SqliteBoardStore sqlite)
-            {
-                var middle = (await store.PageByScoreAsync(board, sizes[b] / 2, 1))[0].Entry.Score;
-                scan = await Latencies.TimeAsync(50, _ => sqlite.CountAboveByScanAsync(board, middle));
-            }
-            var row = new Row(name, sizes[b], seed, load, rank, page, deep, scan);
+            var row = new Row(name, sizes[b], seed, load, rank, page, deep);
             rows.Add(row);
             PrintRow(row);
         }
@@ -107,8 +101,7 @@ public static class BenchCommand
             $"latency p50 {l.All.Percentile(50):0.000} ms, p99 {l.All.Percentile(99):0.000} ms, max {l.All.Max:0.0} ms, failures {l.Failures}"));
         Console.WriteLine((
             $"      rank look-up p50 {r.Rank.Percentile(50) * 1000:0} µs, p99 {r.Rank.Percentile(99) * 1000:0} µs; " +
-            $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs" +
-            (r.ScanCount == null ? "" : $"; plain COUNT(*) of the better half {r.ScanCount.Percentile(50) * 1000:0} µs")));
+            $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs"));
     }
 
     private static void PrintSideBySide(List<Row> rows)
