@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Threading.Channels;
 using KPoint.Server.Boards;
 using Microsoft.Data.Sqlite;
 using Q = KPoint.Server.Sqlite.SqliteBoardQueries;
@@ -6,17 +7,24 @@ using Q = KPoint.Server.Sqlite.SqliteBoardQueries;
 namespace KPoint.Server.Sqlite;
 
 /// <summary>
-/// The boards in one SQLite file in WAL mode, and in memory. One writer connection takes the writes in turn, each in
-/// its own transaction, and a write reaches the boards in memory only once committed, still in its turn, so memory
-/// follows the file's order of changes. Every read is answered from memory: ranks and pages at any depth cost
+/// The boards in one SQLite file in WAL mode, and in memory. One writer connection takes the writes in their order
+/// of arrival; the writes waiting together share one transaction, so a burst of adds costs one commit. A write
+/// reaches the boards in memory once committed and before the next transaction, so memory follows the file's order
+/// of changes, and it is answered only then. Every read is answered from memory: ranks and pages at any depth cost
 /// microseconds and never wait for the file. The file is read whole at start, so one server owns it.
 /// </summary>
 public sealed class SqliteBoardStore : IBoardStore
 {
     private const int ImportBatch = 50_000;
 
+    /// <summary>The most waiting writes one transaction takes.</summary>
+    private const int MaxGroup = 256;
+
+    private sealed record PendingWrite(Func<SqliteSession, object?> Work, Action<object?> Committed, TaskCompletionSource<object?> Done);
+
     private readonly SqliteSession _writer;
-    private readonly SemaphoreSlim _writeTurn = new(1, 1);
+    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writing;
     private readonly ConcurrentDictionary<string, RankedBoard> _boards;
 
     private SqliteBoardStore(string connectionString)
@@ -33,6 +41,7 @@ public sealed class SqliteBoardStore : IBoardStore
             _writer.Dispose();
             throw;
         }
+        _writing = Task.Run(WriteAllAsync);
     }
 
     public string Kind => "sqlite";
@@ -98,26 +107,62 @@ public sealed class SqliteBoardStore : IBoardStore
 
     private async Task<T> WriteAsync<T>(Func<SqliteSession, T> work, Action<T> committed)
     {
-        await _writeTurn.WaitAsync();
+        var write = new PendingWrite(s => work(s), result => committed((T)result!),
+            new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!_pending.Writer.TryWrite(write)) throw new BoardStoreUnavailableException("the board database is closed");
+        return (T)(await write.Done.Task)!;
+    }
+
+    private async Task WriteAllAsync()
+    {
+        var group = new List<PendingWrite>(MaxGroup);
+        while (await _pending.Reader.WaitToReadAsync())
+        {
+            while (group.Count < MaxGroup && _pending.Reader.TryRead(out var write)) group.Add(write);
+            if (!TryCommit(group, out var failure))
+            {
+                // One bad write must not fail the others that shared its transaction: each goes again alone.
+                if (group.Count == 1) group[0].Done.TrySetException(failure!);
+                else foreach (var write in group) if (!TryCommit([write], out var own)) write.Done.TrySetException(own!);
+            }
+            group.Clear();
+        }
+    }
+
+    private bool TryCommit(List<PendingWrite> group, out Exception? failure)
+    {
+        failure = null;
+        var results = new object?[group.Count];
         try
         {
-            var result = Guard(() => _writer.InTransaction(write: true, () => work(_writer)));
-            committed(result);
-            return result;
+            _writer.InTransaction(write: true, () =>
+            {
+                for (int i = 0; i < group.Count; i++) results[i] = group[i].Work(_writer);
+                return true;
+            });
         }
-        finally { _writeTurn.Release(); }
+        catch (SqliteException e)
+        {
+            failure = new BoardStoreUnavailableException("the board database failed: " + e.Message, e);
+            return false;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            failure = e;
+            return false;
+        }
+        for (int i = 0; i < group.Count; i++)
+        {
+            group[i].Committed(results[i]);
+            group[i].Done.TrySetResult(results[i]);
+        }
+        return true;
     }
 
-    private static T Guard<T>(Func<T> work)
+    public async ValueTask DisposeAsync()
     {
-        try { return work(); }
-        catch (SqliteException e) { throw new BoardStoreUnavailableException("the board database failed: " + e.Message, e); }
-    }
-
-    public ValueTask DisposeAsync()
-    {
+        _pending.Writer.TryComplete();
+        await _writing;
         _writer.Dispose();
-        _writeTurn.Dispose();
-        return ValueTask.CompletedTask;
     }
 }

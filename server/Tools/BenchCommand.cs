@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 using KPoint.Server.Sqlite;
 
 namespace KPoint.Server.Tools;
 
 /// <summary>
-/// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold]</c>: seeds one board
+/// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold] [--no-request-log]</c>: seeds one board
 /// per size, drives mixed traffic at it through the real server, times rank and deep-page look-ups on the store
 /// itself, and measures what a flood of writes from one address does to another address. Without --store both
 /// stores are measured, side by side. --hold keeps the server up on the largest board for an outside load tool.
@@ -25,6 +26,7 @@ public static class BenchCommand
         double seconds = 5;
         int clients = 64;
         bool hold = false;
+        bool requestLog = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -37,6 +39,7 @@ public static class BenchCommand
                     case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--clients": clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--hold": hold = true; break;
+                    case "--no-request-log": requestLog = false; break;
                     default: throw new ArgumentException($"unknown bench option {args[i]}");
                 }
             }
@@ -57,7 +60,7 @@ public static class BenchCommand
         foreach (var store in stores)
         {
             await using var opened = await OpenAsync(store);
-            rows.AddRange(await MeasureStoreAsync(store, opened.Store, sizes, seconds, clients));
+            rows.AddRange(await MeasureStoreAsync(store, opened.Store, sizes, seconds, clients, requestLog));
             await MeasureRateLimitAsync(store, opened.Store);
             if (hold) await HoldAsync(opened.Store, sizes.Length - 1, sizes[^1]);
         }
@@ -65,32 +68,53 @@ public static class BenchCommand
         return 0;
     }
 
-    private static async Task<List<Row>> MeasureStoreAsync(string name, IBoardStore store, int[] sizes, double seconds, int clients)
+    private static async Task<List<Row>> MeasureStoreAsync(string name, IBoardStore store, int[] sizes, double seconds, int clients,
+        bool requestLog)
     {
         var codes = Codes();
         var rows = new List<Row>();
-        await using var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0);
-        Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit");
-        for (int b = 0; b < sizes.Length; b++)
+        // The request lines go to a file, as the served server's go to its journal, so the bench pays what it pays.
+        var logPath = Path.GetTempFileName();
+        var log = requestLog ? new RequestLog(File.Create(logPath)) : null;
+        var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log);
+        Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit; " +
+            (requestLog ? "request log to a file" : "no request log"));
+        try
         {
-            var board = codes.Boards[b];
-            await store.ClearAsync(board);
-            var seedClock = Stopwatch.StartNew();
-            await store.ImportAsync(board, BenchBoard.Entries(sizes[b], seed: b));
-            double seed = seedClock.Elapsed.TotalSeconds;
-
-            await MixedLoad.RunAsync(server.Endpoint, codes, b, sizes[b], clients, TimeSpan.FromSeconds(1));
-            var load = await MixedLoad.RunAsync(server.Endpoint, codes, b, sizes[b], clients, TimeSpan.FromSeconds(seconds));
-
-            var random = new Random(b);
-            var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(sizes[b]))));
-            long deep = Math.Min(500_000, sizes[b] / 2);
-            var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
-            var row = new Row(name, sizes[b], seed, load, rank, page, deep);
-            rows.Add(row);
-            PrintRow(row);
+            for (int b = 0; b < sizes.Length; b++)
+            {
+                var row = await MeasureBoardAsync(name, store, server, codes, b, sizes[b], seconds, clients);
+                rows.Add(row);
+                PrintRow(row);
+            }
         }
+        finally
+        {
+            await server.DisposeAsync();
+            if (log != null) await log.DisposeAsync();
+        }
+        if (log != null) Console.WriteLine($"  request log: {File.ReadLines(logPath).Count():N0} lines written, {log.Dropped:N0} dropped");
+        File.Delete(logPath);
         return rows;
+    }
+
+    private static async Task<Row> MeasureBoardAsync(string name, IBoardStore store, LocalServer server, BoardCodes codes,
+        int b, int size, double seconds, int clients)
+    {
+        var board = codes.Boards[b];
+        await store.ClearAsync(board);
+        var seedClock = Stopwatch.StartNew();
+        await store.ImportAsync(board, BenchBoard.Entries(size, seed: b));
+        double seed = seedClock.Elapsed.TotalSeconds;
+
+        await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(1));
+        var load = await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(seconds));
+
+        var random = new Random(b);
+        var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))));
+        long deep = Math.Min(500_000, size / 2);
+        var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
+        return new Row(name, size, seed, load, rank, page, deep);
     }
 
     private static void PrintRow(Row r)

@@ -84,4 +84,24 @@ public sealed class RankedBoardTests
         Assert.Equal(1499, await reopened.CountAsync(codes.Boards[0]));
         Assert.Equal(0, await reopened.CountAsync(codes.Boards[1]));
     }
+
+    [Fact]
+    public async Task Writes_that_arrive_together_all_reach_the_file_as_they_reached_memory()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-group-").FullName, "boards.db");
+        var board = TestCodes.Fresh().Boards[0];
+        List<RankedEntry> before;
+        await using (var store = SqliteBoardStore.Open(path))
+        {
+            var kept = await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => Task.Run(() =>
+                store.AddKeepHigherAsync(board, new BoardEntry($"n{i % 500}", i, 0, "", 1_700_000_000_000 + i)))));
+            Assert.Equal(2000, kept.Length);
+            await Task.WhenAll(Enumerable.Range(0, 100).Select(i => Task.Run(() => store.DeleteAsync(board, $"n{i}"))));
+            before = [.. await store.PageByScoreAsync(board, 0, 1000)];
+        }
+        Assert.Equal(400, before.Count);
+        Assert.All(before, r => Assert.Equal(int.Parse(r.Entry.Name[1..]) + 1500, r.Entry.Score));
+        await using var reopened = SqliteBoardStore.Open(path);
+        Assert.Equal(before, await reopened.PageByScoreAsync(board, 0, 1000));
+    }
 }
