@@ -16,6 +16,7 @@ public static class BoardServer
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
         builder.Logging.ClearProviders();
         // Standard output carries the request lines; the framework's own warnings go to standard error.
         builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace).SetMinimumLevel(LogLevel.Warning);
@@ -25,7 +26,8 @@ public static class BoardServer
 
         var app = builder.Build();
         if (log != null) app.Use(log.Middleware);
-        app.UseRateLimiter();
+        // Reads never meet the limiter at all: it costs a partition look-up and a lease per request.
+        app.UseWhen(context => WriteRateLimit.IsWrite(context.Request.Path), writes => writes.UseRateLimiter());
         var boards = new BoardEndpoint(codes, store, clock ?? TimeProvider.System);
         app.MapGet(BoardEndpoint.Prefix + "{**rest}", boards.HandleAsync);
         app.MapGet(HealthEndpoint.Path, new HealthEndpoint(codes, store).HandleAsync);
