@@ -2,12 +2,14 @@ namespace KPoint.Server.Boards;
 
 /// <summary>
 /// Items kept in order in short sorted blocks: adding, removing and finding the place of an item cost a binary
-/// search and a short copy, and a range from any place is a walk over block sizes. A million entries make a few
-/// thousand blocks, so a rank costs microseconds where a balanced tree would cost as much and a lot more code.
+/// search and a short copy, and a range from any place is a walk over block sizes. A million entries make about a
+/// thousand blocks, so a rank costs a microsecond or two where a balanced tree would cost as much and more code.
 /// </summary>
 public sealed class OrderedBlocks<T>(IComparer<T> order)
 {
-    private const int MaxBlock = 512;
+    // Long enough that a million entries make about a thousand blocks to count past, short enough that an insert's
+    // copy (16 KB at most) costs about a microsecond.
+    private const int MaxBlock = 2048;
 
     private readonly List<List<T>> _blocks = [];
 

@@ -75,7 +75,8 @@ public static class BenchCommand
         var rows = new List<Row>();
         // The request lines go to a file, as the served server's go to its journal, so the bench pays what it pays.
         var logPath = Path.GetTempFileName();
-        var log = requestLog ? new RequestLog(File.Create(logPath)) : null;
+        var logFile = File.Create(logPath);
+        var log = requestLog ? new RequestLog(logFile) : null;
         var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log);
         Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit; " +
             (requestLog ? "request log to a file" : "no request log"));
@@ -92,6 +93,7 @@ public static class BenchCommand
         {
             await server.DisposeAsync();
             if (log != null) await log.DisposeAsync();
+            await logFile.DisposeAsync();
         }
         if (log != null) Console.WriteLine($"  request log: {File.ReadLines(logPath).Count():N0} lines written, {log.Dropped:N0} dropped");
         File.Delete(logPath);

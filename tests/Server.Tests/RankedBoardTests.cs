@@ -29,9 +29,9 @@ public sealed class RankedBoardTests
             }
             Assert.False(blocks.Remove(-1));
             Assert.Equal(model.Count, blocks.Count);
-            for (int i = 0; i < model.Count; i += 37) Assert.Equal(i, blocks.IndexOf(model[i]));
+            for (int i = 0; i < model.Count; i++) Assert.Equal(i, blocks.IndexOf(model[i]));
             Assert.Equal(-1, blocks.IndexOf(-1));
-            foreach (long skip in new long[] { 0, 1, 255, 256, 257, model.Count - 3, model.Count, model.Count + 10 })
+            for (long skip = 0; skip <= model.Count + 10; skip++)
             {
                 var range = new List<(int, long)>();
                 blocks.ForRange(skip, 10, (v, place) => range.Add((v, place)));
