@@ -6,7 +6,6 @@ namespace KPoint.Server;
 
 public static class BoardStores
 {
-
     /// <summary>The store a <c>--store</c> value names: SQLite at <paramref name="databasePath"/>, or Redis.</summary>
     public static async Task<IBoardStore> OpenAsync(string store, string databasePath) =>
         store.StartsWith("redis://", StringComparison.Ordinal)
