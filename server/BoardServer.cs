@@ -1,29 +1,36 @@
 using KPoint.Server.Ads;
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 using KPoint.Server.Protocol;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
 namespace KPoint.Server;
 
-/// <summary>The server's web application: the board protocol under /lb/ and the sponsor cards under /ads/.</summary>
+/// <summary>The server's web application: the board protocol under /lb/, the sponsor cards under /ads/ and /health.</summary>
 public static class BoardServer
 {
+    /// <param name="log">Where one line per request goes; null for none.</param>
     public static WebApplication Build(ServerOptions options, BoardCodes codes, IBoardStore store, AdCatalogue ads,
-        TimeProvider? clock = null)
+        TimeProvider? clock = null, RequestLog? log = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.UseUrls(options.Urls);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
         builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        // Standard output carries the request lines; the framework's own warnings go to standard error.
+        builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace).SetMinimumLevel(LogLevel.Warning);
         // A failed start is told in one line of our own.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
         builder.Services.AddRateLimiter(limits => WriteRateLimit.Configure(limits, options.WritesPerSecond));
 
         var app = builder.Build();
-        app.UseRateLimiter();
+        if (log != null) app.Use(log.Middleware);
+        // Reads never meet the limiter at all: it costs a partition look-up and a lease per request.
+        app.UseWhen(context => WriteRateLimit.IsWrite(context.Request.Path), writes => writes.UseRateLimiter());
         var boards = new BoardEndpoint(codes, store, clock ?? TimeProvider.System);
         app.MapGet(BoardEndpoint.Prefix + "{**rest}", boards.HandleAsync);
+        app.MapGet(HealthEndpoint.Path, new HealthEndpoint(codes, store).HandleAsync);
         app.MapGet("/ads/{format}", (HttpContext context, string format) => AdEndpoint.HandleAsync(context, ads, format));
         return app;
     }

@@ -1,5 +1,6 @@
 using KPoint.Server.Ads;
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 
 namespace KPoint.Server;
 
@@ -19,7 +20,8 @@ public static class ServeCommand
         catch (BoardStoreUnavailableException e) { return Fail(e.Message); }
         await using (store)
         {
-            var app = BoardServer.Build(options, codes, store, ads);
+            await using var log = new RequestLog(Console.OpenStandardOutput());
+            var app = BoardServer.Build(options, codes, store, ads, log: log);
             try { await app.StartAsync(); }
             catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
             {

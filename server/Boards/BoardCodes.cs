@@ -4,8 +4,9 @@ using System.Text.Json;
 
 namespace KPoint.Server.Boards;
 
-/// <summary>What a code in a request opens: the board, and whether the code may write to it.</summary>
-public readonly record struct BoardAccess(string Board, bool CanWrite);
+/// <summary>What a code in a request opens: the board, whether the code may write to it, and the board's place in the
+/// settings file's code lists (from 0), which names it where the code must not be shown.</summary>
+public readonly record struct BoardAccess(string Board, bool CanWrite, int Index);
 
 /// <summary>
 /// The boards named by the leaderboard settings file: one write code and one read code per hill. A board is known
@@ -43,7 +44,7 @@ public sealed class BoardCodes
             bool isRead = CryptographicOperations.FixedTimeEquals(given, _readCodes[i]);
             if (isWrite | isRead) { found = i; write = isWrite; }
         }
-        return found < 0 ? null : new BoardAccess(_boards[found], write);
+        return found < 0 ? null : new BoardAccess(_boards[found], write, found);
     }
 
     /// <summary>Reads the settings file the game reads too; null and why when it is not a usable board list.</summary>
@@ -52,7 +53,7 @@ public sealed class BoardCodes
         try
         {
             var info = new FileInfo(path);
-            if (!info.Exists) { error = $"{path} does not exist"; return null; }
+            if (!info.Exists) { error = $"{path} does not exist; kpoint-server --new-boards FILE makes one"; return null; }
             if (info.Length > 1 << 20) { error = $"{path} is larger than 1 MiB"; return null; }
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
             {

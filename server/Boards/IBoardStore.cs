@@ -6,6 +6,9 @@ namespace KPoint.Server.Boards;
 /// </summary>
 public interface IBoardStore : IAsyncDisposable
 {
+    /// <summary>"sqlite" or "redis", for the health reply; never an address.</summary>
+    string Kind { get; }
+
     /// <summary>Stores the entry unless the name already holds a score at least as high; whether it was kept.</summary>
     Task<bool> AddKeepHigherAsync(string board, BoardEntry entry);
 

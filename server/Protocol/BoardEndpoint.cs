@@ -1,4 +1,5 @@
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 using Microsoft.AspNetCore.Http.Features;
 
 namespace KPoint.Server.Protocol;
@@ -26,6 +27,11 @@ public sealed class BoardEndpoint(BoardCodes codes, IBoardStore store, TimeProvi
         {
             await ReplyAsync(context, 404, "ERROR: unknown board code");
             return;
+        }
+        if (RequestLabel.Of(context) is { } label)
+        {
+            label.Board = access.Index;
+            if (BoardRequestParser.IsKnown(segments[1])) label.Route = segments[1];
         }
         var command = BoardRequestParser.Parse(access, segments[1], segments.AsSpan(2), out var refusal);
         if (command == null)

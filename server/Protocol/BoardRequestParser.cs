@@ -38,7 +38,7 @@ public static class BoardRequestParser
         return parsed;
     }
 
-    private static bool IsKnown(string command) => command is "add" or "delete" or "clear" or "json" or "pipe"
+    public static bool IsKnown(string command) => command is "add" or "delete" or "clear" or "json" or "pipe"
         or "json-date" or "pipe-date" or "json-get" or "pipe-get";
 
     private static ListForm FormOf(string command) => command.StartsWith("json", StringComparison.Ordinal) ? ListForm.Json : ListForm.Pipe;

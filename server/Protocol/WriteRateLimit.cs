@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.RateLimiting;
 
 namespace KPoint.Server.Protocol;
 
-/// <summary>Board writes are limited per client address with a token bucket; reads and other paths are not.</summary>
+/// <summary>Board writes are limited per client address with a token bucket; the server sends only writes here.</summary>
 public static class WriteRateLimit
 {
     public static void Configure(RateLimiterOptions options, int writesPerSecond)
@@ -12,7 +12,7 @@ public static class WriteRateLimit
         options.OnRejected = (rejected, _) =>
             new ValueTask(HttpReplies.TextAsync(rejected.HttpContext, 429, "ERROR: too many writes from this address, try again shortly"));
         options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            writesPerSecond > 0 && IsWrite(context.Request.Path)
+            writesPerSecond > 0
                 ? RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "", _ =>
                     new TokenBucketRateLimiterOptions
                     {

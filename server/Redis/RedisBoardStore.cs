@@ -57,6 +57,8 @@ public sealed class RedisBoardStore : IBoardStore
         return true;
     }
 
+    public string Kind => "redis";
+
     public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
         Guard(async () => (int)await Add(_db, board, entry) == 1);
 

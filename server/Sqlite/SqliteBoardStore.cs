@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Threading.Channels;
 using KPoint.Server.Boards;
 using Microsoft.Data.Sqlite;
 using Q = KPoint.Server.Sqlite.SqliteBoardQueries;
@@ -6,25 +7,44 @@ using Q = KPoint.Server.Sqlite.SqliteBoardQueries;
 namespace KPoint.Server.Sqlite;
 
 /// <summary>
-/// The boards in one SQLite file in WAL mode. One writer connection takes the writes in turn, each in its own
-/// transaction; reads run side by side on pooled connections, each in a read transaction so a rank and its entry
-/// come from the same moment.
+/// The boards in one SQLite file in WAL mode, and in memory. One writer connection takes the writes in their order
+/// of arrival; the writes waiting together share one transaction, so a burst of adds costs one commit. A write
+/// reaches the boards in memory once committed and before the next transaction, so memory follows the file's order
+/// of changes, and it is answered only then. Every read is answered from memory: ranks and pages at any depth cost
+/// microseconds and never wait for the file. The file is read whole at start, so one server owns it.
 /// </summary>
 public sealed class SqliteBoardStore : IBoardStore
 {
     private const int ImportBatch = 50_000;
 
-    private readonly string _connectionString;
+    /// <summary>The most waiting writes one transaction takes.</summary>
+    private const int MaxGroup = 256;
+
+    private sealed record PendingWrite(Func<SqliteSession, object?> Work, Action<object?> Committed, TaskCompletionSource<object?> Done);
+
     private readonly SqliteSession _writer;
-    private readonly SemaphoreSlim _writeTurn = new(1, 1);
-    private readonly ConcurrentBag<SqliteSession> _readers = [];
+    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writing;
+    private readonly ConcurrentDictionary<string, RankedBoard> _boards;
 
     private SqliteBoardStore(string connectionString)
     {
-        _connectionString = connectionString;
         _writer = new SqliteSession(connectionString);
-        _writer.Execute(SqliteSchema.Create);
+        try
+        {
+            _writer.Execute(SqliteSchema.Create);
+            var held = _writer.InTransaction(write: false, () => Q.All(_writer));
+            _boards = new(held.Select(b => KeyValuePair.Create(b.Key, new RankedBoard(b.Value))), StringComparer.Ordinal);
+        }
+        catch
+        {
+            _writer.Dispose();
+            throw;
+        }
+        _writing = Task.Run(WriteAllAsync);
     }
+
+    public string Kind => "sqlite";
 
     public static SqliteBoardStore Open(string path)
     {
@@ -47,7 +67,10 @@ public sealed class SqliteBoardStore : IBoardStore
         catch (SqliteException e) { throw new BoardStoreUnavailableException($"{path} cannot be opened as a board database: {e.Message}", e); }
     }
 
-    public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) => WriteAsync(s => Q.AddKeepHigher(s, board, entry));
+    private RankedBoard Board(string board) => _boards.GetOrAdd(board, _ => new RankedBoard([]));
+
+    public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
+        WriteAsync(s => Q.AddKeepHigher(s, board, entry), kept => { if (kept) Board(board).Put(entry); });
 
     public async Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries)
     {
@@ -56,68 +79,90 @@ public sealed class SqliteBoardStore : IBoardStore
             int from = start;
             await WriteAsync(s =>
             {
-                var deltas = new Dictionary<long, long>();
-                for (int i = from; i < Math.Min(from + ImportBatch, entries.Count); i++) Q.AddKeepHigher(s, board, entries[i], deltas);
-                Q.ApplyTree(s, board, deltas);
-                return true;
-            });
+                var kept = new List<BoardEntry>();
+                for (int i = from; i < Math.Min(from + ImportBatch, entries.Count); i++)
+                    if (Q.AddKeepHigher(s, board, entries[i])) kept.Add(entries[i]);
+                return kept;
+            }, kept => kept.ForEach(Board(board).Put));
         }
     }
 
     public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) =>
-        Read<IReadOnlyList<RankedEntry>>(s => Q.PageByScore(s, board, skip, count));
+        Task.FromResult<IReadOnlyList<RankedEntry>>(Held(board)?.PageByScore(skip, count) ?? []);
 
     public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) =>
-        Read<IReadOnlyList<RankedEntry>>(s => Q.Latest(s, board, skip, count));
+        Task.FromResult<IReadOnlyList<RankedEntry>>(Held(board)?.Latest(skip, count) ?? []);
 
-    public Task<RankedEntry?> FindAsync(string board, string name) =>
-        Read(s => Q.Find(s, board, name) is { } e ? new RankedEntry(e, Q.RankOf(s, board, e)) : null);
+    public Task<RankedEntry?> FindAsync(string board, string name) => Task.FromResult(Held(board)?.Find(name));
 
-    public Task<bool> DeleteAsync(string board, string name) => WriteAsync(s => Q.Delete(s, board, name));
+    public Task<bool> DeleteAsync(string board, string name) =>
+        WriteAsync(s => Q.Delete(s, board, name), _ => Held(board)?.Remove(name));
 
-    public Task ClearAsync(string board) => WriteAsync(s => { Q.Clear(s, board); return true; });
+    public Task ClearAsync(string board) =>
+        WriteAsync(s => { Q.Clear(s, board); return true; }, _ => _boards.TryRemove(board, out RankedBoard? _));
 
-    public Task<long> CountAsync(string board) => Read(s => Q.Total(s, board));
+    public Task<long> CountAsync(string board) => Task.FromResult(Held(board)?.Count ?? 0);
 
-    /// <summary>The plain count of better entries through the score index, which reads every one of them; kept so
-    /// the bench can show what the rank tree saves.</summary>
-    internal Task<long> CountAboveByScanAsync(string board, int score) =>
-        Read(s => (long)s.Command("SELECT COUNT(*) FROM entry WHERE board = $p0 AND score > $p1", board, score).ExecuteScalar()!);
+    private RankedBoard? Held(string board) => _boards.GetValueOrDefault(board);
 
-    private async Task<T> WriteAsync<T>(Func<SqliteSession, T> work)
+    private async Task<T> WriteAsync<T>(Func<SqliteSession, T> work, Action<T> committed)
     {
-        await _writeTurn.WaitAsync();
-        try { return Guard(() => _writer.InTransaction(write: true, () => work(_writer))); }
-        finally { _writeTurn.Release(); }
+        var write = new PendingWrite(s => work(s), result => committed((T)result!),
+            new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!_pending.Writer.TryWrite(write)) throw new BoardStoreUnavailableException("the board database is closed");
+        return (T)(await write.Done.Task)!;
     }
 
-    private Task<T> Read<T>(Func<SqliteSession, T> work)
+    private async Task WriteAllAsync()
     {
-        var session = _readers.TryTake(out var pooled) ? pooled : Guard(() => new SqliteSession(_connectionString));
+        var group = new List<PendingWrite>(MaxGroup);
+        while (await _pending.Reader.WaitToReadAsync())
+        {
+            while (group.Count < MaxGroup && _pending.Reader.TryRead(out var write)) group.Add(write);
+            if (!TryCommit(group, out var failure))
+            {
+                // One bad write must not fail the others that shared its transaction: each goes again alone.
+                if (group.Count == 1) group[0].Done.TrySetException(failure!);
+                else foreach (var write in group) if (!TryCommit([write], out var own)) write.Done.TrySetException(own!);
+            }
+            group.Clear();
+        }
+    }
+
+    private bool TryCommit(List<PendingWrite> group, out Exception? failure)
+    {
+        failure = null;
+        var results = new object?[group.Count];
         try
         {
-            var result = Guard(() => session.InTransaction(write: false, () => work(session)));
-            _readers.Add(session);
-            return Task.FromResult(result);
+            _writer.InTransaction(write: true, () =>
+            {
+                for (int i = 0; i < group.Count; i++) results[i] = group[i].Work(_writer);
+                return true;
+            });
         }
-        catch
+        catch (SqliteException e)
         {
-            session.Dispose();
-            throw;
+            failure = new BoardStoreUnavailableException("the board database failed: " + e.Message, e);
+            return false;
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            failure = e;
+            return false;
+        }
+        for (int i = 0; i < group.Count; i++)
+        {
+            group[i].Committed(results[i]);
+            group[i].Done.TrySetResult(results[i]);
+        }
+        return true;
     }
 
-    private static T Guard<T>(Func<T> work)
+    public async ValueTask DisposeAsync()
     {
-        try { return work(); }
-        catch (SqliteException e) { throw new BoardStoreUnavailableException("the board database failed: " + e.Message, e); }
-    }
-
-    public ValueTask DisposeAsync()
-    {
-        while (_readers.TryTake(out var session)) session.Dispose();
+        _pending.Writer.TryComplete();
+        await _writing;
         _writer.Dispose();
-        _writeTurn.Dispose();
-        return ValueTask.CompletedTask;
     }
 }

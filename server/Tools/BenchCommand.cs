@@ -2,12 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 using KPoint.Server.Sqlite;
 
 namespace KPoint.Server.Tools;
 
 /// <summary>
-/// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold]</c>: seeds one board
+/// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold] [--no-request-log]</c>: seeds one board
 /// per size, drives mixed traffic at it through the real server, times rank and deep-page look-ups on the store
 /// itself, and measures what a flood of writes from one address does to another address. Without --store both
 /// stores are measured, side by side. --hold keeps the server up on the largest board for an outside load tool.
@@ -15,7 +16,7 @@ namespace KPoint.Server.Tools;
 public static class BenchCommand
 {
     private sealed record Row(string Store, int Size, double SeedSeconds, LoadFigures Load, Latencies Rank, Latencies DeepPage,
-        long DeepRank, Latencies? ScanCount);
+        long DeepRank);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -25,6 +26,7 @@ public static class BenchCommand
         double seconds = 5;
         int clients = 64;
         bool hold = false;
+        bool requestLog = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -37,6 +39,7 @@ public static class BenchCommand
                     case "--seconds": seconds = double.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--clients": clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--hold": hold = true; break;
+                    case "--no-request-log": requestLog = false; break;
                     default: throw new ArgumentException($"unknown bench option {args[i]}");
                 }
             }
@@ -57,7 +60,7 @@ public static class BenchCommand
         foreach (var store in stores)
         {
             await using var opened = await OpenAsync(store);
-            rows.AddRange(await MeasureStoreAsync(store, opened.Store, sizes, seconds, clients));
+            rows.AddRange(await MeasureStoreAsync(store, opened.Store, sizes, seconds, clients, requestLog));
             await MeasureRateLimitAsync(store, opened.Store);
             if (hold) await HoldAsync(opened.Store, sizes.Length - 1, sizes[^1]);
         }
@@ -65,38 +68,55 @@ public static class BenchCommand
         return 0;
     }
 
-    private static async Task<List<Row>> MeasureStoreAsync(string name, IBoardStore store, int[] sizes, double seconds, int clients)
+    private static async Task<List<Row>> MeasureStoreAsync(string name, IBoardStore store, int[] sizes, double seconds, int clients,
+        bool requestLog)
     {
         var codes = Codes();
         var rows = new List<Row>();
-        await using var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0);
-        Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit");
-        for (int b = 0; b < sizes.Length; b++)
+        // The request lines go to a file, as the served server's go to its journal, so the bench pays what it pays.
+        var logPath = Path.GetTempFileName();
+        var logFile = File.Create(logPath);
+        var log = requestLog ? new RequestLog(logFile) : null;
+        var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log);
+        Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit; " +
+            (requestLog ? "request log to a file" : "no request log"));
+        try
         {
-            var board = codes.Boards[b];
-            await store.ClearAsync(board);
-            var seedClock = Stopwatch.StartNew();
-            await store.ImportAsync(board, BenchBoard.Entries(sizes[b], seed: b));
-            double seed = seedClock.Elapsed.TotalSeconds;
-
-            await MixedLoad.RunAsync(server.Endpoint, codes, b, sizes[b], clients, TimeSpan.FromSeconds(1));
-            var load = await MixedLoad.RunAsync(server.Endpoint, codes, b, sizes[b], clients, TimeSpan.FromSeconds(seconds));
-
-            var random = new Random(b);
-            var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(sizes[b]))));
-            long deep = Math.Min(500_000, sizes[b] / 2);
-            var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
-            Latencies? scan = null;
-            if (store is SqliteBoardStore sqlite)
+            for (int b = 0; b < sizes.Length; b++)
             {
-                var middle = (await store.PageByScoreAsync(board, sizes[b] / 2, 1))[0].Entry.Score;
-                scan = await Latencies.TimeAsync(50, _ => sqlite.CountAboveByScanAsync(board, middle));
+                var row = await MeasureBoardAsync(name, store, server, codes, b, sizes[b], seconds, clients);
+                rows.Add(row);
+                PrintRow(row);
             }
-            var row = new Row(name, sizes[b], seed, load, rank, page, deep, scan);
-            rows.Add(row);
-            PrintRow(row);
         }
+        finally
+        {
+            await server.DisposeAsync();
+            if (log != null) await log.DisposeAsync();
+            await logFile.DisposeAsync();
+        }
+        if (log != null) Console.WriteLine($"  request log: {File.ReadLines(logPath).Count():N0} lines written, {log.Dropped:N0} dropped");
+        File.Delete(logPath);
         return rows;
+    }
+
+    private static async Task<Row> MeasureBoardAsync(string name, IBoardStore store, LocalServer server, BoardCodes codes,
+        int b, int size, double seconds, int clients)
+    {
+        var board = codes.Boards[b];
+        await store.ClearAsync(board);
+        var seedClock = Stopwatch.StartNew();
+        await store.ImportAsync(board, BenchBoard.Entries(size, seed: b));
+        double seed = seedClock.Elapsed.TotalSeconds;
+
+        await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(1));
+        var load = await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(seconds));
+
+        var random = new Random(b);
+        var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))));
+        long deep = Math.Min(500_000, size / 2);
+        var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
+        return new Row(name, size, seed, load, rank, page, deep);
     }
 
     private static void PrintRow(Row r)
@@ -107,8 +127,7 @@ public static class BenchCommand
             $"latency p50 {l.All.Percentile(50):0.000} ms, p99 {l.All.Percentile(99):0.000} ms, max {l.All.Max:0.0} ms, failures {l.Failures}"));
         Console.WriteLine((
             $"      rank look-up p50 {r.Rank.Percentile(50) * 1000:0} µs, p99 {r.Rank.Percentile(99) * 1000:0} µs; " +
-            $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs" +
-            (r.ScanCount == null ? "" : $"; plain COUNT(*) of the better half {r.ScanCount.Percentile(50) * 1000:0} µs")));
+            $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs"));
     }
 
     private static void PrintSideBySide(List<Row> rows)

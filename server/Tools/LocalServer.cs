@@ -1,6 +1,7 @@
 using System.Net;
 using KPoint.Server.Ads;
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 
 namespace KPoint.Server.Tools;
 
@@ -10,11 +11,11 @@ public sealed class LocalServer(WebApplication app, IPEndPoint endpoint) : IAsyn
     public IPEndPoint Endpoint => endpoint;
 
     public static async Task<LocalServer> StartAsync(IBoardStore store, BoardCodes codes, int writesPerSecond,
-        AdCatalogue? ads = null, TimeProvider? clock = null)
+        AdCatalogue? ads = null, TimeProvider? clock = null, RequestLog? log = null)
     {
         ads ??= AdCatalogue.Load(ServerOptions.Shipped("ads.json"), out var error) ?? throw new IOException(error);
         var options = new ServerOptions { Urls = "http://127.0.0.1:0", WritesPerSecond = writesPerSecond };
-        var app = BoardServer.Build(options, codes, store, ads, clock);
+        var app = BoardServer.Build(options, codes, store, ads, clock, log);
         await app.StartAsync();
         var port = new Uri(BoardServer.Addresses(app).Single()).Port;
         return new LocalServer(app, new IPEndPoint(IPAddress.Loopback, port));

@@ -7,21 +7,49 @@ namespace KPoint.Server.Tools;
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private const int KeptLines = 100_000;
+
+    private readonly List<string> _output = [];
 
     private ServerProcess(Process process, IPEndPoint endpoint)
     {
         _process = process;
         Endpoint = endpoint;
+        _ = Task.Run(async () =>
+        {
+            // Kept up to a bound: a long soak writes a request line per request.
+            while (await process.StandardOutput.ReadLineAsync() is { } line)
+                lock (_output) if (_output.Count < KeptLines) _output.Add(line);
+        });
     }
 
     public IPEndPoint Endpoint { get; }
 
+    /// <summary>The lines the server wrote on standard output after saying where it listens, so far.</summary>
+    public IReadOnlyList<string> Output
+    {
+        get { lock (_output) return _output.ToList(); }
+    }
+
+    /// <summary>Waits until a line written after the address matches; false when none did in time.</summary>
+    public async Task<bool> WaitForOutputAsync(Func<string, bool> match, TimeSpan patience)
+    {
+        var until = DateTime.UtcNow + patience;
+        while (!Output.Any(match))
+        {
+            if (DateTime.UtcNow > until || _process.HasExited) return Output.Any(match);
+            await Task.Delay(20);
+        }
+        return true;
+    }
+
     /// <summary>Starts the server with <paramref name="args"/> on a port of its choosing and waits for its address.</summary>
-    public static async Task<ServerProcess> StartAsync(IEnumerable<string> args)
+    /// <param name="program">The server's executable; this one's by default.</param>
+    public static async Task<ServerProcess> StartAsync(IEnumerable<string> args, string? program = null)
     {
         var assembly = typeof(ServerProcess).Assembly.Location;
-        var apphost = Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly));
-        var start = File.Exists(apphost) ? new ProcessStartInfo(apphost) : new ProcessStartInfo("dotnet") { ArgumentList = { assembly } };
+        program ??= Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly));
+        var start = File.Exists(program) ? new ProcessStartInfo(program) : new ProcessStartInfo("dotnet") { ArgumentList = { assembly } };
         foreach (var arg in args.Prepend("http://127.0.0.1:0").Prepend("--urls")) start.ArgumentList.Add(arg);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
@@ -36,7 +64,6 @@ public sealed class ServerProcess : IDisposable
                 const string listening = "kpoint-server: listening on ";
                 if (!line.StartsWith(listening, StringComparison.Ordinal)) continue;
                 var uri = new Uri(line[listening.Length..]);
-                _ = process.StandardOutput.ReadToEndAsync();
                 return new ServerProcess(process, new IPEndPoint(IPAddress.Parse(uri.Host), uri.Port));
             }
         }

@@ -2,8 +2,6 @@ using System.Diagnostics;
 
 namespace KPoint.Desktop.Tests;
 
-internal sealed record ProcessResult(int ExitCode, string Output, string Errors);
-
 /// <summary>Runs the built game executable (copied next to the tests by the project reference) with <c>dotnet</c>.</summary>
 internal static class KpointProcess
 {

@@ -44,28 +44,9 @@ public sealed class PackagedGame : IDisposable
         return start;
     }
 
-    internal static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "KPoint.sln"))) return dir.FullName;
-        throw new InvalidOperationException("the tests do not run inside the repository");
-    }
+    internal static string RepositoryRoot() => ProcessRun.RepositoryRoot();
 
-    internal static ProcessResult Run(ProcessStartInfo start, TimeSpan timeout)
-    {
-        start.UseShellExecute = false;
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{start.FileName} did not finish within {timeout}");
-        }
-        return new ProcessResult(process.ExitCode, output.Result, errors.Result);
-    }
+    internal static ProcessResult Run(ProcessStartInfo start, TimeSpan timeout) => ProcessRun.Run(start, timeout);
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 }

@@ -16,8 +16,8 @@ public sealed class BoardCodesTests
         Assert.Equal(8, codes.Boards.Count);
         for (int i = 0; i < 8; i++)
         {
-            Assert.Equal(new BoardAccess(codes.Boards[i], CanWrite: true), codes.Match(codes.WriteCode(i)));
-            Assert.Equal(new BoardAccess(codes.Boards[i], CanWrite: false), codes.Match(codes.Boards[i]));
+            Assert.Equal(new BoardAccess(codes.Boards[i], CanWrite: true, Index: i), codes.Match(codes.WriteCode(i)));
+            Assert.Equal(new BoardAccess(codes.Boards[i], CanWrite: false, Index: i), codes.Match(codes.Boards[i]));
         }
         Assert.Null(codes.Match(codes.Boards[0].ToUpperInvariant()));
         Assert.Null(codes.Match(""));

@@ -1,6 +1,7 @@
 using System.Net;
 using KPoint.Server.Ads;
 using KPoint.Server.Boards;
+using KPoint.Server.Ops;
 using KPoint.Server.Tools;
 
 namespace KPoint.Server.Tests;
@@ -33,12 +34,12 @@ public sealed class BoardHarness : IAsyncDisposable
     public static DateTimeOffset Start => new(2026, 3, 5, 14, 7, 9, TimeSpan.Zero);
 
     public static async Task<BoardHarness> StartAsync(string storeKind, int writesPerSecond = 0, AdCatalogue? ads = null,
-        IBoardStore? store = null)
+        IBoardStore? store = null, RequestLog? log = null)
     {
         store ??= await StoreKinds.OpenAsync(storeKind);
         var codes = TestCodes.Fresh();
         var clock = new ManualClock(Start);
-        var server = await LocalServer.StartAsync(store, codes, writesPerSecond, ads, clock);
+        var server = await LocalServer.StartAsync(store, codes, writesPerSecond, ads, clock, log);
         return new BoardHarness(server, store, codes, clock);
     }
 

@@ -1,0 +1,107 @@
+using System.Text;
+using KPoint.Server.Boards;
+using KPoint.Server.Sqlite;
+
+namespace KPoint.Server.Tests;
+
+public sealed class RankedBoardTests
+{
+    [Fact]
+    public void Blocks_keep_order_and_places_through_splits_and_emptied_blocks()
+    {
+        var blocks = new OrderedBlocks<int>(Comparer<int>.Default);
+        var model = new List<int>();
+        var random = new Random(3);
+        for (int round = 0; round < 6; round++)
+        {
+            for (int i = 0; i < 3000; i++)
+            {
+                int value = random.Next(1_000_000);
+                if (model.BinarySearch(value) >= 0) continue;
+                blocks.Add(value);
+                model.Insert(~model.BinarySearch(value), value);
+            }
+            // Removing long runs empties whole blocks, not only single places.
+            foreach (var value in model.Where((_, i) => i % 5 != 0 || i < model.Count / 3).ToList())
+            {
+                Assert.True(blocks.Remove(value));
+                model.Remove(value);
+            }
+            Assert.False(blocks.Remove(-1));
+            Assert.Equal(model.Count, blocks.Count);
+            for (int i = 0; i < model.Count; i++) Assert.Equal(i, blocks.IndexOf(model[i]));
+            Assert.Equal(-1, blocks.IndexOf(-1));
+            for (long skip = 0; skip <= model.Count + 10; skip++)
+            {
+                var range = new List<(int, long)>();
+                blocks.ForRange(skip, 10, (v, place) => range.Add((v, place)));
+                Assert.Equal(model.Skip((int)skip).Take(10).Select((v, i) => (v, skip + i)), range);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("a", "b")]
+    [InlineData("a", "ab")]
+    [InlineData("Z", "a")]
+    [InlineData("\u00e4", "\u20ac")]
+    [InlineData("\uffff", "\U0001F600")]
+    [InlineData("\ue000", "\U00010000")]
+    [InlineData("x\U0001F600", "x\uffee")]
+    public void Names_order_as_their_UTF8_bytes_do(string a, string b)
+    {
+        int bytes = Encoding.UTF8.GetBytes(a).AsSpan().SequenceCompareTo(Encoding.UTF8.GetBytes(b));
+        Assert.Equal(Math.Sign(bytes), Math.Sign(RankedBoard.Utf8Order(a, b)));
+        Assert.Equal(-Math.Sign(bytes), Math.Sign(RankedBoard.Utf8Order(b, a)));
+    }
+
+    [Fact]
+    public async Task A_reopened_file_answers_as_the_store_did_before_it_closed()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-reopen-").FullName, "boards.db");
+        var codes = TestCodes.Fresh();
+        var random = new Random(11);
+        var entries = Enumerable.Range(0, 1500).Select(i => new BoardEntry($"n{i}", random.Next(40) * 10, 0, "t", 1_700_000_000_000 + random.Next(30))).ToList();
+        List<RankedEntry> page, latest;
+        RankedEntry? found;
+        await using (var store = SqliteBoardStore.Open(path))
+        {
+            await store.ImportAsync(codes.Boards[0], entries);
+            await store.AddKeepHigherAsync(codes.Boards[0], entries[7] with { Score = 5000 });
+            await store.DeleteAsync(codes.Boards[0], "n8");
+            await store.AddKeepHigherAsync(codes.Boards[1], entries[0]);
+            await store.ClearAsync(codes.Boards[1]);
+            page = [.. await store.PageByScoreAsync(codes.Boards[0], 700, 10)];
+            latest = [.. await store.LatestAsync(codes.Boards[0], 0, 9)];
+            found = await store.FindAsync(codes.Boards[0], "n7");
+        }
+        await using var reopened = SqliteBoardStore.Open(path);
+        Assert.Equal(page, await reopened.PageByScoreAsync(codes.Boards[0], 700, 10));
+        Assert.Equal(latest, await reopened.LatestAsync(codes.Boards[0], 0, 9));
+        Assert.Equal(found, await reopened.FindAsync(codes.Boards[0], "n7"));
+        Assert.Equal(0, found!.Rank);
+        Assert.Null(await reopened.FindAsync(codes.Boards[0], "n8"));
+        Assert.Equal(1499, await reopened.CountAsync(codes.Boards[0]));
+        Assert.Equal(0, await reopened.CountAsync(codes.Boards[1]));
+    }
+
+    [Fact]
+    public async Task Writes_that_arrive_together_all_reach_the_file_as_they_reached_memory()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-group-").FullName, "boards.db");
+        var board = TestCodes.Fresh().Boards[0];
+        List<RankedEntry> before;
+        await using (var store = SqliteBoardStore.Open(path))
+        {
+            var kept = await Task.WhenAll(Enumerable.Range(0, 2000).Select(i => Task.Run(() =>
+                store.AddKeepHigherAsync(board, new BoardEntry($"n{i % 500}", i, 0, "", 1_700_000_000_000 + i)))));
+            Assert.Equal(2000, kept.Length);
+            await Task.WhenAll(Enumerable.Range(0, 100).Select(i => Task.Run(() => store.DeleteAsync(board, $"n{i}"))));
+            before = [.. await store.PageByScoreAsync(board, 0, 1000)];
+        }
+        Assert.Equal(400, before.Count);
+        Assert.All(before, r => Assert.Equal(int.Parse(r.Entry.Name[1..]) + 1500, r.Entry.Score));
+        await using var reopened = SqliteBoardStore.Open(path);
+        Assert.Equal(before, await reopened.PageByScoreAsync(board, 0, 1000));
+    }
+}
