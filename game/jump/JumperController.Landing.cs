@@ -71,7 +71,7 @@ public sealed partial class JumperController
     private void ShowJumpLength(float metres)
     {
         if (_jumpLengthText == null) return;
-        _jumpLengthText.Value = Num(metres) + "m";
+        _jumpLengthText.Value = NumberText.Of(metres) + "m";
         _jumpLengthText.GetComponent<ZoomBigToSmall>()?.Zoom();
     }
 

@@ -23,7 +23,7 @@ public static class LatestScoresText
         for (int i = 0; i < ranked.Count; i++)
         {
             string place = (i + 1).ToString(CultureInfo.CurrentCulture);
-            string score = JumperController.Num(ranked[i].score);
+            string score = NumberText.Of(ranked[i].score);
             if (ReferenceEquals(ranked[i], you))
             {
                 names.Append("<color=yellow>").Append(place).Append(". You</color>\n");

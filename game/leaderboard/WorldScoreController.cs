@@ -97,7 +97,7 @@ public sealed partial class WorldScoreController : Component, IWorldScores
             if (_updateWorldPositionResult)
             {
                 _uiScript?.SetWorldTopListPosText(_worldTopPosition, true, _recentTopPosition);
-                SetPosAndPointsRecordText(JumperController.Num(_worldTopPosition + 1) + " , " + JumperController.Num(_playeScoreFromServer) + "p");
+                SetPosAndPointsRecordText(NumberText.Of(_worldTopPosition + 1) + " , " + NumberText.Of(_playeScoreFromServer) + "p");
                 HighlightPlayerPosInWorldTopScoresList(_worldTopPosition);
             }
             else

@@ -78,8 +78,8 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     {
         if (hillRecord < 0) hillRecord = 0;
         if (_hillButtonsParentTR.ChildAt(hillIndex - 1) is not { } button) return;
-        SetText(button, TodaysBestPath, JumperController.Num(bestPointsToday));
-        SetText(button, RecordPath, JumperController.Num(hillRecord));
+        SetText(button, TodaysBestPath, NumberText.Of(bestPointsToday));
+        SetText(button, RecordPath, NumberText.Of(hillRecord));
         SetText(button, ExperiencePath, hillExpa.ToString(CultureInfo.CurrentCulture));
         if (hillExpa >= 100 && button.ChildAt(ExperiencePath)?.Parent?.GetComponent<RectTransform>() is { } frame)
             frame.OffsetMin = WideExperienceOffset;

@@ -28,14 +28,14 @@ public sealed partial class GameUIController : Component
     public Text? _moneyEarnedFromJumpText;
     public Text? _totalMoneyText;
 
-    public void UpdateJumperOverallExperiencePoints(float points) => SetText(_takeoffExpPointsText, JumperController.Num(points));
+    public void UpdateJumperOverallExperiencePoints(float points) => SetText(_takeoffExpPointsText, NumberText.Of(points));
 
-    public void UpdateHillExperiencePoints(float points) => SetText(_hillExpPointsText, JumperController.Num(points));
+    public void UpdateHillExperiencePoints(float points) => SetText(_hillExpPointsText, NumberText.Of(points));
 
     public void UpdateAddedExperiencePoints(float addedToOverallExp, float addedToHillExp)
     {
-        SetText(_addedToOverallExpPointsText, "+ " + JumperController.Num(addedToOverallExp));
-        SetText(_addedToHillExpPointsText, "+ " + JumperController.Num(addedToHillExp));
+        SetText(_addedToOverallExpPointsText, "+ " + NumberText.Of(addedToOverallExp));
+        SetText(_addedToHillExpPointsText, "+ " + NumberText.Of(addedToHillExp));
     }
 
     /// <summary>Pulses the overall experience while a booster adds to it; back to plain white otherwise.</summary>
@@ -86,8 +86,8 @@ public sealed partial class GameUIController : Component
     public void UpdatePointsAndJumpLength(int jumpNumber, float points, float jumpLength)
     {
         if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
-        SetChildText(row, 1, JumperController.Num(points));
-        SetChildText(row, 2, JumperController.Num(jumpLength) + "m");
+        SetChildText(row, 1, NumberText.Of(points));
+        SetChildText(row, 2, NumberText.Of(jumpLength) + "m");
     }
 
     public void ClearJumpResultsTexts()

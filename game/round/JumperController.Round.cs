@@ -66,7 +66,7 @@ public sealed partial class JumperController
         _worldScores?.RemoveHighlightFromWorldScoreList();
         _worldScores?.StartPlayerBestScoreReadingFromServer(_hill);
 
-        var k = Num(_hillKSizes[HillIndex]);
+        var k = NumberText.Of(_hillKSizes[HillIndex]);
         if (_hillSizeText != null) _hillSizeText.Value = "K-" + k + " - Results";
         if (_hillSizeTextInDownHill != null) _hillSizeTextInDownHill.Value = "K-" + k;
         _newFlagPos = new Vector2(_settings.GetBestFlagX(_hill), _settings.GetBestFlagY(_hill));
@@ -113,7 +113,7 @@ public sealed partial class JumperController
         _allThreeJumpPoints = 0;
         // The round before may have raised the record; this one is measured against it.
         _bestJumpLength = _settings.GetBestJump(_hill);
-        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
+        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = NumberText.Of(_bestJumpLength);
         if (_endPanelCtrl != null)
         {
             _endPanelCtrl._fadeIn = false;

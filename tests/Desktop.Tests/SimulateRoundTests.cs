@@ -1,3 +1,4 @@
+using KPoint.Game.Jump;
 using System.Text.Json;
 using KPoint.Desktop.CommandLine;
 using KPoint.Desktop.Simulate;
@@ -61,7 +62,7 @@ public sealed class SimulateRoundTests : IDisposable
             Assert.All(jumps, j => Assert.True(j > 0));
             Assert.Equal(jumps.Sum(), F(r, "total"), 0.01f);
             Assert.StartsWith("Best jump: ", r.GetProperty("metersText").GetString());
-            Assert.StartsWith("Points: " + Num(F(r, "total")) + "  Record: ", r.GetProperty("pointsText").GetString());
+            Assert.StartsWith("Points: " + NumberText.Of(F(r, "total")) + "  Record: ", r.GetProperty("pointsText").GetString());
 
             float overall = F(r, "overallExp"), hill = I(r, "hillExp"), coins = I(r, "coins");
             Assert.True(overall > prevOverall && coins > prevCoins, "every round banks experience and coins");
@@ -71,10 +72,10 @@ public sealed class SimulateRoundTests : IDisposable
         }
 
         Assert.Equal(1, I(rounds[0], "localRank"));
-        Assert.Contains("NEW LOCAL RECORD!: " + Num(F(rounds[0], "total")), rounds[0].GetProperty("pointsBreadText").GetString());
+        Assert.Contains("NEW LOCAL RECORD!: " + NumberText.Of(F(rounds[0], "total")), rounds[0].GetProperty("pointsBreadText").GetString());
         int second = I(rounds[1], "localRank");
         Assert.Equal(PlaceBehind(F(rounds[0], "total"), F(rounds[1], "total")), second);
-        Assert.EndsWith("  Record: " + Num(F(rounds[0], "total")), rounds[1].GetProperty("pointsText").GetString());
+        Assert.EndsWith("  Record: " + NumberText.Of(F(rounds[0], "total")), rounds[1].GetProperty("pointsText").GetString());
         if (second == 2) Assert.Contains("Local rank: 2", rounds[1].GetProperty("pointsBreadText").GetString());
     }
 
@@ -87,7 +88,7 @@ public sealed class SimulateRoundTests : IDisposable
         float stored = 0;
         foreach (var r in rounds)
         {
-            Assert.EndsWith("m  Record: " + Num(stored) + "m", r.GetProperty("metersText").GetString());
+            Assert.EndsWith("m  Record: " + NumberText.Of(stored) + "m", r.GetProperty("metersText").GetString());
             float after = F(r, "storedBestJump");
             Assert.Equal(Math.Max(stored, F(r, "bestJump")), after);
             stored = after;
@@ -110,7 +111,7 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.True(I(second, "hillExp") > I(first, "hillExp"));
         Assert.True(I(second, "coins") > I(first, "coins"));
         Assert.Equal(PlaceBehind(F(first, "total"), F(second, "total")), I(second, "localRank"));
-        Assert.EndsWith("  Record: " + Num(F(first, "total")), second.GetProperty("pointsText").GetString());
+        Assert.EndsWith("  Record: " + NumberText.Of(F(first, "total")), second.GetProperty("pointsText").GetString());
     }
 
     [Fact]
