@@ -202,6 +202,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             c._linearDragInAir[i] = h.LinearDragInAir;
             c._telemarkTorqueInHill[i] = h.TelemarkTorque;
             c._frictionMultiplierAfterLanded[i] = h.FrictionAfterLanded;
+            c.HillPlacements[i] = h.Placement.ToPlacement();
         }
     }
 
