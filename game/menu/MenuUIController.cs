@@ -14,9 +14,10 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     private const float ArrowScrollAcceleration = -1500;
     // A hill whose experience reaches three digits needs the text moved over.
     private static readonly Vector2 WideExperienceOffset = new(30, 0);
-    private static readonly int[] TodaysBestPath = [1, 0, 1];
-    private static readonly int[] RecordPath = [1, 1, 1];
-    private static readonly int[] ExperiencePath = [3, 1];
+    internal static readonly int[] TodaysBestPath = [1, 0, 1];
+    internal static readonly int[] RecordPath = [1, 1, 1];
+    internal static readonly int[] ExperiencePath = [3, 1];
+    internal const int ArrowPictureChild = 0;
 
     public SceneObject? _creditsPanel;
     public JumperController _jumperScript = null!;
@@ -151,7 +152,7 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     {
         if (arrow == null) return;
         arrow.Interactable = usable;
-        arrow.Owner.ChildAt(0)?.SetActive(usable);
+        arrow.Owner.ChildAt(ArrowPictureChild)?.SetActive(usable);
     }
 
     private static void SetText(SceneObject button, int[] path, string value)

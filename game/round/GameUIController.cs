@@ -11,6 +11,9 @@ namespace KPoint.Game.Round;
 public sealed partial class GameUIController : Component
 {
     public const string OverallExpAnimClip = "UiColorChangeAnim";
+    // The results table's row: 0 jump number, 1 points, 2 length, 3 medal.
+    internal const int ResultsPointsCell = 1;
+    internal const int ResultsLengthCell = 2;
 
     public Text? _takeoffExpPointsText;
     public Text? _hillExpPointsText;
@@ -86,8 +89,8 @@ public sealed partial class GameUIController : Component
     public void UpdatePointsAndJumpLength(int jumpNumber, float points, float jumpLength)
     {
         if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
-        SetChildText(row, 1, NumberText.Of(points));
-        SetChildText(row, 2, NumberText.Of(jumpLength) + "m");
+        SetChildText(row, ResultsPointsCell, NumberText.Of(points));
+        SetChildText(row, ResultsLengthCell, NumberText.Of(jumpLength) + "m");
     }
 
     public void ClearJumpResultsTexts()
@@ -95,8 +98,8 @@ public sealed partial class GameUIController : Component
         if (_jumpResultsPanel == null) return;
         foreach (var row in _jumpResultsPanel.Children)
         {
-            SetChildText(row, 1, "");
-            SetChildText(row, 2, "");
+            SetChildText(row, ResultsPointsCell, "");
+            SetChildText(row, ResultsLengthCell, "");
         }
     }
 

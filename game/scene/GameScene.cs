@@ -38,5 +38,6 @@ public static class GameScene
             _summerHillColor = Palette.Summer,
             _gameUIController = hud.GameUI,
         });
+        SceneContracts.Check(scene, jumper, hud.GameUI, menu);
     }
 }

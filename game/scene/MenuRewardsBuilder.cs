@@ -49,7 +49,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
             _debug = debug,
             _yellowChest = Chest(panel, "yellowChest", -170, YellowChest, "100 coins", () => menu.UIAction_ShowOpenChestWindow(0)),
             _greenChest = Chest(panel, "greenChest", 170, GreenChest, "20 coins", () => menu.UIAction_ShowOpenChestWindow(1)),
-            _chestSprites = [new Sprite("chest"), new Sprite("chest_open")],
+            _chestSprites = [SpriteNames.Require("chest"), SpriteNames.Require("chest_open")],
         };
         window.AddComponent(chests);
         var debugPanel = _ui.Box(panel, "chestDebugPanel", Place.At(Vector2.Zero, new Vector2(120, 40), new Vector2(200, 50)));
