@@ -12,7 +12,6 @@ internal static class Palette
     public static readonly Color SnowShade = new(0.86f, 0.9f, 0.96f);
     public static readonly Color Track = new(0.8f, 0.86f, 0.95f);
     public static readonly Color Tower = new(0.55f, 0.58f, 0.64f);
-    public static readonly Color TowerDark = new(0.38f, 0.4f, 0.46f);
     public static readonly Color Forest = new(0.16f, 0.36f, 0.3f);
     public static readonly Color StartLine = new(0.1f, 0.45f, 0.9f);
     public static readonly Color EndLine = new(0.9f, 0.2f, 0.15f);
