@@ -3,7 +3,6 @@ using KPoint.Game;
 using KPoint.Game.Jump;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
-using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
 using static KPoint.Game.Jump.JumperController;

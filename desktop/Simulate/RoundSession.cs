@@ -4,7 +4,6 @@ using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
-using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
 using KPoint.Platform.UI;

@@ -37,6 +37,12 @@ internal static class SimulateOptionParser
                 : throw new UsageException($"{name} needs a value");
             o = ApplyValue(o, name, value);
         }
+        return CheckCombinations(o, seen);
+    }
+
+    /// <summary>The options that cannot go together, or only with another.</summary>
+    private static SimulateOptions CheckCombinations(SimulateOptions o, HashSet<string> seen)
+    {
         if (seen.Contains("--telemark-height") && seen.Contains("--no-telemark"))
             throw new UsageException("--telemark-height and --no-telemark cannot go together");
         if (o.Table && (seen.Contains("--hill") || seen.Contains("--jumps")))

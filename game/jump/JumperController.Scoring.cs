@@ -1,5 +1,4 @@
 using System.Collections;
-using KPoint.Game.Menu;
 using KPoint.Game.Round;
 using KPoint.Platform.UI;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KPoint.Game.Menu;
 using KPoint.Platform;

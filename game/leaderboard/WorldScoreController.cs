@@ -13,6 +13,7 @@ namespace KPoint.Game.Leaderboard;
 /// </summary>
 public sealed partial class WorldScoreController : Component, IWorldScores
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string glyphs = "abcdefghijklmnopqrstuvwxyz0123456789";
     public const int PlayerIdLength = 16;
     public const string PosAndPointsRecordTextName = "PosAndPointsRecordText";

@@ -28,6 +28,7 @@ public sealed partial class MenuUIController
     internal static readonly int[] BuyNamePath = [0, 1, 1];
     internal static readonly int[] BuyPricePath = [0, 1, 4];
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const int _numberOfBoosters = 5;
 
     public SceneObject? _boosterImageGO;

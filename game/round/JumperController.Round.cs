@@ -13,7 +13,9 @@ public sealed partial class JumperController
 {
     public enum GameState { menu = 0, game = 1, tutorial = 2, quit_panel = 3, pause_panel = 4, credits_panel = 5 }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string _tapToStartTextConst = "- Tap to start! -";
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string _rewardTapTextConst = "- Tap to rejump ";
 
     public GameState _gameState = GameState.menu;

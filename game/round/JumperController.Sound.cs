@@ -23,7 +23,7 @@ public sealed partial class JumperController
     public void ToggleSound()
     {
         float level = -1;
-        if (_mainAudioMixer == null || !_mainAudioMixer.GetFloat(SfxParameter, out level)) level = -1;
+        if (_mainAudioMixer != null && !_mainAudioMixer.GetFloat(SfxParameter, out level)) level = -1;
         bool turnOn = level != SoundOnDecibels;
         SetSFXVolume(turnOn ? SoundOnDecibels : SoundOffDecibels);
         ShowSoundCross(!turnOn);

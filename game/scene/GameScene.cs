@@ -1,6 +1,4 @@
-using KPoint.Game.Jump;
 using KPoint.Game.Menu;
-using KPoint.Platform;
 using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;

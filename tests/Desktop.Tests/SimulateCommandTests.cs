@@ -1,6 +1,5 @@
 using System.Text.Json;
 using KPoint.Desktop.Simulate;
-using KPoint.Game.Scenes;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.Tests;

@@ -2,7 +2,6 @@ using KPoint.Game.Jump;
 using System.Text.Json;
 using KPoint.Desktop.CommandLine;
 using KPoint.Desktop.Simulate;
-using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.Tests;
 

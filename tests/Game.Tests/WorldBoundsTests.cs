@@ -1,6 +1,5 @@
 using KPoint.Game.Jump;
 using System.Numerics;
-using KPoint.Platform;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Game.Tests;

@@ -2,7 +2,6 @@ using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Platform.UI;
 using static KPoint.Game.Tests.Leaderboard.WorldBoardGame;
-using KPoint.Game.Jump;
 
 namespace KPoint.Game.Tests.Leaderboard;
 
