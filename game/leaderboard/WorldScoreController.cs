@@ -86,7 +86,7 @@ public sealed partial class WorldScoreController : Component, IWorldScores
     protected override void Start()
     {
         if (FirstRow is { } row)
-            for (int cell = 0; cell < 3; cell++) SetCellText(row, cell, "-");
+            foreach (var cell in new[] { Cell.Place, Cell.Score, Cell.Name }) SetCellText(row, cell, "-");
         MakeMenuItems();
     }
 

@@ -66,8 +66,8 @@ internal static class SceneContracts
         foreach (var list in Components<WorldScoreController>(scene))
         {
             var row = Required(list.WorldScoreItem, "a world list's first row");
-            foreach (int cell in new[] { WorldScoreController.PlaceCell, WorldScoreController.ScoreCell, WorldScoreController.NameCell, WorldScoreController.DateCell })
-                Expect(row, "Text", typeof(Text), cell, WorldScoreController.CellTextChild);
+            foreach (var cell in Enum.GetValues<WorldScoreController.Cell>())
+                Expect(row, "Text", typeof(Text), (int)cell, WorldScoreController.CellTextChild);
             Expect(Required(row.Parent?.Parent, "a world list's panel"), "busy", typeof(Text), WorldScoreController.BusyIndicatorChild);
         }
     }

@@ -34,28 +34,18 @@ public class SceneContractTests
         return inserted;
     }
 
-    [Fact]
-    public void A_column_added_before_the_points_of_the_results_table_stops_the_scene()
+    [Theory]
+    [InlineData(false, "Rank", "Row1' child 1 must be 'Points', not 'Rank'")]
+    [InlineData(true, "Points", "Row1' child 1 'Points' must carry a Text")]
+    public void A_results_row_that_no_longer_matches_what_the_table_fills_stops_the_scene(bool replacePoints, string inserted, string message)
     {
         var game = new GameHost(1);
-        InsertIntoResultsRow(game, 1, "Rank");
+        if (replacePoints) ResultsRow(game).GetChild(1).SetParent(null);
+        InsertIntoResultsRow(game, 1, inserted);
 
         var error = Assert.Throws<InvalidOperationException>(() => Check(game));
 
-        Assert.EndsWith("Row1' child 1 must be 'Points', not 'Rank'", error.Message);
-    }
-
-    [Fact]
-    public void A_path_that_leads_to_an_object_without_the_component_read_there_stops_the_scene()
-    {
-        var game = new GameHost(1);
-        var row = ResultsRow(game);
-        row.GetChild(1).SetParent(null);
-        InsertIntoResultsRow(game, 1, "Points");
-
-        var error = Assert.Throws<InvalidOperationException>(() => Check(game));
-
-        Assert.EndsWith("Row1' child 1 'Points' must carry a Text", error.Message);
+        Assert.EndsWith(message, error.Message);
     }
 
     [Fact]
