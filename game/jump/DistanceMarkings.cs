@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
 

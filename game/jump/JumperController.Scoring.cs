@@ -1,5 +1,5 @@
 using System.Collections;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform.UI;
 
 namespace KPoint.Game.Jump;

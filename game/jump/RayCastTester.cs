@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Platform;
 
 namespace KPoint.Game.Jump;

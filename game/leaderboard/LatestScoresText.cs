@@ -1,5 +1,5 @@
 using System.Globalization;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Round;
 using KPoint.Platform.UI;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 

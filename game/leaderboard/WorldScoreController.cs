@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Round;
 using KPoint.Game.Storage;
 using KPoint.Platform;

@@ -1,6 +1,6 @@
 using System.Globalization;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Round;
 using KPoint.Platform;

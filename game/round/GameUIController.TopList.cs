@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Platform;

@@ -1,6 +1,6 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;

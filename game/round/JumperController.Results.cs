@@ -1,6 +1,6 @@
 using System.Text;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
-using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 

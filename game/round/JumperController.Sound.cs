@@ -1,4 +1,4 @@
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform.Audio;
 using KPoint.Platform.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;

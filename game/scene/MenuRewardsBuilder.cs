@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;
@@ -99,7 +100,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         UiFactory.Caption(watch).Color = Ink;
         _ui.Button(dialog, "laterButton", Place.At(bottom, new Vector2(105, 50), new Vector2(190, 56)), "Later", Quiet, 26, () =>
         {
-            KPoint.Game.Round.AudioManager.instance?.PlayButtonClick();
+            AudioManager.instance?.PlayButtonClick();
             screen.SetActive(false);
         });
         screen.SetActive(false);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KPoint.Game.Menu;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 using PlatformScene = KPoint.Platform.Scene;

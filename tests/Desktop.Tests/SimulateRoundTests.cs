@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using System.Text.Json;
 using KPoint.Desktop.CommandLine;
 using KPoint.Desktop.Simulate;

@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
 using KPoint.Game.Storage;
 using static KPoint.Game.Jump.JumperController;

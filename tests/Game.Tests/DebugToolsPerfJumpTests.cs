@@ -1,5 +1,5 @@
 using System.Numerics;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using static KPoint.Game.Jump.JumperController;
 

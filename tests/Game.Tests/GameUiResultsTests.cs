@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;

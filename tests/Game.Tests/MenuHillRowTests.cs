@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using System.Numerics;
 using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Platform.UI;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 
 namespace KPoint.Game.Tests;
 

@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Platform;
 using KPoint.Platform.Animation;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using KPoint.Platform;
 
-namespace KPoint.Game.Jump;
+namespace KPoint.Game.Common;
 
 /// <summary>How every number in the game's texts reads.</summary>
 public static class NumberText

@@ -1,7 +1,7 @@
 using KPoint.Platform;
 using KPoint.Platform.Audio;
 
-namespace KPoint.Game.Round;
+namespace KPoint.Game.Common;
 
 /// <summary>Plays the interface sounds for every screen. One lives for the whole run; callers check that it exists.</summary>
 public sealed class AudioManager : Component
