@@ -21,7 +21,7 @@ public class SimulateOptionTests
     };
 
     [Theory, MemberData(nameof(GoodLines))]
-    public void GoodLinesGiveTheirOptions(string line, SimulateOptions expected)
+    public void Good_lines_give_their_options(string line, SimulateOptions expected)
     {
         var parsed = SimulateOptionParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(expected, parsed);
@@ -50,7 +50,7 @@ public class SimulateOptionTests
     [InlineData("7", "simulate has no option '7'")]
     [InlineData("--table --hill 2", "--table plays its own jumps on every hill; leave out --hill and --jumps")]
     [InlineData("--rejump", "--rejump replays a round's worst jump; it needs --rounds")]
-    public void BadLinesExitWithTwoAndExplain(string line, string message)
+    public void Bad_lines_exit_with_two_and_explain(string line, string message)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -63,7 +63,7 @@ public class SimulateOptionTests
     }
 
     [Fact]
-    public void HelpNamesEveryOptionAndPlaysNothing()
+    public void Help_names_every_option_and_plays_nothing()
     {
         var output = new StringWriter();
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
