@@ -1,5 +1,4 @@
 using System.Globalization;
-using KPoint.Desktop;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.CommandLine;

@@ -39,6 +39,8 @@ internal static partial class SpriteDrawer
         ["chest_open"] = OpenChest,
     };
 
+    public static IReadOnlyCollection<string> Names => Sprites.Keys;
+
     public static void Draw(string? name, Rectangle rect, RlColor tint)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || tint.A == 0) return;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using KPoint.Platform;
 using KPoint.Platform.UI;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace KPoint.Desktop.Rendering;
 

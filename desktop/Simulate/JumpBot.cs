@@ -100,12 +100,6 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     // A finger lifted and put down again shows as a lift in one frame and a press in the next; the bot leaves that frame between them.
     private bool CanPress => _framesSinceRelease >= 2;
 
-    private void Press()
-    {
-        host.FingerDown();
-        _down = true;
-    }
-
     private void Release()
     {
         host.FingerUp();

@@ -3,7 +3,6 @@ using KPoint.Game;
 using KPoint.Game.Jump;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
-using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
 using static KPoint.Game.Jump.JumperController;
@@ -34,10 +33,7 @@ internal sealed class JumpSession
         settings.SetOverallExperience(options.OverallExp);
         settings.SetHillExperience(options.Hill, options.HillExp);
 
-        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill }, catalogue);
-        Jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
-        _bot = new JumpBot(_host, Jumper, options);
-        _bot.Step();
+        (_host, Jumper, _bot) = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill }, catalogue);
         ApplyBooster();
     }
 

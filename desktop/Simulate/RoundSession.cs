@@ -4,7 +4,6 @@ using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
-using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
 using KPoint.Platform.UI;
@@ -40,15 +39,13 @@ internal sealed partial class RoundSession
         if (options.StoresOverallExp) _settings.SetOverallExperience(options.OverallExp);
         if (options.StoresHillExp) _settings.SetHillExperience(options.Hill, options.HillExp);
 
-        _host = SimulatedLaunch.Start(options, store,
+        (_host, _jumper, _bot) = SimulatedLaunch.Start(options, store,
             new LaunchOptions
             {
                 Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp, Leaderboard = leaderboard, Ads = ReJumpAds(options),
             },
             catalogue, leaderboard == null ? null : new HttpWebRequests());
-        _jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
-        _world = new WorldBoardWait(_host, _bot = new JumpBot(_host, _jumper, options));
-        _bot.Step();
+        _world = new WorldBoardWait(_host, _bot);
         _tutorialPlayed = _jumper._gameState == GameState.tutorial;
         if (_tutorialPlayed) TapThroughTutorial();
     }

@@ -37,24 +37,32 @@ internal static class SimulateOptionParser
                 : throw new UsageException($"{name} needs a value");
             o = ApplyValue(o, name, value);
         }
+        return CheckCombinations(o, seen);
+    }
+
+    // Options that only mean something for whole rounds, and why.
+    private static readonly (string Option, string Message)[] NeedRounds =
+    [
+        ("--data-dir", "--data-dir keeps the store of --rounds; it needs --rounds"),
+        ("--restart", "--restart restarts the rounds of --rounds; it needs --rounds"),
+        ("--leaderboard", "--leaderboard names the world boards of --rounds; it needs --rounds"),
+        ("--rejump", "--rejump replays a round's worst jump; it needs --rounds"),
+        ("--buy", "--buy shops before each of the --rounds; it needs --rounds"),
+    ];
+
+    /// <summary>The options that cannot go together, or only with another.</summary>
+    private static SimulateOptions CheckCombinations(SimulateOptions o, HashSet<string> seen)
+    {
         if (seen.Contains("--telemark-height") && seen.Contains("--no-telemark"))
             throw new UsageException("--telemark-height and --no-telemark cannot go together");
         if (o.Table && (seen.Contains("--hill") || seen.Contains("--jumps")))
             throw new UsageException("--table plays its own jumps on every hill; leave out --hill and --jumps");
         if (seen.Contains("--rounds") && (o.Table || seen.Contains("--jumps")))
             throw new UsageException("--rounds plays three jumps a round; leave out --jumps and --table");
-        if (seen.Contains("--data-dir") && !seen.Contains("--rounds"))
-            throw new UsageException("--data-dir keeps the store of --rounds; it needs --rounds");
-        if (o.Restart && !seen.Contains("--rounds"))
-            throw new UsageException("--restart restarts the rounds of --rounds; it needs --rounds");
+        foreach (var (option, message) in NeedRounds)
+            if (seen.Contains(option) && !seen.Contains("--rounds")) throw new UsageException(message);
         if (o.MemoryIfRunning && !seen.Contains("--data-dir"))
             throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
-        if (seen.Contains("--leaderboard") && !seen.Contains("--rounds"))
-            throw new UsageException("--leaderboard names the world boards of --rounds; it needs --rounds");
-        if (o.ReJump && !seen.Contains("--rounds"))
-            throw new UsageException("--rejump replays a round's worst jump; it needs --rounds");
-        if (seen.Contains("--buy") && !seen.Contains("--rounds"))
-            throw new UsageException("--buy shops before each of the --rounds; it needs --rounds");
         if (o.Sweep && (o.Table || seen.Contains("--rounds") || seen.Contains("--jumps") || seen.Contains("--hill-exp")
                 || seen.Contains("--start-offset") || seen.Contains("--end-offset") || seen.Contains("--fps")))
             throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
 
@@ -43,7 +44,7 @@ public sealed class DistanceMarkings : Component
             float metres = offset + (i + 1) * 0.5f;
             var label = Owner.Scene!.Create("markingLabel", Owner);
             label.Position = new Vector3(ground.X, ground.Y - 0.2f, 0);
-            label.AddComponent(new WorldText { Text = JumperController.Num(metres), Size = 0.16f, Color = _color, SortingOrder = 4 });
+            label.AddComponent(new WorldText { Text = NumberText.Of(metres), Size = 0.16f, Color = _color, SortingOrder = 4 });
             _labels.Add(label);
         }
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
 

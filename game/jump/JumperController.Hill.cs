@@ -14,26 +14,10 @@ public sealed partial class JumperController
 
     private static readonly Vector3 EndLineOnLowHills = new(7.24f, -1.636f, 0);
     private static readonly Vector3 GroundCornerDefault = new(20f, -22f, 0);
-    private static readonly Vector2 MarkerFallback = new(5.054f, -1.34f);
-
     private readonly List<RaycastHit2D> _probeHits = new();
 
-    /// <summary>One row of the per-hill placement table.</summary>
-    private readonly record struct HillPlacement(
-        Vector3 CameraStart, float CameraMaxX, float CameraMaxY, Vector2 JumperStart, float Angle,
-        Vector2? StartLine, Vector2? EndLine, Vector2 SlopeScale);
-
-    private static readonly HillPlacement[] Placements =
-    [
-        new(new(6.31f, 0.26f, -19), 13f, 0f, new(2.31f, 0.849f), -34.231f, new(5.054f, -1.34f), null, new(1.714088f, 1.697064f)),
-        new(new(5.08f, 0.26f, -19), 15f, 0f, new(0.793f, 2.095f), -38.03f, new(4.473f, -0.999f), null, new(2.4f, 2.91809f)),
-        new(new(0.2f, 3.4f, -19), 20f, 0f, new(-3.74f, 3.72f), -30.225f, new(2.7f, -0.63f), null, new(3.420081f, 3.374343f)),
-        new(new(0.2f, 3.4f, -19), 18.5f, 0f, new(-3.521f, 3.924f), -27.207f, new(3.812f, -0.382f), null, new(3.090305f, 3.92902f)),
-        new(new(2.16f, 1.59f, -10), 14.5f, -11f, new(0.02f, 2.941f), -38.06f, null, null, new(2.249459f, 4.088331f)),
-        new(new(3.22f, 0.66f, -19), 14.25f, -6.5f, new(-1.172f, 2.44f), -51.17f, MarkerFallback, MarkerFallback, new(2.5f, 2.5f)),
-        new(new(-0.5f, 4.06f, -19), 17.5f, -7.5f, new(-1.172f, 2.44f), -5.8f, MarkerFallback, MarkerFallback, new(3f, 2.75f)),
-        new(new(0.6f, 4.64f, -19), 22.3f, -12.5f, new(-1.172f, 2.44f), -5.8f, MarkerFallback, MarkerFallback, new(4.72f, 5.57f)),
-    ];
+    /// <summary>Where each hill puts the shared objects (scene values, entry hill - 1).</summary>
+    public HillPlacement[] HillPlacements { get; } = new HillPlacement[_numberOfHills];
 
     /// <summary>Shows the hill <see cref="_hill"/> and puts the shared objects, the jumper and the camera where it wants them.</summary>
     public void SetupHill()
@@ -51,48 +35,38 @@ public sealed partial class JumperController
         SetSpriteColor(_groundUnderHill, groundColor);
 
         var hillObject = _hills[HillIndex];
-        var row = Placements[HillIndex];
+        var row = HillPlacements[HillIndex];
         _cameraStartPos = row.CameraStart;
         _mainCamera.Owner.Position = _cameraStartPos;
         _follow._cameraMaxX = row.CameraMaxX;
         if (row.CameraMaxY != 0) _follow._cameraMaxY = row.CameraMaxY;
 
+        // Hills 5 to 8 carry their own markers; the placement's values stand in for a missing one.
         bool markersFromChildren = _hill >= 5;
-        var start = markersFromChildren ? ChildOr(hillObject, 1, row.JumperStart) : row.JumperStart;
+        Vector2? Marker(int child) => markersFromChildren ? ChildOrNull(hillObject, child) : null;
+        var start = Marker(HillMarkerChildren.JumperStart) ?? row.JumperStart;
         _playerStartPos = new Vector3(start, 0);
         Owner.Position = _playerStartPos;
-        Owner.Rotation = row.Angle;
+        Owner.Rotation = row.JumperAngle;
 
-        if (markersFromChildren)
-        {
-            if (ChildOrNull(hillObject, 0) is { } line) _ponnistusAloitusRaja.Position = new Vector3(line, 0);
-            else if (row.StartLine is { } fallback) _ponnistusAloitusRaja.Position = new Vector3(fallback, 0);
-            if (ChildOrNull(hillObject, 2) is { } end) _ponnistusLopetusRaja.Position = new Vector3(end, 0);
-            else if (row.EndLine is { } fallback) _ponnistusLopetusRaja.Position = new Vector3(fallback, 0);
-        }
-        else
-        {
-            _ponnistusAloitusRaja.Position = new Vector3(row.StartLine!.Value, 0);
-        }
+        if ((Marker(HillMarkerChildren.StartLine) ?? row.StartLine) is { } startLine) _ponnistusAloitusRaja.Position = new Vector3(startLine, 0);
+        if ((Marker(HillMarkerChildren.EndLine) ?? row.EndLine) is { } endLine) _ponnistusLopetusRaja.Position = new Vector3(endLine, 0);
 
         if (_hill == 2) hillObject.LocalScale = Vector3.One;
-        if (_hill == 3)
+        if (row.ColliderFriction is { } friction)
         {
-            _phyMaterial2D.Friction = 0.19f;
+            _phyMaterial2D.Friction = friction;
             if (hillObject.GetComponentInChildren<EdgeCollider2D>() is { } edge) edge.SharedMaterial = _phyMaterial2D;
         }
 
-        _hill_alamaki.LocalScale = new Vector3(row.SlopeScale, 1);
+        _hill_alamaki.LocalScale = new Vector3(row.LandingSlopeScale, 1);
         _groundUnderAlamaki.Position = _alastulonLoppuPisteTR.Position;
-        if (_hill == 8 && ChildOrNull(hillObject, 3) is { } corner)
+        if (_hill == 8 && ChildOrNull(hillObject, HillMarkerChildren.GroundCorner) is { } corner)
             _groundUnderAlamakiTopLeftPivot.Position = new Vector3(corner, 0);
     }
 
     private static Vector2? ChildOrNull(SceneObject hillObject, int index) =>
         hillObject.ChildCount > index ? hillObject.GetChild(index).Position.XY() : null;
-
-    private static Vector2 ChildOr(SceneObject hillObject, int index, Vector2 fallback) =>
-        ChildOrNull(hillObject, index) ?? fallback;
 
     private static void SetSpriteColor(SceneObject obj, Color color)
     {

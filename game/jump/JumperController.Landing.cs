@@ -1,5 +1,5 @@
 using System.Numerics;
-using KPoint.Game.Menu;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.Physics;
 using KPoint.Platform.UI;
@@ -74,7 +74,7 @@ public sealed partial class JumperController
     private void ShowJumpLength(float metres)
     {
         if (_jumpLengthText == null) return;
-        _jumpLengthText.Value = Num(metres) + "m";
+        _jumpLengthText.Value = NumberText.Of(metres) + "m";
         _jumpLengthText.GetComponent<ZoomBigToSmall>()?.Zoom();
     }
 

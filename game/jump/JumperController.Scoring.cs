@@ -1,6 +1,5 @@
 using System.Collections;
-using KPoint.Game.Menu;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform.UI;
 
 namespace KPoint.Game.Jump;
@@ -37,16 +36,16 @@ public sealed partial class JumperController
         {
             StartTelemarkLabel();
             _telemarkSuccessfull = true;
-            mark = 19;
+            mark = StyleMarks.WithTelemark;
             _addToTakeoffExp++;
             _goodJumpCounter++;
         }
         else
         {
             if (!_telemarkDone) _animator.Play("suorista_keho");
-            mark = 17.5f;
+            mark = StyleMarks.WithoutTelemark;
         }
-        mark += StyleDistanceAdjustment(l, k);
+        mark += StyleMarks.DistanceAdjustment(l, k);
         if (l >= k)
         {
             _addToTakeoffExp++;
@@ -54,39 +53,12 @@ public sealed partial class JumperController
         }
         if (l >= k + k * -0.12f) _goodJumpCounter++;
 
-        for (int judge = 0; judge < 3; judge++)
-        {
-            float m = mark + JudgeNoise(Engine.Random.Range(1, 4));
-            _styleValues[judge] = MathF.Min(m, 20);
-        }
+        for (int judge = 0; judge < 3; judge++) _styleValues[judge] = StyleMarks.Judge(mark, Engine.Random.Range(1, 4));
 
-        _totalPoints = DistancePoints(l, k, _meterMultipInHill[HillIndex], _hill) + (_styleValues[0] + _styleValues[1] + _styleValues[2]);
-        if (_pointsText != null) _pointsText.Value = Num(_totalPoints);
+        _totalPoints = DistancePoints.For(l, k, _meterMultipInHill[HillIndex], _hill) + (_styleValues[0] + _styleValues[1] + _styleValues[2]);
+        if (_pointsText != null) _pointsText.Value = NumberText.Of(_totalPoints);
         ShowStylePanels();
         Invoke(nameof(ShowInfoPanel), 0.5f);
-    }
-
-    /// <summary>What the distance does to each judge's mark; thresholds in single precision as the judges compute them.</summary>
-    public static float StyleDistanceAdjustment(float l, float k)
-    {
-        float adjust = 0;
-        if (l >= k) adjust += 0.5f;
-        if (l > k + k * 0.02f) adjust += 0.5f;
-        if (l < k) adjust -= 0.5f;
-        if (l < k + k * -0.13f) adjust -= 1;
-        if (l < k + k * -0.04f) adjust -= 0.5f;
-        return adjust;
-    }
-
-    /// <summary>A judge's own opinion: 1 takes half a point, 2 gives one, 3 leaves the mark.</summary>
-    public static float JudgeNoise(int draw) => draw switch { 1 => -0.5f, 2 => 0.5f, _ => 0f };
-
-    /// <summary>Distance points rounded to a tenth, halves to even; on hills 1 to 4 measured from K, which gives 0.6 K.</summary>
-    public static float DistancePoints(float l, float k, float m, int hill)
-    {
-        float p = l * m;
-        if (hill <= 4) p -= k * m + k * -0.6f;
-        return Platform.Mathf.RoundToEven(p * 10) / 10;
     }
 
     private void StartTelemarkLabel()
@@ -103,7 +75,7 @@ public sealed partial class JumperController
         _telemarkSuccessfull = true;
         _styleValues[0] = _styleValues[1] = _styleValues[2] = 19;
         _totalPoints = TutorialJumpLength * 0.6f + 57;
-        if (_pointsText != null) _pointsText.Value = Num(_totalPoints);
+        if (_pointsText != null) _pointsText.Value = NumberText.Of(_totalPoints);
         ShowStylePanels();
         _landedInTutorial = true;
     }
@@ -156,7 +128,7 @@ public sealed partial class JumperController
             yield return new Platform.WaitForSeconds(0.5f);
             for (int judge = 0; judge < 3; judge++)
             {
-                if (judge < _stylePanels.Length) _stylePanels[judge].UpdateTextAndShow(Num(_styleValues[judge]));
+                if (judge < _stylePanels.Length) _stylePanels[judge].UpdateTextAndShow(NumberText.Of(_styleValues[judge]));
                 PlaySilentClick();
                 yield return new Platform.WaitForSeconds(0.5f);
             }
@@ -168,13 +140,13 @@ public sealed partial class JumperController
         _gameUIScript?.UpdatePointsAndJumpLength(_jumpNumber - 1, _totalPoints, _jumpLength);
         if (_rewardJump)
         {
-            _allPointCtrl?.UpdateTextAndShow(Num(_allThreeJumpPoints));
+            _allPointCtrl?.UpdateTextAndShow(NumberText.Of(_allThreeJumpPoints));
             UpdateAndShowEndPanel();
             SetReJumpButton(false);
         }
         else if (_jumpNumber == 3)
         {
-            _allPointCtrl?.UpdateTextAndShow(Num(_allThreeJumpPoints));
+            _allPointCtrl?.UpdateTextAndShow(NumberText.Of(_allThreeJumpPoints));
         }
     }
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using KPoint.Platform;
-using KPoint.Platform.Physics;
 
 namespace KPoint.Game.Jump;
 

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.UI;
@@ -156,9 +156,9 @@ public sealed partial class JumperController
             _takeoffExpPoints = _debugOverallExp;
             _expInHill[HillIndex] = _debugHillExp;
         }
-        float o = SoftenExperience(_takeoffExpPoints);
+        float o = ExperienceCurve.Soften(_takeoffExpPoints);
         if (_hill == 8 && o > 800) o = 800;
-        float h = SoftenExperience(_expInHill[HillIndex]);
+        float h = ExperienceCurve.Soften(_expInHill[HillIndex]);
         float counted = _hill switch
         {
             8 => 3 * h + o * 0.03125f,
@@ -170,28 +170,13 @@ public sealed partial class JumperController
         if (_boosterExtraExp > 0) _countedTakeOffExp += _boosterExtraExp;
         if (_debug)
         {
-            Engine.Log.Log("_takeoffExpPoints: " + _takeoffExpPoints + " countedTakeOffExp: " + Num(o) + " _power: " + Num(_power));
-            if (_expInHill[HillIndex] > 1000) Engine.Log.Log("_expInHill[_hill - 1]: " + _expInHill[HillIndex] + " countedHillExp: " + Num(h));
-            Engine.Log.Log("_countedTakeOffExp: " + Num(_countedTakeOffExp));
+            Engine.Log.Log("_takeoffExpPoints: " + _takeoffExpPoints + " countedTakeOffExp: " + NumberText.Of(o) + " _power: " + NumberText.Of(_power));
+            if (_expInHill[HillIndex] > 1000) Engine.Log.Log("_expInHill[_hill - 1]: " + _expInHill[HillIndex] + " countedHillExp: " + NumberText.Of(h));
+            Engine.Log.Log("_countedTakeOffExp: " + NumberText.Of(_countedTakeOffExp));
         }
     }
 
-    /// <summary>Experience above 1000 counts less and less: a logarithm of base 22, in single precision.</summary>
-    public static float SoftenExperience(float e)
-    {
-        if (e <= 1000) return e;
-        float x = (e - 1000f) / 1000f * 0.14285715f + 0.45f;
-        float log22 = MathF.Log(x) / MathF.Log(22f);
-        return (log22 + 0.26f) * 7000f + 1000f;
-    }
-
-    /// <summary>Power as the player sees it: ten times the value with two decimals, halves to even.</summary>
-    public static string PowerText(float value) => Num(Mathf.RoundToEven(value * 10 * 100) / 100);
-
-    /// <summary>The general number form of every text: at most seven significant digits, no trailing zeros.</summary>
-    public static string Num(float value) => (value + 0f).ToString("G7", CultureInfo.CurrentCulture);   // + 0 turns -0 into 0
-
-    private void ShowPower(float value) => SetPowerText(PowerText(value));
+    private void ShowPower(float value) => SetPowerText(NumberText.Power(value));
 
     private void SetPowerText(string text)
     {

@@ -19,6 +19,7 @@ public sealed partial class JumperController : Component
 
     public enum Booster { none = 0, expa_booster = 1, takeoff_start = 2 }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const int _numberOfHills = 8;
 
     // ---- state and input ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Platform;
 
 namespace KPoint.Game.Jump;
@@ -12,7 +13,7 @@ public sealed class RayCastTester : Component
     {
         var hit = Engine.Physics.Raycast(Owner.Position.XY(), -Vector2.UnitY);
         if (!hit.Hit) return;
-        Engine.Log.Log("RayCastTester hit: " + JumperController.Num(hit.Point.X) + ", " + JumperController.Num(hit.Point.Y));
+        Engine.Log.Log("RayCastTester hit: " + NumberText.Of(hit.Point.X) + ", " + NumberText.Of(hit.Point.Y));
         if (_flag != null) _flag.Position = new Vector3(hit.Point, 0);
     }
 }

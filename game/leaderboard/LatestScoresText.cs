@@ -1,5 +1,5 @@
 using System.Globalization;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Round;
 using KPoint.Platform.UI;
 
@@ -23,7 +23,7 @@ public static class LatestScoresText
         for (int i = 0; i < ranked.Count; i++)
         {
             string place = (i + 1).ToString(CultureInfo.CurrentCulture);
-            string score = JumperController.Num(ranked[i].score);
+            string score = NumberText.Of(ranked[i].score);
             if (ReferenceEquals(ranked[i], you))
             {
                 names.Append("<color=yellow>").Append(place).Append(". You</color>\n");

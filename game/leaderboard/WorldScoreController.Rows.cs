@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
@@ -12,7 +12,11 @@ public sealed partial class WorldScoreController
     public const int RowsPerPage = 10;
     public const string NotAvailableText = "Not available.";
     public const string ComingSoonText = "Coming soon!";
-    private const int BusyIndicatorChild = 3;
+    internal const int BusyIndicatorChild = 3;
+    internal const int CellTextChild = 0;
+
+    /// <summary>A row's cells in child order.</summary>
+    internal enum Cell { Place, Score, Name, Date }
     // Tuned to the row template's height: the container's bottom rises one row's worth per missing record.
     private const float EmptyListLowerOffset = 165;
     private const float LowerOffsetPerRecord = 16;
@@ -35,10 +39,10 @@ public sealed partial class WorldScoreController
             var row = container.GetChild(i);
             var record = _data[i];
             row.SetActive(true);
-            SetCellText(row, 0, (_listTopIndex + i + 1).ToString(CultureInfo.CurrentCulture) + ".");
-            SetCellText(row, 1, record.score.ToString("F1", CultureInfo.CurrentCulture));
-            SetCellText(row, 2, record.text ?? "", fromPlayers: true);
-            SetCellText(row, 3, ListReply.GetDateOnly(record.date), fromPlayers: true);
+            SetCellText(row, Cell.Place, (_listTopIndex + i + 1).ToString(CultureInfo.CurrentCulture) + ".");
+            SetCellText(row, Cell.Score, record.score.ToString("F1", CultureInfo.CurrentCulture));
+            SetCellText(row, Cell.Name, record.text ?? "", fromPlayers: true);
+            SetCellText(row, Cell.Date, ListReply.GetDateOnly(record.date), fromPlayers: true);
         }
         if (container.GetComponent<RectTransform>() is { } rect)
             rect.OffsetMin = new Vector2(rect.OffsetMin.X, EmptyListLowerOffset - LowerOffsetPerRecord * shown);
@@ -53,9 +57,9 @@ public sealed partial class WorldScoreController
     public void SetNotAvailableInfo()
     {
         if (FirstRow is not { } row) return;
-        SetCellText(row, 0, "-");
-        SetCellText(row, 1, NotAvailableText);
-        SetCellText(row, 2, ComingSoonText);
+        SetCellText(row, Cell.Place, "-");
+        SetCellText(row, Cell.Score, NotAvailableText);
+        SetCellText(row, Cell.Name, ComingSoonText);
         DisableWorldScoreItemsFromMenu();
     }
 
@@ -93,13 +97,13 @@ public sealed partial class WorldScoreController
 
     private static void SetRowBackground(SceneObject row, Color color)
     {
-        for (int cell = 0; cell < 4; cell++)
-            if (row.ChildAt(cell)?.GetComponent<Image>() is { } image) image.Color = color;
+        foreach (var cell in Enum.GetValues<Cell>())
+            if (row.ChildAt((int)cell)?.GetComponent<Image>() is { } image) image.Color = color;
     }
 
-    private static void SetCellText(SceneObject row, int cell, string value, bool fromPlayers = false)
+    private static void SetCellText(SceneObject row, Cell cell, string value, bool fromPlayers = false)
     {
-        if (row.ChildAt(cell, 0)?.GetComponent<Text>() is not { } text) return;
+        if (row.ChildAt((int)cell, CellTextChild)?.GetComponent<Text>() is not { } text) return;
         text.Value = fromPlayers && text.RichText ? Text.Escape(value) : value;
     }
 }

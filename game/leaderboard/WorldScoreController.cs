@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Round;
 using KPoint.Game.Storage;
 using KPoint.Platform;
@@ -13,6 +13,7 @@ namespace KPoint.Game.Leaderboard;
 /// </summary>
 public sealed partial class WorldScoreController : Component, IWorldScores
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string glyphs = "abcdefghijklmnopqrstuvwxyz0123456789";
     public const int PlayerIdLength = 16;
     public const string PosAndPointsRecordTextName = "PosAndPointsRecordText";
@@ -85,7 +86,7 @@ public sealed partial class WorldScoreController : Component, IWorldScores
     protected override void Start()
     {
         if (FirstRow is { } row)
-            for (int cell = 0; cell < 3; cell++) SetCellText(row, cell, "-");
+            foreach (var cell in new[] { Cell.Place, Cell.Score, Cell.Name }) SetCellText(row, cell, "-");
         MakeMenuItems();
     }
 
@@ -97,7 +98,7 @@ public sealed partial class WorldScoreController : Component, IWorldScores
             if (_updateWorldPositionResult)
             {
                 _uiScript?.SetWorldTopListPosText(_worldTopPosition, true, _recentTopPosition);
-                SetPosAndPointsRecordText(JumperController.Num(_worldTopPosition + 1) + " , " + JumperController.Num(_playeScoreFromServer) + "p");
+                SetPosAndPointsRecordText(NumberText.Of(_worldTopPosition + 1) + " , " + NumberText.Of(_playeScoreFromServer) + "p");
                 HighlightPlayerPosInWorldTopScoresList(_worldTopPosition);
             }
             else

@@ -1,6 +1,6 @@
 using System.Globalization;
 using KPoint.Game.Ads;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
@@ -12,6 +12,8 @@ public sealed partial class MenuUIController
     private const float ShopSignDelay = 5;
 
     public SceneObject? _chestQueryPanel;
+    internal static readonly int[] ChestColourPath = [0, 0];
+    internal static readonly int[] ChestCoinsPath = [0, 1, 1];
     public Color[] _chestColors = [];
     public int[] _chestRewards = [100, 20];
     public int _selected_chest = -1;
@@ -30,8 +32,8 @@ public sealed partial class MenuUIController
         }
         PlayButtonClick();
         if (_chestQueryPanel == null) return;
-        if (id < _chestColors.Length && _chestQueryPanel.ChildAt(0, 0)?.GetComponent<Image>() is { } colour) colour.Color = _chestColors[id];
-        if (_chestQueryPanel.ChildAt(0, 1, 1)?.GetComponent<Text>() is { } coins) coins.Value = _chestRewards[id].ToString(CultureInfo.CurrentCulture);
+        if (id < _chestColors.Length && _chestQueryPanel.ChildAt(ChestColourPath)?.GetComponent<Image>() is { } colour) colour.Color = _chestColors[id];
+        if (_chestQueryPanel.ChildAt(ChestCoinsPath)?.GetComponent<Text>() is { } coins) coins.Value = _chestRewards[id].ToString(CultureInfo.CurrentCulture);
         _chestQueryPanel.SetActive(true);
         _selected_chest = id;
     }

@@ -1,5 +1,5 @@
 using KPoint.Game.Ads;
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform.UI;
 
 namespace KPoint.Game.Menu;

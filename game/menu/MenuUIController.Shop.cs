@@ -1,6 +1,6 @@
 using System.Globalization;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
@@ -19,15 +19,16 @@ public sealed partial class MenuUIController
     public static readonly Color OffColor = new(0.95f, 0.3f, 0.25f);
     public static readonly Color OnColor = new(0.3f, 0.85f, 0.35f);
 
-    private static readonly int[] ItemListPath = [0, 0];
-    private static readonly int[] PricePath = [3, 0];
-    private static readonly int[] StatusPath = [4, 0];
-    private static readonly int[] NotEnoughCoinsPath = [4, 1];
-    private const int BuyWindowChild = 2;
-    private static readonly int[] BuyPicturePath = [0, 0];
-    private static readonly int[] BuyNamePath = [0, 1, 1];
-    private static readonly int[] BuyPricePath = [0, 1, 4];
+    internal static readonly int[] ItemListPath = [0, 0];
+    internal static readonly int[] PricePath = [3, 0];
+    internal static readonly int[] StatusPath = [4, 0];
+    internal static readonly int[] NotEnoughCoinsPath = [4, 1];
+    internal const int BuyWindowChild = 2;
+    internal static readonly int[] BuyPicturePath = [0, 0];
+    internal static readonly int[] BuyNamePath = [0, 1, 1];
+    internal static readonly int[] BuyPricePath = [0, 1, 4];
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const int _numberOfBoosters = 5;
 
     public SceneObject? _boosterImageGO;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Round;
 using KPoint.Platform;
@@ -14,9 +15,10 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     private const float ArrowScrollAcceleration = -1500;
     // A hill whose experience reaches three digits needs the text moved over.
     private static readonly Vector2 WideExperienceOffset = new(30, 0);
-    private static readonly int[] TodaysBestPath = [1, 0, 1];
-    private static readonly int[] RecordPath = [1, 1, 1];
-    private static readonly int[] ExperiencePath = [3, 1];
+    internal static readonly int[] TodaysBestPath = [1, 0, 1];
+    internal static readonly int[] RecordPath = [1, 1, 1];
+    internal static readonly int[] ExperiencePath = [3, 1];
+    internal const int ArrowPictureChild = 0;
 
     public SceneObject? _creditsPanel;
     public JumperController _jumperScript = null!;
@@ -78,8 +80,8 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     {
         if (hillRecord < 0) hillRecord = 0;
         if (_hillButtonsParentTR.ChildAt(hillIndex - 1) is not { } button) return;
-        SetText(button, TodaysBestPath, JumperController.Num(bestPointsToday));
-        SetText(button, RecordPath, JumperController.Num(hillRecord));
+        SetText(button, TodaysBestPath, NumberText.Of(bestPointsToday));
+        SetText(button, RecordPath, NumberText.Of(hillRecord));
         SetText(button, ExperiencePath, hillExpa.ToString(CultureInfo.CurrentCulture));
         if (hillExpa >= 100 && button.ChildAt(ExperiencePath)?.Parent?.GetComponent<RectTransform>() is { } frame)
             frame.OffsetMin = WideExperienceOffset;
@@ -151,7 +153,7 @@ public sealed partial class MenuUIController : Component, IRoundMenu
     {
         if (arrow == null) return;
         arrow.Interactable = usable;
-        arrow.Owner.ChildAt(0)?.SetActive(usable);
+        arrow.Owner.ChildAt(ArrowPictureChild)?.SetActive(usable);
     }
 
     private static void SetText(SceneObject button, int[] path, string value)

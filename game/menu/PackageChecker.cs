@@ -6,6 +6,7 @@ namespace KPoint.Game.Menu;
 public static class PackageChecker
 {
     /// <summary>Walks the installed applications from the first and stops at the first whose id is <paramref name="package"/>, letter case included.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public static bool checkPackageAppIsPresent(string package, IShell shell)
     {
         foreach (string id in shell.InstalledApplications())

@@ -1,14 +1,15 @@
 using KPoint.Game.Round;
 using KPoint.Game.Storage;
 using KPoint.Platform;
-using KPoint.Platform.UI;
 
 namespace KPoint.Game.Menu;
 
 /// <summary>The player's coins and the few values several screens share. Every coin change goes through <see cref="Money"/>, which shows and stores it at once.</summary>
 public sealed class SharedData : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string yellowChestTextID = "ydtill";
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string greenChestTextID = "gdtill";
 
     public static SharedData? Instance { get; private set; }

@@ -21,6 +21,9 @@ public sealed class ShopChestController : Component
     public float _timeUpdateInterval = 1;
     public float _nextUpdate;
     public SceneObject _yellowChest = null!;
+    // Each chest: 0 its picture, 1 its text.
+    internal const int ChestPictureChild = 0;
+    internal const int ChestTextChild = 1;
     public DateTime _yellowChestOpenTime;
     public float _yellowChestInterval = 18000;
     public Text? _yellowChestText;
@@ -39,8 +42,8 @@ public sealed class ShopChestController : Component
     protected override void Awake()
     {
         _settings = new StoredSettings(Engine.Store);
-        _yellowChestText = _yellowChest.ChildAt(1)?.GetComponent<Text>();
-        _greenChestText = _greenChest.ChildAt(1)?.GetComponent<Text>();
+        _yellowChestText = _yellowChest.ChildAt(ChestTextChild)?.GetComponent<Text>();
+        _greenChestText = _greenChest.ChildAt(ChestTextChild)?.GetComponent<Text>();
     }
 
     protected override void OnEnable()
@@ -155,7 +158,7 @@ public sealed class ShopChestController : Component
 
     private void ShowPicture(int chest, int sprite, string clip)
     {
-        if ((chest == Yellow ? _yellowChest : _greenChest).ChildAt(0) is not { } picture) return;
+        if ((chest == Yellow ? _yellowChest : _greenChest).ChildAt(ChestPictureChild) is not { } picture) return;
         if (picture.GetComponent<Image>() is { } image) image.Sprite = _chestSprites[sprite];
         picture.GetComponent<Animator>()?.Play(clip);
     }

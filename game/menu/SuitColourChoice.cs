@@ -1,7 +1,6 @@
 using KPoint.Game.Jump;
 using KPoint.Game.Storage;
 using KPoint.Platform;
-using KPoint.Platform.UI;
 
 namespace KPoint.Game.Menu;
 

@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Platform;
@@ -57,7 +57,7 @@ public sealed partial class GameUIController
 
     private string WorldPlaceText() => _positionInWorldScoresList == -1
         ? "-"
-        : WholeNumbers.Text(WholeNumbers.Add(_positionInWorldScoresList, 1)) + " , " + JumperController.Num(_pointsRecord) + "p";
+        : WholeNumbers.Text(WholeNumbers.Add(_positionInWorldScoresList, 1)) + " , " + NumberText.Of(_pointsRecord) + "p";
 
     public void UIAction_ShowTopScoresMenu() => ChangeTopScoresView(WorldDataAvailable);
 

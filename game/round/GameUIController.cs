@@ -1,6 +1,6 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
@@ -11,6 +11,9 @@ namespace KPoint.Game.Round;
 public sealed partial class GameUIController : Component
 {
     public const string OverallExpAnimClip = "UiColorChangeAnim";
+    // The results table's row: 0 jump number, 1 points, 2 length, 3 medal.
+    internal const int ResultsPointsCell = 1;
+    internal const int ResultsLengthCell = 2;
 
     public Text? _takeoffExpPointsText;
     public Text? _hillExpPointsText;
@@ -28,14 +31,14 @@ public sealed partial class GameUIController : Component
     public Text? _moneyEarnedFromJumpText;
     public Text? _totalMoneyText;
 
-    public void UpdateJumperOverallExperiencePoints(float points) => SetText(_takeoffExpPointsText, JumperController.Num(points));
+    public void UpdateJumperOverallExperiencePoints(float points) => SetText(_takeoffExpPointsText, NumberText.Of(points));
 
-    public void UpdateHillExperiencePoints(float points) => SetText(_hillExpPointsText, JumperController.Num(points));
+    public void UpdateHillExperiencePoints(float points) => SetText(_hillExpPointsText, NumberText.Of(points));
 
     public void UpdateAddedExperiencePoints(float addedToOverallExp, float addedToHillExp)
     {
-        SetText(_addedToOverallExpPointsText, "+ " + JumperController.Num(addedToOverallExp));
-        SetText(_addedToHillExpPointsText, "+ " + JumperController.Num(addedToHillExp));
+        SetText(_addedToOverallExpPointsText, "+ " + NumberText.Of(addedToOverallExp));
+        SetText(_addedToHillExpPointsText, "+ " + NumberText.Of(addedToHillExp));
     }
 
     /// <summary>Pulses the overall experience while a booster adds to it; back to plain white otherwise.</summary>
@@ -86,8 +89,8 @@ public sealed partial class GameUIController : Component
     public void UpdatePointsAndJumpLength(int jumpNumber, float points, float jumpLength)
     {
         if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
-        SetChildText(row, 1, JumperController.Num(points));
-        SetChildText(row, 2, JumperController.Num(jumpLength) + "m");
+        SetChildText(row, ResultsPointsCell, NumberText.Of(points));
+        SetChildText(row, ResultsLengthCell, NumberText.Of(jumpLength) + "m");
     }
 
     public void ClearJumpResultsTexts()
@@ -95,8 +98,8 @@ public sealed partial class GameUIController : Component
         if (_jumpResultsPanel == null) return;
         foreach (var row in _jumpResultsPanel.Children)
         {
-            SetChildText(row, 1, "");
-            SetChildText(row, 2, "");
+            SetChildText(row, ResultsPointsCell, "");
+            SetChildText(row, ResultsLengthCell, "");
         }
     }
 

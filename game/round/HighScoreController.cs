@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using KPoint.Game.Common;
 using KPoint.Game.Storage;
 using KPoint.Platform;
 using KPoint.Platform.UI;

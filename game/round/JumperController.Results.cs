@@ -1,6 +1,6 @@
 using System.Text;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
-using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
@@ -29,22 +29,22 @@ public sealed partial class JumperController
 
         // A round that ends after midnight counts for the new day alone, its points and its length together.
         ReadTodaysBestResults();
-        string meters = "Best jump: " + Num(_currentBestJumpLength) + "m  Record: " + Num(_bestJumpLength) + "m";
+        string meters = "Best jump: " + NumberText.Of(_currentBestJumpLength) + "m  Record: " + NumberText.Of(_bestJumpLength) + "m";
         _worstJumpNumber = GetWorstJumpNumber();
         EnableReJump();
         ShowReJumpButton();
         string metersBread = Difference(_currentBestJumpLength - _bestJumpLength) + " to record.\n"
-            + Difference(_currentBestJumpLength - _todaysBestJumpLength) + " to todays best: " + Num(_todaysBestJumpLength);
+            + Difference(_currentBestJumpLength - _todaysBestJumpLength) + " to todays best: " + NumberText.Of(_todaysBestJumpLength);
 
         _worldRecord = _highScores.GetBestResult();
         _gameUIScript?.SetPointsRecord(_worldRecord);
-        string points = "Points: " + Num(_allThreeJumpPoints) + "  Record: " + Num(_worldRecord);
+        string points = "Points: " + NumberText.Of(_allThreeJumpPoints) + "  Record: " + NumberText.Of(_worldRecord);
         float p1 = RoundTo(_allThreeJumpPoints - _allThreeJumpPointsBest, 100);
         float p2 = RoundTo(_allThreeJumpPoints - _todaysBestPoints, 100);
         float p3 = RoundTo(_allThreeJumpPoints - _worldRecord, 100);
         var pointsBread = new StringBuilder()
             .Append(Difference(p1)).Append(" to record.\n")
-            .Append(Difference(p2)).Append(" to todays best: ").Append(Num(_todaysBestPoints)).Append('\n');
+            .Append(Difference(p2)).Append(" to todays best: ").Append(NumberText.Of(_todaysBestPoints)).Append('\n');
 
         UpdateRoundRecords();
 
@@ -116,15 +116,15 @@ public sealed partial class JumperController
 
     private string LocalVerdict(float aboveRecord, int pos)
     {
-        if (aboveRecord > 0) return "NEW LOCAL RECORD!: " + Num(_allThreeJumpPoints);
+        if (aboveRecord > 0) return "NEW LOCAL RECORD!: " + NumberText.Of(_allThreeJumpPoints);
         if (pos != 0) return "Local rank: " + pos;
         float w = _allThreeJumpPoints - _highScores.GetWorstResult();
         // Equal to the last place is not enough to enter; a tenth more is.
         if (w == 0) return "0.1 to local top list!";
-        return Num(RoundTo(w, 10)) + " to local top list!";
+        return NumberText.Of(RoundTo(w, 10)) + " to local top list!";
     }
 
-    private static string Difference(float d) => (d >= 0 ? "+" : "") + Num(d);
+    private static string Difference(float d) => (d >= 0 ? "+" : "") + NumberText.Of(d);
 
     // A figure too large to scale has no decimals left to round.
     private static float RoundTo(float value, float scale)

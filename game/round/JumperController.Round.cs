@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Game.Round;
@@ -13,7 +14,9 @@ public sealed partial class JumperController
 {
     public enum GameState { menu = 0, game = 1, tutorial = 2, quit_panel = 3, pause_panel = 4, credits_panel = 5 }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string _tapToStartTextConst = "- Tap to start! -";
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string _rewardTapTextConst = "- Tap to rejump ";
 
     public GameState _gameState = GameState.menu;
@@ -66,7 +69,7 @@ public sealed partial class JumperController
         _worldScores?.RemoveHighlightFromWorldScoreList();
         _worldScores?.StartPlayerBestScoreReadingFromServer(_hill);
 
-        var k = Num(_hillKSizes[HillIndex]);
+        var k = NumberText.Of(_hillKSizes[HillIndex]);
         if (_hillSizeText != null) _hillSizeText.Value = "K-" + k + " - Results";
         if (_hillSizeTextInDownHill != null) _hillSizeTextInDownHill.Value = "K-" + k;
         _newFlagPos = new Vector2(_settings.GetBestFlagX(_hill), _settings.GetBestFlagY(_hill));
@@ -113,7 +116,7 @@ public sealed partial class JumperController
         _allThreeJumpPoints = 0;
         // The round before may have raised the record; this one is measured against it.
         _bestJumpLength = _settings.GetBestJump(_hill);
-        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = Num(_bestJumpLength);
+        if (_jumpBestLengthText != null) _jumpBestLengthText.Value = NumberText.Of(_bestJumpLength);
         if (_endPanelCtrl != null)
         {
             _endPanelCtrl._fadeIn = false;

@@ -1,4 +1,4 @@
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Platform.Audio;
 using KPoint.Platform.UI;
 
@@ -23,7 +23,7 @@ public sealed partial class JumperController
     public void ToggleSound()
     {
         float level = -1;
-        if (_mainAudioMixer == null || !_mainAudioMixer.GetFloat(SfxParameter, out level)) level = -1;
+        if (_mainAudioMixer != null && !_mainAudioMixer.GetFloat(SfxParameter, out level)) level = -1;
         bool turnOn = level != SoundOnDecibels;
         SetSFXVolume(turnOn ? SoundOnDecibels : SoundOffDecibels);
         ShowSoundCross(!turnOn);

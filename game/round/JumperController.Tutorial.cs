@@ -12,6 +12,7 @@ public sealed partial class JumperController
     private const float TutorialTakeoffPush = 4500;
     private const float TutorialTelemarkDragFactor = 1.2f;
     private const float TutorialFreezeHeight = -4;
+    private const int LastFlightStep = 4;
     private const float StartErrorBarLeft = 0.37f;
     private const float EndErrorBarWidth = 0.05f;
 
@@ -75,7 +76,10 @@ public sealed partial class JumperController
     }
 
     /// <summary>Runs the current step for one frame; true when it has finished and shown what comes next.</summary>
-    private bool TutorialStepDone()
+    private bool TutorialStepDone() => _tutorialState <= LastFlightStep ? TutorialFlightStepDone() : TutorialLandingStepDone();
+
+    /// <summary>The steps up to the flight: the start line, the takeoff and the freeze in the air.</summary>
+    private bool TutorialFlightStepDone()
     {
         switch (_tutorialState)
         {
@@ -113,6 +117,16 @@ public sealed partial class JumperController
                 FreezeJumper();
                 ShowTutorialText(4);
                 return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The steps after the flight: the telemark, the stop and the two timing mistakes shown on the hill.</summary>
+    private bool TutorialLandingStepDone()
+    {
+        switch (_tutorialState)
+        {
             case 5:
                 if (!ReadInputDown()) return false;
                 _animator.Play("telemark");

@@ -1,6 +1,4 @@
-using KPoint.Game.Jump;
 using KPoint.Game.Menu;
-using KPoint.Platform;
 using PlatformScene = KPoint.Platform.Scene;
 
 namespace KPoint.Game.Scenes;
@@ -38,5 +36,6 @@ public static class GameScene
             _summerHillColor = Palette.Summer,
             _gameUIController = hud.GameUI,
         });
+        SceneContracts.Check(scene, jumper, hud.GameUI, menu);
     }
 }

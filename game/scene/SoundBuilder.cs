@@ -1,5 +1,5 @@
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Round;
 using KPoint.Platform.Audio;
 using PlatformScene = KPoint.Platform.Scene;
 

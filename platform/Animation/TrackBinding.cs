@@ -1,4 +1,3 @@
-using System.Numerics;
 using KPoint.Platform.Rendering;
 using KPoint.Platform.UI;
 

@@ -27,13 +27,6 @@ public sealed class Camera : Component
         return new Vector2(c.X + (viewport.X - 0.5f) * w, c.Y + (viewport.Y - 0.5f) * h);
     }
 
-    /// <summary>Screen pixels (origin top left, as hosts report them) to world.</summary>
-    public Vector2 ScreenToWorld(Vector2 pixels)
-    {
-        var s = Engine.Screen;
-        return ViewportToWorld(new Vector2(pixels.X / s.Width, 1 - pixels.Y / s.Height));
-    }
-
     protected internal override void Awake()
     {
         Engine.MainCamera ??= this;

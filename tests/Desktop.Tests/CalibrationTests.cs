@@ -25,7 +25,7 @@ public class CalibrationTests
     }
 
     [Theory, MemberData(nameof(EveryHill))]
-    public void PerfectJumpsLandAroundKAndGrowWithExperience(int hill)
+    public void Perfect_jumps_land_around_K_and_grow_with_experience(int hill)
     {
         var c = Hill(hill);
         float e0 = c.AtExperience(0).DistanceOverK, e100 = c.AtExperience(100).DistanceOverK;
@@ -42,7 +42,7 @@ public class CalibrationTests
     }
 
     [Theory, MemberData(nameof(EveryHill))]
-    public void MissedTakeoffAndAnEarlierStartNeverGoFarther(int hill)
+    public void Missed_takeoff_and_an_earlier_start_never_go_farther(int hill)
     {
         var c = Hill(hill);
         Assert.True(c.NoTakeoff.DistanceOverK < 0.80f, $"no takeoff went {c.NoTakeoff.DistanceOverK} K");
@@ -67,7 +67,7 @@ public class CalibrationTests
     }
 
     [Theory, MemberData(nameof(EveryHill))]
-    public void TheFrameRateKeepsTheDistanceAndTheLandingIsClean(int hill)
+    public void The_frame_rate_keeps_the_distance_and_the_landing_is_clean(int hill)
     {
         var c = Hill(hill);
         float at60 = c.AtFps(60).Distance;

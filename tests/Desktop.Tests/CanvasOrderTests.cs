@@ -5,7 +5,7 @@ namespace KPoint.Desktop.Tests;
 public class CanvasOrderTests
 {
     [Fact]
-    public void CanvasesDrawBySortingOrderThenSceneOrderSkippingHiddenAndNestedOnes()
+    public void Canvases_draw_by_sorting_order_then_scene_order_skipping_hidden_and_nested_ones()
     {
         var host = SceneFixture.Load(scene =>
         {

@@ -16,7 +16,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void NoArgumentsPlaysWithDefaults()
+    public void No_arguments_plays_with_defaults()
     {
         var run = new Run();
         Assert.Equal(0, run.ExitCode);
@@ -39,7 +39,7 @@ public class CommandLineTests
     };
 
     [Theory, MemberData(nameof(GoodLines))]
-    public void OptionsReachThePlaySession(string[] args, PlayOptions expected)
+    public void Options_reach_the_play_session(string[] args, PlayOptions expected)
     {
         var run = new Run(args);
         Assert.Equal(0, run.ExitCode);
@@ -65,7 +65,7 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --frames 100001", "--frames needs a whole number from 1 to 100000, not '100001'")]
     [InlineData("--screenshot a.png --frames 99999999999", "--frames needs a whole number from 1 to 100000, not '99999999999'")]
     [InlineData("simulat", "unknown command 'simulat'")]
-    public void BadLinesExitWithTwoAndExplain(string line, string message)
+    public void Bad_lines_exit_with_two_and_explain(string line, string message)
     {
         var run = new Run(line.Split(' '));
         Assert.Equal(ExitCodes.BadUsage, run.ExitCode);
@@ -77,7 +77,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpPrintsUsageWithoutPlaying()
+    public void Help_prints_usage_without_playing()
     {
         var run = new Run("--hill", "3", "--help");
         Assert.Equal(0, run.ExitCode);

@@ -10,7 +10,7 @@ public sealed class DesktopEntryTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-entry-").FullName;
 
     [Fact]
-    public void InstallWritesAQuotedEntryAndTheIconsAndUninstallRemovesThem()
+    public void Install_writes_a_quoted_entry_and_the_icons_and_uninstall_removes_them()
     {
         // A directory name with every character the entry's Exec line must escape.
         string game = Directory.CreateDirectory(Path.Combine(_dir, "my games", "a\"b`c$d\\e%f")).FullName;
@@ -33,7 +33,7 @@ public sealed class DesktopEntryTests : IDisposable
     }
 
     [Fact]
-    public void ADirectoryWithoutTheGameIsRefused()
+    public void A_directory_without_the_game_is_refused()
     {
         var run = Script(Path.Combine(_dir, "data"), _dir);
         Assert.Equal(1, run.ExitCode);

@@ -6,7 +6,7 @@ namespace KPoint.Desktop.Tests;
 public class FrameScriptTests
 {
     [Fact]
-    public void StepsComeInFrameOrderAndKeepTheirWrittenOrderWithinAFrame()
+    public void Steps_come_in_frame_order_and_keep_their_written_order_within_a_frame()
     {
         var script = FrameScript.Parse("  shot@400 tap@60   down@200 up@230 shot@230 back@500 tap@560:640,420.5 ");
 
@@ -24,7 +24,7 @@ public class FrameScriptTests
     }
 
     [Fact]
-    public void TheLastFrameAndTheFarthestPixelAreStillSteps()
+    public void The_last_frame_and_the_farthest_pixel_are_still_steps()
     {
         var script = FrameScript.Parse("tap@100000:10000,0");
         Assert.Equal([new ScriptStep(ScriptAction.Tap, 100000, new Vector2(10000, 0))], script.Steps);
@@ -44,7 +44,7 @@ public class FrameScriptTests
     [InlineData("shot@100001", "--script step 'shot@100001': the frame number is a whole number from 1 to 100000")]
     [InlineData("tap@9:10000.5,10", "--script step 'tap@9:10000.5,10': a position is x,y in pixels from 0 to 10000")]
     [InlineData("down@9:10,99999999999999999999999999999999999999999", "--script step 'down@9:10,99999999999999999999999999999999999999999': a position is x,y in pixels from 0 to 10000")]
-    public void BadScriptsSayWhichStepIsWrong(string text, string message)
+    public void Bad_scripts_say_which_step_is_wrong(string text, string message)
     {
         var e = Assert.Throws<UsageException>(() => FrameScript.Parse(text));
         Assert.StartsWith(message, e.Message);
@@ -64,7 +64,7 @@ public class FrameScriptTests
     [InlineData("--script jump@3", "--script step 'jump@3'")]
     [InlineData("--script shot@3 --screenshot a.png --frames 3", "--script takes its own screenshots")]
     [InlineData("--shots /tmp/k", "--shots goes with --script")]
-    public void BadScriptOptionsAreUsageErrors(string line, string message)
+    public void Bad_script_options_are_usage_errors(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => PlayOptionParser.Parse(line.Split(' ')));
         Assert.StartsWith(message, e.Message);

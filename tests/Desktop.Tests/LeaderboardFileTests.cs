@@ -1,4 +1,3 @@
-using KPoint.Game.Leaderboard;
 
 namespace KPoint.Desktop.Tests;
 

@@ -4,7 +4,7 @@ namespace KPoint.Desktop.Tests;
 public sealed class PackageTests(PackagedGame package) : IClassFixture<PackagedGame>
 {
     [Fact]
-    public void TheArchiveHoldsTheGameItsDataItsEntryAndTheLicences()
+    public void The_archive_holds_the_game_its_data_its_entry_and_the_licences()
     {
         foreach (var file in new[] { "kpoint", "libraylib.so", "data/hills.json", "README.txt", "kpoint.desktop", "install-desktop.sh",
                      "icons/kpoint-48.png", "icons/kpoint-128.png", "icons/kpoint-256.png", "licenses/raylib.txt", "licenses/dotnet.txt" })
@@ -14,7 +14,7 @@ public sealed class PackageTests(PackagedGame package) : IClassFixture<PackagedG
     }
 
     [Fact]
-    public void TheUnpackedGameDrawsItsWindowWithNoSdkOnThePath()
+    public void The_unpacked_game_draws_its_window_with_no_sdk_on_the_path()
     {
         using var display = VirtualDisplay.Open();
         string shot = Path.Combine(package.Root, "shot.png");
@@ -27,7 +27,7 @@ public sealed class PackageTests(PackagedGame package) : IClassFixture<PackagedG
     }
 
     [Fact]
-    public void AJumpIsHeardWithTheLandingAboveTheWindAndNothingClipping()
+    public void A_jump_is_heard_with_the_landing_above_the_wind_and_nothing_clipping()
     {
         using var display = VirtualDisplay.Open();
         using var sound = NullSoundServer.Start(package.Root);

@@ -18,7 +18,7 @@ public class PolygonTriangulatorTests
     };
 
     [Theory, MemberData(nameof(Polygons))]
-    public void TrianglesCoverThePolygonExactly(string name, Vector2[] polygon)
+    public void Triangles_cover_the_polygon_exactly(string name, Vector2[] polygon)
     {
         var indices = PolygonTriangulator.Triangulate(polygon);
 
@@ -44,11 +44,11 @@ public class PolygonTriangulatorTests
     };
 
     [Theory, MemberData(nameof(Degenerate))]
-    public void ShapesWithNoAreaGiveNoTriangles(string name, Vector2[] polygon) =>
+    public void Shapes_with_no_area_give_no_triangles(string name, Vector2[] polygon) =>
         Assert.True(PolygonTriangulator.Triangulate(polygon).Length == 0, name);
 
     [Fact]
-    public void ASelfCrossingPolygonStillDrawsWithoutFailing()
+    public void A_self_crossing_polygon_still_draws_without_failing()
     {
         Vector2[] bowTie = [new(0, 0), new(2, 2), new(2, 0), new(0, 2)];
         var indices = PolygonTriangulator.Triangulate(bowTie);

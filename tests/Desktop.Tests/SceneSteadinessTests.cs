@@ -25,8 +25,8 @@ public sealed class SceneSteadinessTests
     }
 
     [Fact]
-    public void AThousandRoundsLeaveAsManySceneObjectsAsTheFirst() => AssertSteady(hill: 1, rounds: 1000);
+    public void A_thousand_rounds_leave_as_many_scene_objects_as_the_first() => AssertSteady(hill: 1, rounds: 1000);
 
     [Theory, MemberData(nameof(CalibrationTests.EveryHill), MemberType = typeof(CalibrationTests))]
-    public void EveryHillsRoundsLeaveTheSceneAsTheyFoundIt(int hill) => AssertSteady(hill, rounds: 3);
+    public void Every_hills_rounds_leave_the_scene_as_they_found_it(int hill) => AssertSteady(hill, rounds: 3);
 }

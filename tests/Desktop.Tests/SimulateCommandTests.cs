@@ -1,6 +1,5 @@
 using System.Text.Json;
 using KPoint.Desktop.Simulate;
-using KPoint.Game.Scenes;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.Tests;
@@ -17,7 +16,7 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void FourJumpsPlayARoundOfThreeThenStartANewRound()
+    public void Four_jumps_play_a_round_of_three_then_start_a_new_round()
     {
         var lines = Lines("--hill", "2", "--jumps", "4");
 
@@ -37,7 +36,7 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void PerfectTimingMakesNoTimingErrorAndNoTakeoffGivesNoPower()
+    public void Perfect_timing_makes_no_timing_error_and_no_takeoff_gives_no_power()
     {
         var perfect = Lines("--hill", "4").Single();
         var none = Lines("--hill", "4", "--no-takeoff").Single();
@@ -49,7 +48,7 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void AnExperienceBoosterLengthensTheJumpAndTheStartBoosterLoadsWithoutACorrection()
+    public void An_experience_booster_lengthens_the_jump_and_the_start_booster_loads_without_a_correction()
     {
         var plain = Lines("--hill", "3").Single();
         var boosted = Lines("--hill", "3", "--booster", "expa:1000").Single();
@@ -62,7 +61,7 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void WithoutATelemarkTapTheTelemarkFails()
+    public void Without_a_telemark_tap_the_telemark_fails()
     {
         var line = Lines("--hill", "1", "--no-telemark").Single();
         Assert.False(line.GetProperty("telemarkTapped").GetBoolean());
@@ -70,7 +69,7 @@ public class SimulateCommandTests
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameMarks()
+    public void The_same_seed_gives_the_same_marks()
     {
         string Marks(string seed) => Lines("--hill", "5", "--seed", seed).Single().GetProperty("marks").GetRawText();
         Assert.Equal(Marks("11"), Marks("11"));

@@ -29,7 +29,7 @@ public sealed class SimulateFailureTests : IDisposable
     }
 
     [Fact]
-    public void ARoundThatCannotEndIsOneLineAndExitOneAndTheStoreIsKept()
+    public void A_round_that_cannot_end_is_one_line_and_exit_one_and_the_store_is_kept()
     {
         var (exit, output, errors) = Run(Weightless, "--rounds", "2", "--hill", "3", "--fps", "10", "--overall-exp", "500", "--data-dir", _dataDir);
 
@@ -42,7 +42,7 @@ public sealed class SimulateFailureTests : IDisposable
     }
 
     [Fact]
-    public void HillDataThatCannotBeReadIsOneLineAndExitOne()
+    public void Hill_data_that_cannot_be_read_is_one_line_and_exit_one()
     {
         var (exit, output, errors) = Run(() => throw new HillDataException("the hill data is not valid: no hills"), "--jumps", "1");
 
@@ -52,7 +52,7 @@ public sealed class SimulateFailureTests : IDisposable
     }
 
     [Theory, MemberData(nameof(CalibrationTests.EveryHill), MemberType = typeof(CalibrationTests))]
-    public void ABoosterThatFliesPastTheWholeSlopeStillEndsTheRound(int hill)
+    public void A_booster_that_flies_past_the_whole_slope_still_ends_the_round(int hill)
     {
         var (exit, output, errors) = Run(HillCatalogue.LoadDefault, "--rounds", "1", "--hill", hill.ToString(), "--booster", $"expa:{CommandLine.PlayOptionTable.MaxBoosterExp}", "--overall-exp", "100", "--fps", "30");
 

@@ -22,7 +22,7 @@ public class SimulateOptionTests
     };
 
     [Theory, MemberData(nameof(GoodLines))]
-    public void GoodLinesGiveTheirOptions(string line, SimulateOptions expected)
+    public void Good_lines_give_their_options(string line, SimulateOptions expected)
     {
         var parsed = SimulateOptionParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(expected, parsed);
@@ -53,7 +53,7 @@ public class SimulateOptionTests
     [InlineData("--rejump", "--rejump replays a round's worst jump; it needs --rounds")]
     [InlineData("--sweep --fps 30", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
     [InlineData("--sweep --table", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
-    public void BadLinesExitWithTwoAndExplain(string line, string message)
+    public void Bad_lines_exit_with_two_and_explain(string line, string message)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -66,7 +66,7 @@ public class SimulateOptionTests
     }
 
     [Fact]
-    public void HelpNamesEveryOptionAndPlaysNothing()
+    public void Help_names_every_option_and_plays_nothing()
     {
         var output = new StringWriter();
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));

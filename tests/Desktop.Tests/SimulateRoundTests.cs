@@ -1,7 +1,7 @@
+using KPoint.Game.Common;
 using System.Text.Json;
 using KPoint.Desktop.CommandLine;
 using KPoint.Desktop.Simulate;
-using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.Tests;
 
@@ -45,7 +45,7 @@ public sealed class SimulateRoundTests : IDisposable
     private static int PlaceBehind(float earlier, float later) => later > earlier ? 1 : 2;
 
     [Fact]
-    public void TwoRoundsOnAFreshStoreRankBankAndShowWhatTheyScored()
+    public void Two_rounds_on_a_fresh_store_rank_bank_and_show_what_they_scored()
     {
         var rounds = Rounds("--rounds", "2", "--hill", "2");
 
@@ -61,7 +61,7 @@ public sealed class SimulateRoundTests : IDisposable
             Assert.All(jumps, j => Assert.True(j > 0));
             Assert.Equal(jumps.Sum(), F(r, "total"), 0.01f);
             Assert.StartsWith("Best jump: ", r.GetProperty("metersText").GetString());
-            Assert.StartsWith("Points: " + Num(F(r, "total")) + "  Record: ", r.GetProperty("pointsText").GetString());
+            Assert.StartsWith("Points: " + NumberText.Of(F(r, "total")) + "  Record: ", r.GetProperty("pointsText").GetString());
 
             float overall = F(r, "overallExp"), hill = I(r, "hillExp"), coins = I(r, "coins");
             Assert.True(overall > prevOverall && coins > prevCoins, "every round banks experience and coins");
@@ -71,15 +71,15 @@ public sealed class SimulateRoundTests : IDisposable
         }
 
         Assert.Equal(1, I(rounds[0], "localRank"));
-        Assert.Contains("NEW LOCAL RECORD!: " + Num(F(rounds[0], "total")), rounds[0].GetProperty("pointsBreadText").GetString());
+        Assert.Contains("NEW LOCAL RECORD!: " + NumberText.Of(F(rounds[0], "total")), rounds[0].GetProperty("pointsBreadText").GetString());
         int second = I(rounds[1], "localRank");
         Assert.Equal(PlaceBehind(F(rounds[0], "total"), F(rounds[1], "total")), second);
-        Assert.EndsWith("  Record: " + Num(F(rounds[0], "total")), rounds[1].GetProperty("pointsText").GetString());
+        Assert.EndsWith("  Record: " + NumberText.Of(F(rounds[0], "total")), rounds[1].GetProperty("pointsText").GetString());
         if (second == 2) Assert.Contains("Local rank: 2", rounds[1].GetProperty("pointsBreadText").GetString());
     }
 
     [Fact]
-    public void RestartedRoundsBeginAtTheEndPanelAndMeasureThemselvesAgainstTheStoredRecord()
+    public void Restarted_rounds_begin_at_the_end_panel_and_measure_themselves_against_the_stored_record()
     {
         var rounds = Rounds("--rounds", "3", "--restart", "--hill", "2", "--overall-exp", "100");
 
@@ -87,7 +87,7 @@ public sealed class SimulateRoundTests : IDisposable
         float stored = 0;
         foreach (var r in rounds)
         {
-            Assert.EndsWith("m  Record: " + Num(stored) + "m", r.GetProperty("metersText").GetString());
+            Assert.EndsWith("m  Record: " + NumberText.Of(stored) + "m", r.GetProperty("metersText").GetString());
             float after = F(r, "storedBestJump");
             Assert.Equal(Math.Max(stored, F(r, "bestJump")), after);
             stored = after;
@@ -98,7 +98,7 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Fact]
-    public void ASecondRunOnTheSameDataDirectoryContinuesTheFirst()
+    public void A_second_run_on_the_same_data_directory_continues_the_first()
     {
         var first = Rounds("--rounds", "1", "--hill", "3", "--data-dir", _dataDir).Single();
         Assert.True(File.Exists(Path.Combine(_dataDir, StoreFactory.FileName)));
@@ -110,11 +110,11 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.True(I(second, "hillExp") > I(first, "hillExp"));
         Assert.True(I(second, "coins") > I(first, "coins"));
         Assert.Equal(PlaceBehind(F(first, "total"), F(second, "total")), I(second, "localRank"));
-        Assert.EndsWith("  Record: " + Num(F(first, "total")), second.GetProperty("pointsText").GetString());
+        Assert.EndsWith("  Record: " + NumberText.Of(F(first, "total")), second.GetProperty("pointsText").GetString());
     }
 
     [Fact]
-    public void GivenExperienceReplacesTheStoredOneAndSkipsTheTutorial()
+    public void Given_experience_replaces_the_stored_one_and_skips_the_tutorial()
     {
         var first = Rounds("--rounds", "1", "--hill", "1", "--data-dir", _dataDir).Single();
         var given = Rounds("--rounds", "1", "--hill", "1", "--data-dir", _dataDir, "--overall-exp", "1000", "--hill-exp", "50").Single();
@@ -137,7 +137,7 @@ public sealed class SimulateRoundTests : IDisposable
     [InlineData("--rounds 2 --restart=yes", "--restart takes no value")]
     [InlineData("--rounds 1 --memory-if-running", "--memory-if-running goes with --data-dir; without it the rounds play in memory anyway")]
     [InlineData("--rounds 1 --data-dir /tmp/kp --memory-if-running=yes", "--memory-if-running takes no value")]
-    public void BadRoundLinesExitWithTwoAndExplain(string line, string message)
+    public void Bad_round_lines_exit_with_two_and_explain(string line, string message)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -153,7 +153,7 @@ public sealed class SimulateRoundTests : IDisposable
     [InlineData("--rounds=2 --data-dir /tmp/kp --overall-exp 0", 2, "/tmp/kp", true, false, false)]
     [InlineData("--hill-exp 5 --rounds 1", 1, null, false, true, false)]
     [InlineData("--restart --rounds 4", 4, null, false, false, true)]
-    public void RoundLinesStoreOnlyTheExperienceGiven(string line, int rounds, string? dataDir, bool storesOverall, bool storesHill, bool restart)
+    public void Round_lines_store_only_the_experience_given(string line, int rounds, string? dataDir, bool storesOverall, bool storesHill, bool restart)
     {
         var o = SimulateOptionParser.Parse(line.Split(' '));
 
@@ -165,7 +165,7 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Fact]
-    public void HelpNamesTheRoundOptions()
+    public void Help_names_the_round_options()
     {
         var output = new StringWriter();
         Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
@@ -176,7 +176,7 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Fact]
-    public void RoundLinesTellTheWorldPlaceShownAndTheLatestResultsAsShown()
+    public void Round_lines_tell_the_world_place_shown_and_the_latest_results_as_shown()
     {
         var unreachable = Rounds("--rounds", "1", "--overall-exp", "50")[0];
         Assert.Equal(JsonValueKind.Null, unreachable.GetProperty("worldRank").ValueKind);
@@ -198,7 +198,7 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Fact]
-    public void WithRejumpEachRoundWatchesTheClipAndReplaysItsWorstJump()
+    public void With_rejump_each_round_watches_the_clip_and_replays_its_worst_jump()
     {
         var rounds = Rounds("--rounds", "2", "--rejump", "--overall-exp", "5");
         Assert.Equal(2, rounds.Count);
@@ -215,7 +215,7 @@ public sealed class SimulateRoundTests : IDisposable
     }
 
     [Fact]
-    public void WithoutRejumpTheLineSaysNoClipWasWatched()
+    public void Without_rejump_the_line_says_no_clip_was_watched()
     {
         var round = Rounds("--rounds", "1", "--overall-exp", "5").Single();
         Assert.Equal(JsonValueKind.Null, round.GetProperty("rejump").ValueKind);

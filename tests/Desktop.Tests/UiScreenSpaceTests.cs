@@ -43,7 +43,7 @@ public class UiScreenSpaceTests
 
     [Theory]
     [MemberData(nameof(TurnedAndScaled))]
-    public void RotationAndScaleActAboutThePivot(float rotation, float scale, float pivot, float[] expected)
+    public void Rotation_and_scale_act_about_the_pivot(float rotation, float scale, float pivot, float[] expected)
     {
         var (canvas, element) = Build(1280, 720, new RectTransform { Pivot = new(pivot, pivot), SizeDelta = new(200, 100) },
             obj => { obj.LocalRotation = rotation; obj.LocalScale = new Vector3(scale, scale, 1); });
@@ -81,7 +81,7 @@ public class UiScreenSpaceTests
     [InlineData(0f, 1f)]
     [InlineData(180f, 1f)]
     [InlineData(30f, 1.5f)]
-    public void TheDrawFrameIsTheElementsSpaceWithYDown(float rotation, float scale)
+    public void The_draw_frame_is_the_elements_space_with_Y_down(float rotation, float scale)
     {
         var (canvas, element) = Build(1920, 1080, new RectTransform { AnchoredPosition = new(100, -50), SizeDelta = new(200, 100) },
             obj => { obj.LocalRotation = rotation; obj.LocalScale = new Vector3(scale, scale, 1); });

@@ -26,7 +26,7 @@ public class UiTextLayoutTests
     [InlineData("ab <color=red>cd</color>ef", 5, "ab|cdef")]
     [InlineData("<b>Hill</b> <color=#ffcc00>K-120</color> record", 10, "Hill K-120|record")]
     [InlineData("wrap then\nbreak here", 6, "wrap|then|break|here")]
-    public void WordsWrapAtTheWidthAndAtNewLines(string value, float width, string expected)
+    public void Words_wrap_at_the_width_and_at_new_lines(string value, float width, string expected)
     {
         var runs = new Text { Value = value }.Runs;
         var layout = new UiTextLayout();
@@ -39,7 +39,7 @@ public class UiTextLayoutTests
     }
 
     [Fact]
-    public void PositionsAndTheWrapWidthAreInTheFontSizesUnits()
+    public void Positions_and_the_wrap_width_are_in_the_font_sizes_units()
     {
         var runs = new Text { Value = "ab cd" }.Runs;
         var layout = new UiTextLayout();
@@ -52,7 +52,7 @@ public class UiTextLayoutTests
     }
 
     [Fact]
-    public void LayingOutAgainReplacesTheLastLayout()
+    public void Laying_out_again_replaces_the_last_layout()
     {
         var layout = new UiTextLayout();
         layout.Build(new Text { Value = "one two three" }.Runs, 1, 3, new Monospace());
@@ -70,7 +70,7 @@ public class UiTextLayoutTests
     [InlineData(TextAnchor.MiddleLeft, 0f, 0.5f)]
     [InlineData(TextAnchor.LowerCenter, 0.5f, 1f)]
     [InlineData(TextAnchor.LowerRight, 1f, 1f)]
-    public void AlignmentPlacesTextAlongTheSpareRoom(TextAnchor alignment, float across, float down) =>
+    public void Alignment_places_text_along_the_spare_room(TextAnchor alignment, float across, float down) =>
         Assert.Equal((across, down), UiTextDrawer.AlignmentShares(alignment));
 
     private static string[] ReadBack(UiTextLayout layout, IReadOnlyList<TextRun> runs)

@@ -6,7 +6,7 @@ public sealed class WindowSmokeTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-smoke-").FullName;
 
     [Fact]
-    public void TheWindowDrawsTheSceneAndSavesAScreenshot()
+    public void The_window_draws_the_scene_and_saves_a_screenshot()
     {
         string shot = Path.Combine(_dir, "shot.png");
         using var display = VirtualDisplay.Open();
@@ -21,7 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void NoSoundDeviceMeansNoComplaint()
+    public void No_sound_device_means_no_complaint()
     {
         using var display = VirtualDisplay.Open();
         var run = KpointProcess.Run(["--data-dir", Path.Combine(_dir, "data"), "--screenshot", Path.Combine(_dir, "s.png"), "--frames", "2"], display.Name);
@@ -31,7 +31,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADisplayTheGameSaysSoInsteadOfCrashing()
+    public void Without_a_display_the_game_says_so_instead_of_crashing()
     {
         var run = KpointProcess.Run(["--data-dir", _dir]);
         Assert.Equal(1, run.ExitCode);
@@ -39,7 +39,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void AWindowTheDisplayCannotOpenIsReportedNotCrashedOn()
+    public void A_window_the_display_cannot_open_is_reported_not_crashed_on()
     {
         using var display = VirtualDisplay.OpenWithoutOpenGl();
         var run = KpointProcess.Run(["--data-dir", _dir, "--screenshot", Path.Combine(_dir, "s.png"), "--frames", "2"], display.Name);
@@ -52,7 +52,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--hill 12", "--hill needs a whole number from 1 to 8")]
     [InlineData("--volume 3", "unknown option '--volume'")]
     [InlineData("bench-all", "unknown command 'bench-all'")]
-    public void ABadCommandLineExitsWithTwoAndPrintsUsage(string line, string message)
+    public void A_bad_command_line_exits_with_two_and_prints_usage(string line, string message)
     {
         var run = KpointProcess.Run(line.Split(' '));
         Assert.Equal(2, run.ExitCode);

@@ -24,6 +24,6 @@ public sealed class WindowStartFailureTests
     [Theory]
     [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", "GLX: GLX extension not found")]
     [InlineData("GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize GLFW")]
-    public void TheReasonIsTheWindowingLayersOwnDescription(string message, string reason) =>
+    public void The_reason_is_the_windowing_layers_own_description(string message, string reason) =>
         Assert.Equal(reason, WindowStartFailure.Reason(message));
 }

@@ -7,7 +7,7 @@ namespace KPoint.Desktop.Tests;
 public class WorldDrawListTests
 {
     [Fact]
-    public void DrawsActiveThingsLowestOrderFirstAndTreeOrderAmongEquals()
+    public void Draws_active_things_lowest_order_first_and_tree_order_among_equals()
     {
         ShapeRenderer back = null!, hillA = null!, hillB = null!, hidden = null!, disabled = null!, underHidden = null!;
         WorldText label = null!;
@@ -35,7 +35,7 @@ public class WorldDrawListTests
     }
 
     [Fact]
-    public void CollectingAgainStartsAfresh()
+    public void Collecting_again_starts_afresh()
     {
         ShapeRenderer shape = null!;
         var host = SceneFixture.Load(scene => shape = scene.Create("a").AddComponent(new ShapeRenderer()));

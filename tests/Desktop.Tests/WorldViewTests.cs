@@ -11,7 +11,7 @@ public class WorldViewTests
     [InlineData(1280, 720, 5f, 3f, -2f)]
     [InlineData(800, 1000, 12.5f, -40f, 7f)]
     [InlineData(1920, 1080, 0.5f, 1f, 1f)]
-    public void DrawsWhereTheCameraSeesIt(int width, int height, float size, float cx, float cy)
+    public void Draws_where_the_camera_sees_it(int width, int height, float size, float cx, float cy)
     {
         var host = SceneFixture.Load(scene =>
         {
@@ -33,7 +33,7 @@ public class WorldViewTests
     }
 
     [Fact]
-    public void TheViewIsTwiceTheOrthographicSizeTall()
+    public void The_view_is_twice_the_orthographic_size_tall()
     {
         var view = new WorldView(Vector2.Zero, 4f, 1280, 720);
         Assert.Equal(0f, view.ToPixels(new Vector2(0, 4)).Y, 3);

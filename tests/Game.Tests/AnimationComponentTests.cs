@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
 using KPoint.Game.Round;
 using KPoint.Platform;

@@ -3,7 +3,6 @@ using KPoint.Game.Settings;
 using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Shell;
-using KPoint.Platform.Storage;
 
 namespace KPoint.Game.Tests;
 

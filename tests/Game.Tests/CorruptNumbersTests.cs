@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
 using KPoint.Game.Storage;
 using static KPoint.Game.Jump.JumperController;
@@ -41,7 +42,7 @@ public class CorruptNumbersTests : InvariantCultureTests
         j.SelectHillAndStartJumping(1);
 
         Assert.Equal(1000, j._boosterExtraExp);
-        Assert.Equal(Num(int.MaxValue), j._gameUIScript!._takeoffExpPointsText!.Value);
+        Assert.Equal(NumberText.Of(int.MaxValue), j._gameUIScript!._takeoffExpPointsText!.Value);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using static KPoint.Game.Jump.JumperController;
 
@@ -28,7 +28,7 @@ public class DebugToolsPerfJumpTests
 
         float travelPastEdge = x - edge;
         float expected = fixedPower != 0 ? fixedPower : j._power + j._takeoffStartOffset - travelPastEdge;
-        Assert.Equal(PowerText(expected), j._powerText!.Value);
+        Assert.Equal(NumberText.Power(expected), j._powerText!.Value);
         Assert.Equal(j._linearDragInAir[hill - 1], j._rigid.LinearDrag, 5);
         AssertGrey(0.9f, j._debugLentorPointColor);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
@@ -85,7 +86,7 @@ public class DebugToolsSceneTests
         Assert.Equal("50m", j._jumpLengthText!.Value);
         float style = j._styleValues.Sum();
         Assert.InRange(style, 3 * 15.5f, 3 * 17.5f);
-        Assert.Equal(DistancePoints(50, j._kSize, j._meterMultipInHill[0], 1) + style, j._totalPoints, 4);
+        Assert.Equal(DistancePoints.For(50, j._kSize, j._meterMultipInHill[0], 1) + style, j._totalPoints, 4);
         Assert.Equal(50, j.Settings.GetBestJump(1));
         Assert.Equal(-10, j.Settings.GetBestFlagX(1));
         Assert.Equal(flagBefore, j._newFlagPos);
@@ -109,7 +110,7 @@ public class DebugToolsSceneTests
             Assert.Equal(slope.X, flag.Position.X, 4);
             Assert.Equal(slope.Y, flag.Position.Y, 4);
             Assert.Equal(0, flag.Position.Z);
-            Assert.Equal("RayCastTester hit: " + Num(flag.Position.X) + ", " + Num(flag.Position.Y), host.Engine.Log.Lines[^1]);
+            Assert.Equal("RayCastTester hit: " + NumberText.Of(flag.Position.X) + ", " + NumberText.Of(flag.Position.Y), host.Engine.Log.Lines[^1]);
         }
     }
 

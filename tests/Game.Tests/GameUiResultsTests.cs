@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
@@ -18,8 +18,8 @@ public class GameUiResultsTests
         f.Game.Host.Tap();
         Assert.True(f.Game.StepUntilState(JumperState.ready_to_restart, 60), "the jump never ended");
         f.Game.Host.StepSeconds(2.5f);
-        Assert.Equal(Num(jumper._totalPoints), f.RowText(0, 1));
-        Assert.Equal(Num(jumper._jumpLength) + "m", f.RowText(0, 2));
+        Assert.Equal(NumberText.Of(jumper._totalPoints), f.RowText(0, 1));
+        Assert.Equal(NumberText.Of(jumper._jumpLength) + "m", f.RowText(0, 2));
         Assert.Equal("", f.RowText(1, 1));
 
         f.EndPanel.FadeIn();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using KPoint.Game.Jump;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Game.Tests;

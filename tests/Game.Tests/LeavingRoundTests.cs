@@ -1,4 +1,3 @@
-using KPoint.Game.Jump;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Game.Tests;

@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using System.Numerics;
 using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;
@@ -57,7 +58,7 @@ public class MenuHillRowTests
         var game = new GameHost();
         var screen = new MenuScreen(game).Open();
         for (int hill = 1; hill <= 8; hill++)
-            Assert.Equal("K-" + Num(game.Jumper._hillKSizes[hill - 1]), TextAt(screen, hill, 0));
+            Assert.Equal("K-" + NumberText.Of(game.Jumper._hillKSizes[hill - 1]), TextAt(screen, hill, 0));
     }
 
     [Fact]

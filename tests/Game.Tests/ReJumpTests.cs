@@ -1,6 +1,5 @@
 using KPoint.Game.Ads;
 using KPoint.Game.Jump;
-using KPoint.Game.Round;
 using KPoint.Platform.Ads;
 using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;

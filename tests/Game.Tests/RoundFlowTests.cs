@@ -1,8 +1,6 @@
 using System.Globalization;
-using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Game.Storage;
-using KPoint.Platform;
 using KPoint.Platform.Storage;
 using static KPoint.Game.Jump.JumperController;
 

@@ -1,5 +1,3 @@
-using KPoint.Game.Scenes;
-using KPoint.Platform;
 using KPoint.Platform.Rendering;
 using static KPoint.Game.Jump.JumperController;
 

@@ -31,7 +31,7 @@ public class ScoringJudgingTests
     [MemberData(nameof(Adjustments))]
     public void The_distance_moves_each_mark_by_plus_1_to_minus_2(float k, float length, float adjustment)
     {
-        Assert.Equal(adjustment, JumperController.StyleDistanceAdjustment(length, k));
+        Assert.Equal(adjustment, StyleMarks.DistanceAdjustment(length, k));
     }
 
     [Theory]
@@ -40,7 +40,18 @@ public class ScoringJudgingTests
     [InlineData(3, 0f)]
     public void A_judges_draw_takes_half_a_point_gives_one_or_leaves_the_mark(int draw, float noise)
     {
-        Assert.Equal(noise, JumperController.JudgeNoise(draw));
+        Assert.Equal(noise, StyleMarks.JudgeNoise(draw));
+    }
+
+    [Theory]
+    [InlineData(19f, 2, 19.5f)]
+    [InlineData(20f, 2, 20f)]
+    [InlineData(20f, 3, 20f)]
+    [InlineData(20f, 1, 19.5f)]
+    [InlineData(15.5f, 1, 15f)]
+    public void A_judges_mark_is_the_landings_mark_and_the_draw_never_above_20(float mark, int draw, float judged)
+    {
+        Assert.Equal(judged, StyleMarks.Judge(mark, draw));
     }
 
     [Theory]
@@ -65,6 +76,6 @@ public class ScoringJudgingTests
     [InlineData(185f, 185f, 0.6f, 8, 111f)]
     public void Distance_points_are_rounded_to_a_tenth_with_halves_to_even(float length, float k, float m, int hill, float points)
     {
-        Assert.Equal(points, JumperController.DistancePoints(length, k, m, hill), 4);
+        Assert.Equal(points, DistancePoints.For(length, k, m, hill), 4);
     }
 }

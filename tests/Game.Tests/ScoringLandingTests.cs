@@ -1,4 +1,4 @@
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 
 namespace KPoint.Game.Tests;
 
@@ -27,7 +27,7 @@ public class ScoringLandingTests
         Assert.Equal(metres, j._jumpLength);
         Assert.Equal(marks, j._styleValues);
         Assert.Equal(total, j._totalPoints, 3);
-        Assert.Equal(JumperController.Num(j._totalPoints), j._pointsText!.Value);
+        Assert.Equal(NumberText.Of(j._totalPoints), j._pointsText!.Value);
         Assert.Equal(goodJumpCount, j._goodJumpCounter);
         Assert.Equal(telemark, j._telemarkSuccessfull);
         int credits = 1 + (telemark ? 1 : 0) + (metres >= j._kSize ? 1 : 0);

@@ -1,5 +1,5 @@
+using KPoint.Game.Common;
 using KPoint.Game.Menu;
-using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Audio;
 using KPoint.Platform.Storage;

@@ -1,4 +1,4 @@
-using KPoint.Game.Round;
+using KPoint.Game.Common;
 using KPoint.Game.Storage;
 using KPoint.Platform.Storage;
 using KPoint.Platform.UI;

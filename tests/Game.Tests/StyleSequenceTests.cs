@@ -1,4 +1,5 @@
 using System.Globalization;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Platform.UI;
 
@@ -60,7 +61,7 @@ public sealed class StyleSequenceTests : IDisposable
         AdvanceTo(ref now, 2.05f);
         Assert.Equal([true, true, true, true], Shown());
         Assert.False(J._stylePanels[3]._hide);
-        Assert.Equal(JumperController.Num(J._totalPoints), ResultCell(0, 1));
+        Assert.Equal(NumberText.Of(J._totalPoints), ResultCell(0, 1));
         Assert.Equal("77m", ResultCell(0, 2));
         Assert.True(MedalShown(1));
         Assert.False(J._allPointCtrl!._show);
@@ -74,7 +75,7 @@ public sealed class StyleSequenceTests : IDisposable
         Landing.LandAt(J, 75);
 
         Assert.Equal([false, false, false, true], Shown());
-        Assert.Equal(JumperController.Num(J._totalPoints), ResultCell(0, 1));
+        Assert.Equal(NumberText.Of(J._totalPoints), ResultCell(0, 1));
         Assert.Equal("75m", ResultCell(0, 2));
         Assert.False(MedalShown(1));
     }
@@ -94,8 +95,8 @@ public sealed class StyleSequenceTests : IDisposable
 
         _game.Host.StepSeconds(0.1f);
         Assert.True(J._allPointCtrl._show);
-        Assert.Equal(JumperController.Num(200 + points), SumText);
-        Assert.Equal(JumperController.Num(points), ResultCell(2, 1));
+        Assert.Equal(NumberText.Of(200 + points), SumText);
+        Assert.Equal(NumberText.Of(points), ResultCell(2, 1));
     }
 
     [Fact]
@@ -120,8 +121,8 @@ public sealed class StyleSequenceTests : IDisposable
         Assert.True(panel._fadeIn);
         Assert.True(panel.Owner.ActiveSelf);
         Assert.True(J._allPointCtrl._show);
-        Assert.Equal(JumperController.Num(100 + points + 90), SumText);
-        Assert.Equal(JumperController.Num(points), ResultCell(1, 1));
+        Assert.Equal(NumberText.Of(100 + points + 90), SumText);
+        Assert.Equal(NumberText.Of(points), ResultCell(1, 1));
         Assert.False(panel._reJumpButtonText!.Owner.Parent!.RequireComponent<Button>().Interactable);
     }
 }

@@ -16,7 +16,7 @@ public class TakeoffExperienceTests
     [InlineData(20000f, 5428.66f)]
     public void Experience_above_1000_is_softened(float experience, float softened)
     {
-        Assert.InRange(JumperController.SoftenExperience(experience), softened - 0.01f, softened + 0.01f);
+        Assert.InRange(ExperienceCurve.Soften(experience), softened - 0.01f, softened + 0.01f);
     }
 
     // Expected values are built from the softened samples above: f(1001) = 1012.41, f(2000) = 1636.06,

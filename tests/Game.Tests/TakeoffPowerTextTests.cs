@@ -1,5 +1,5 @@
 using System.Globalization;
-using KPoint.Game.Jump;
+using KPoint.Game.Common;
 
 namespace KPoint.Game.Tests;
 
@@ -22,7 +22,7 @@ public class TakeoffPowerTextTests
     {
         using var culture = new CultureScope(CultureInfo.InvariantCulture);
 
-        Assert.Equal(shown, JumperController.PowerText(power));
+        Assert.Equal(shown, NumberText.Power(power));
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public class TakeoffPowerTextTests
     {
         using var culture = new CultureScope(CultureInfo.InvariantCulture);
 
-        Assert.Equal("0", JumperController.PowerText(power));
+        Assert.Equal("0", NumberText.Power(power));
     }
 
     [Fact]
@@ -40,6 +40,6 @@ public class TakeoffPowerTextTests
     {
         using var culture = new CultureScope(new CultureInfo("fi-FI"));
 
-        Assert.Equal("1,23", JumperController.PowerText(0.12345f));
+        Assert.Equal("1,23", NumberText.Power(0.12345f));
     }
 }

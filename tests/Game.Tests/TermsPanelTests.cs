@@ -1,9 +1,7 @@
-using KPoint.Game.Menu;
 using KPoint.Game.Settings;
 using KPoint.Game.Storage;
 using KPoint.Platform;
 using KPoint.Platform.Storage;
-using KPoint.Platform.UI;
 
 namespace KPoint.Game.Tests;
 

@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
@@ -86,7 +87,7 @@ public class TutorialFlowTests
         Assert.True(power > 0);
         game.Host.Step();
         Assert.True(j._power > power, "the power stopped loading with the finger up");
-        Assert.Equal(PowerText(j._power), j._powerText!.Value);
+        Assert.Equal(NumberText.Power(j._power), j._powerText!.Value);
 
         StepUntilTutorialState(game, 3);
         Assert.True(j.Owner.Position.X > j._ponnistusLopetusRaja.Position.X);

@@ -1,5 +1,5 @@
+using KPoint.Game.Common;
 using System.Numerics;
-using KPoint.Platform;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Game.Tests;
@@ -45,7 +45,7 @@ public class WorldBoundsTests
         var marks = j._xPosInDistanceList;
         float longest = j._hillStartOffset[hill - 1] + 0.5f * (marks.Count - 1);
         Assert.InRange(j._jumpLength, longest - 0.5f, longest);
-        Assert.Equal(Num(j._jumpLength) + "m", j._jumpLengthText!.Value);
+        Assert.Equal(NumberText.Of(j._jumpLength) + "m", j._jumpLengthText!.Value);
         Assert.True(j._currentJumpFlag!.ActiveSelf, "no landing marker");
         Assert.InRange(j._currentJumpFlag.Position.X, end.X - 0.1f, end.X);
         Assert.InRange(j._currentJumpFlag.Position.Y, end.Y - 0.05f, end.Y + 0.05f);

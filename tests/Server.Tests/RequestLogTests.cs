@@ -66,10 +66,10 @@ public sealed class RequestLogTests
     {
         var output = new GatedStream();
         var log = new RequestLog(output, capacity: 4);
-        const int Requests = 30;
+        const int sent = 30;
         await using (var server = await BoardHarness.StartAsync("sqlite", log: log))
         {
-            for (int i = 0; i < Requests; i++) await server.OkAsync(server.GetAsync("/health"));
+            for (int i = 0; i < sent; i++) await server.OkAsync(server.GetAsync("/health"));
         }
         Assert.True(log.Dropped > 0, "nothing was dropped while the output was stalled");
         output.Open.SetResult();
@@ -79,6 +79,6 @@ public sealed class RequestLogTests
         var told = lines.Where(l => l.TryGetProperty("dropped", out _)).Sum(l => l.GetProperty("dropped").GetInt64());
         var requests = lines.Count(l => l.TryGetProperty("status", out _));
         Assert.Equal(log.Dropped, told);
-        Assert.Equal(Requests, requests + told);
+        Assert.Equal(sent, requests + told);
     }
 }

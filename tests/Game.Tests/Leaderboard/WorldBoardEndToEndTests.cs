@@ -1,5 +1,4 @@
 using KPoint.Game.Leaderboard;
-using KPoint.Game.Round;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Web;
 

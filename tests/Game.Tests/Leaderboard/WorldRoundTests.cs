@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using KPoint.Game.Leaderboard;
 using KPoint.Game.Menu;
 using KPoint.Platform.UI;
@@ -28,7 +29,7 @@ public class WorldRoundTests
         Assert.Equal("World rank: 5", LastLine(b));
         Assert.Equal([4], b.HighlightedRows);
         Assert.Equal("1. older\n<color=yellow>2. You</color>\n3. " + Text.Escape("<b>x") + "\n", b.World._latestScoresNamesTextField!.Value);
-        Assert.Equal("999\n<color=yellow>" + KPoint.Game.Jump.JumperController.Num(total) + "</color>\n-1000\n", b.World._latestScoresPointsTextField!.Value);
+        Assert.Equal("999\n<color=yellow>" + NumberText.Of(total) + "</color>\n-1000\n", b.World._latestScoresPointsTextField!.Value);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Menu;
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
@@ -42,7 +42,7 @@ internal sealed class HudReadouts(UiFactory ui)
 
     private void BuildResultsTable(SceneObject canvas, JumperController jumper, GameUIController gameUI)
     {
-        var panel = ui.Panel(canvas, "Results", Place.BottomLeft(16, 112, ColumnWidth, 48 + Jumps * RowHeight), LightPanel);
+        var panel = ui.Panel(canvas, "jumpResultsTable", Place.BottomLeft(16, 112, ColumnWidth, 48 + Jumps * RowHeight), LightPanel);
         jumper._hillSizeText = ui.Label(panel, "hillSizeText", Place.TopLeft(14, 8, ColumnWidth - 28, 28), "", 19, Ink, bold: true);
         var rows = ui.Box(panel, "jumpResultsPanel", Place.TopLeft(0, 40, ColumnWidth, Jumps * RowHeight));
         var medals = new ZoomBigToSmall[Jumps];

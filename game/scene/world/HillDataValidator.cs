@@ -57,7 +57,42 @@ internal static class HillDataValidator
                 Point(who, "markers.endLine", h.Markers.EndLine);
                 if (h.Hill == 8) Point(who, "markers.groundCorner", h.Markers.GroundCorner);
             }
+            Placement(who, h);
         }
+    }
+
+    private static void Placement(string who, HillDef h)
+    {
+        var p = h.Placement;
+        if (p is null) Fail(who, "placement", "is missing");
+        Triple(who, "placement.cameraStart", p!.CameraStart);
+        Finite(who, "placement.cameraMaxX", p.CameraMaxX);
+        Finite(who, "placement.cameraMaxY", p.CameraMaxY);
+        if (p.CameraMaxY > 0) Fail(who, "placement.cameraMaxY", "must not be above 0");
+        Point(who, "placement.jumperStart", p.JumperStart);
+        Finite(who, "placement.jumperAngle", p.JumperAngle);
+        if (MathF.Abs(p.JumperAngle) > 90) Fail(who, "placement.jumperAngle", "must lie between -90 and 90 degrees");
+        if (p.StartLine is not null) Point(who, "placement.startLine", p.StartLine);
+        else if (h.Hill < 5) Fail(who, "placement.startLine", "is needed on hills 1 to 4");
+        if (p.EndLine is not null) Point(who, "placement.endLine", p.EndLine);
+        Point(who, "placement.landingSlopeScale", p.LandingSlopeScale);
+        Positive(who, "placement.landingSlopeScale", p.LandingSlopeScale[0]);
+        Positive(who, "placement.landingSlopeScale", p.LandingSlopeScale[1]);
+        if (p.ColliderFriction is { } friction) NonNegative(who, "placement.colliderFriction", friction);
+
+        // The jumper starts on the in-run and the start line lies on it, before its edge.
+        float first = h.Inrun[0][0], edge = h.Inrun[^1][0];
+        bool marked = h.Hill >= 5;
+        var (startField, start) = marked ? ("markers.jumperStart", h.Markers!.JumperStart) : ("placement.jumperStart", p.JumperStart);
+        if (start[0] < first || start[0] >= edge) Fail(who, startField, $"must lie over the in-run, x from {first} to {edge}");
+        var (lineField, line) = marked ? ("markers.startLine", h.Markers!.StartLine) : ("placement.startLine", p.StartLine!);
+        if (line[0] <= start[0] || line[0] >= edge) Fail(who, lineField, "must lie on the in-run between the jumper's start and its edge");
+    }
+
+    private static void Triple(string who, string field, float[]? xyz)
+    {
+        if (xyz is null || xyz.Length != 3) Fail(who, field, "must be a triple [x, y, z]");
+        foreach (var v in xyz!) Finite(who, field, v);
     }
 
     private static void Chain(string who, string field, float[][]? points, int minPoints)

@@ -52,6 +52,7 @@ public sealed record BoosterCatalogue(BoosterDef[] Boosters)
         if (b.Kind == JumperController.Booster.none) throw new BoosterDataException($"{who}: kind must be expa_booster or takeoff_start");
         if (string.IsNullOrWhiteSpace(b.Name)) throw new BoosterDataException($"{who}: name is missing");
         if (string.IsNullOrWhiteSpace(b.Picture)) throw new BoosterDataException($"{who}: picture is missing");
+        if (!SpriteNames.All.Contains(b.Picture)) throw new BoosterDataException($"{who}: picture '{b.Picture}' is not a sprite the game draws");
         if (b.Price < 1) throw new BoosterDataException($"{who}: price must be 1 coin or more");
         if (b.ExperienceBoost < 0) throw new BoosterDataException($"{who}: experienceBoost must not be negative");
         if (b.Kind == JumperController.Booster.expa_booster && b.ExperienceBoost == 0)

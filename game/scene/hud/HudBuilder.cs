@@ -1,6 +1,5 @@
 using KPoint.Game.Jump;
 using KPoint.Game.Round;
-using KPoint.Platform;
 using KPoint.Platform.UI;
 using PlatformScene = KPoint.Platform.Scene;
 

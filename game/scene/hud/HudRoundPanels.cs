@@ -1,5 +1,5 @@
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 using static KPoint.Game.Scenes.UiPalette;

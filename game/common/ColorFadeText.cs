@@ -1,7 +1,7 @@
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
-namespace KPoint.Game.Menu;
+namespace KPoint.Game.Common;
 
 /// <summary>Pulses a text's opacity, or fades it away in a quarter of a second.</summary>
 public sealed class ColorFadeText : Component

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;
@@ -88,7 +89,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         };
 
         var top = new Vector2(0.5f, 1);
-        _ui.Label(obj, "hillName", Place.At(top, new Vector2(0, -40), new Vector2(200, 56)), "K-" + JumperController.Num(jumper._hillKSizes[hill - 1]), 44, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(obj, "hillName", Place.At(top, new Vector2(0, -40), new Vector2(200, 56)), "K-" + NumberText.Of(jumper._hillKSizes[hill - 1]), 44, Ink, TextAnchor.MiddleCenter, bold: true);
         var scores = _ui.Box(obj, "scores", Place.At(top, new Vector2(0, -130), new Vector2(200, 100)));
         StatRow(scores, "today", "Today", 25);
         StatRow(scores, "record", "Record", -25);

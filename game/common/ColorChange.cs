@@ -1,7 +1,7 @@
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
-namespace KPoint.Game.Menu;
+namespace KPoint.Game.Common;
 
 /// <summary>Pulses an image's opacity, and switches it to an active or a not-active colour.</summary>
 public sealed class ColorChange : Component

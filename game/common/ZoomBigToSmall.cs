@@ -1,7 +1,7 @@
 using System.Numerics;
 using KPoint.Platform;
 
-namespace KPoint.Game.Menu;
+namespace KPoint.Game.Common;
 
 /// <summary>Shrinks an element from a start size down to its normal size; the elements are flat, so depth scale is 0.</summary>
 public sealed class ZoomBigToSmall : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace KPoint.Game.Round;
+namespace KPoint.Game.Common;
 
 /// <summary>The whole numbers the game counts, ranks and places: sums stop at the type's limits instead of wrapping, and the text is an integer.</summary>
 public static class WholeNumbers

@@ -21,7 +21,7 @@ internal sealed class HudEndPanel(UiFactory ui)
         block.AddComponent(new CanvasGroup { Alpha = 0 });
         var controller = block.AddComponent(new EndPanelController());
 
-        var card = ui.Panel(block, "Results", Place.TopLeft(0, 0, CardWidth, Height), Card);
+        var card = ui.Panel(block, "roundResultsCard", Place.TopLeft(0, 0, CardWidth, Height), Card);
         ui.Label(card, "title", Place.Top(0, 14, TextWidth, 34), "Round complete", 28, Accent, TextAnchor.MiddleCenter, bold: true);
         controller._metersText = ui.Label(card, "metersText", Place.TopLeft(Pad, 58, TextWidth, 52), "", 22, Ink, TextAnchor.UpperLeft, bold: true);
         controller._metersBreadText = ui.Label(card, "metersBreadText", Place.TopLeft(Pad, 112, TextWidth, 44), "", 18, MutedInk, TextAnchor.UpperLeft);

@@ -1,4 +1,4 @@
-namespace KPoint.Game.Menu;
+namespace KPoint.Game.Common;
 
 /// <summary>The opacity swing shared by the pulsing components: up to 1, down to 0.5, and again.</summary>
 internal static class OpacityPulse

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KPoint.Game.Menu;
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.UI;
 using PlatformScene = KPoint.Platform.Scene;
@@ -42,7 +42,7 @@ internal sealed class UiFactory(PlatformScene scene)
 
     /// <summary>A picture; it lets presses through to what lies below unless <paramref name="catchesPointer"/>.</summary>
     public Image Picture(SceneObject parent, string name, Place place, Color color, string? sprite = null, bool catchesPointer = false) =>
-        Box(parent, name, place).AddComponent(new Image { Color = color, Sprite = sprite == null ? null : new Sprite(sprite), RaycastTarget = catchesPointer });
+        Box(parent, name, place).AddComponent(new Image { Color = color, Sprite = sprite == null ? null : SpriteNames.Require(sprite), RaycastTarget = catchesPointer });
 
     public SceneObject Panel(SceneObject parent, string name, Place place, Color color) =>
         Picture(parent, name, place, color, "panel").Owner;

@@ -55,7 +55,7 @@ internal sealed class ShopBuilder(PlatformScene scene)
         var item = button.Owner;
         item.AddComponent(new BoosterItem
         {
-            _booster = def.Kind, _name = def.Name, _prise = def.Price, _experienceBoost = def.ExperienceBoost, _image = new Sprite(def.Picture),
+            _booster = def.Kind, _name = def.Name, _prise = def.Price, _experienceBoost = def.ExperienceBoost, _image = SpriteNames.Require(def.Picture),
         });
         button.OnClick += () => menu.UIAction_ToggleShopItem(item);
 

@@ -1,11 +1,12 @@
 using KPoint.Platform;
 using KPoint.Platform.Audio;
 
-namespace KPoint.Game.Round;
+namespace KPoint.Game.Common;
 
 /// <summary>Plays the interface sounds for every screen. One lives for the whole run; callers check that it exists.</summary>
 public sealed class AudioManager : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public static AudioManager? instance { get; private set; }
 
     public AudioClip? acButtonClick;

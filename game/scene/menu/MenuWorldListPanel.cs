@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;
@@ -57,7 +58,7 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
         foreach (int hill in Enumerable.Range(1, count).OrderBy(h => hillIndexInMenu[h]))
         {
             float x = buttons.ChildCount * (HillButtonWidth + HillButtonGap);
-            ui.Button(buttons, "hill" + hill, Place.TopLeft(x, 0, HillButtonWidth, 48), "K-" + JumperController.Num(jumper._hillKSizes[hill - 1]), JumpNumberInactive, 22,
+            ui.Button(buttons, "hill" + hill, Place.TopLeft(x, 0, HillButtonWidth, 48), "K-" + NumberText.Of(jumper._hillKSizes[hill - 1]), JumpNumberInactive, 22,
                 () => menu.UIAction_SelectHillAndUpdateScoreList(hill));
         }
     }

@@ -1,7 +1,7 @@
 using KPoint.Platform;
 using KPoint.Platform.UI;
 
-namespace KPoint.Game.Menu;
+namespace KPoint.Game.Common;
 
 /// <summary>Slides a panel along one axis of its anchored position to a destination, and back home with a lengthening step.</summary>
 public sealed class MoveUIElement : Component

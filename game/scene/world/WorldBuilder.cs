@@ -1,6 +1,6 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
-using KPoint.Game.Menu;
 using KPoint.Platform;
 using KPoint.Platform.Animation;
 using KPoint.Platform.Audio;
@@ -169,6 +169,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             c._linearDragInAir[i] = h.LinearDragInAir;
             c._telemarkTorqueInHill[i] = h.TelemarkTorque;
             c._frictionMultiplierAfterLanded[i] = h.FrictionAfterLanded;
+            c.HillPlacements[i] = h.Placement.ToPlacement();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Platform;
@@ -49,7 +50,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
             _debug = debug,
             _yellowChest = Chest(panel, "yellowChest", -170, YellowChest, "100 coins", () => menu.UIAction_ShowOpenChestWindow(0)),
             _greenChest = Chest(panel, "greenChest", 170, GreenChest, "20 coins", () => menu.UIAction_ShowOpenChestWindow(1)),
-            _chestSprites = [new Sprite("chest"), new Sprite("chest_open")],
+            _chestSprites = [SpriteNames.Require("chest"), SpriteNames.Require("chest_open")],
         };
         window.AddComponent(chests);
         var debugPanel = _ui.Box(panel, "chestDebugPanel", Place.At(Vector2.Zero, new Vector2(120, 40), new Vector2(200, 50)));
@@ -99,7 +100,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         UiFactory.Caption(watch).Color = Ink;
         _ui.Button(dialog, "laterButton", Place.At(bottom, new Vector2(105, 50), new Vector2(190, 56)), "Later", Quiet, 26, () =>
         {
-            KPoint.Game.Round.AudioManager.instance?.PlayButtonClick();
+            AudioManager.instance?.PlayButtonClick();
             screen.SetActive(false);
         });
         screen.SetActive(false);
