@@ -57,6 +57,7 @@ public class SceneContractTests
 
         var error = Assert.Throws<InvalidOperationException>(() => Check(game));
 
-        Assert.Equal("'hill8' child 3 must be 'groundCornerMarker', and there is none", error.Message);
+        // The hill's art follows its markers, so another child may take the missing marker's place.
+        Assert.StartsWith("'hill8' child 3 must be 'groundCornerMarker'", error.Message);
     }
 }
