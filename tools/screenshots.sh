@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates the screenshot gallery in docs/gallery with the game's own --script and --screenshot, at
-# 1280x720 under a virtual display: every hill at the takeoff and at the landing, the menu and the end panel.
+# 1280x720 under a virtual display: every hill at the takeoff and at the landing, the menu, the shop and the
+# end panel.
 # Each hill's jump is let go at frame 30 and left untouched, so the frames below are where it leaves the
 # table and where it has just landed.
 set -euo pipefail
@@ -13,6 +14,11 @@ dotnet build -c Release desktop -v q -nologo >/dev/null
 
 run() { # data-dir-name shots-dir args...
   local name=$1 shots=$2; shift 2
+  # A player who has accepted the terms, so the game opens on what the shot is of.
+  if [ ! -e "$work/$name/settings.json" ]; then
+    mkdir -p "$work/$name"
+    echo '{"format":1,"values":{"TOS_Agreed":{"int":1}}}' > "$work/$name/settings.json"
+  fi
   xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
     dotnet run -c Release --no-build --project desktop -- --data-dir "$work/$name" "$@" --shots "$shots" >/dev/null
 }
@@ -31,8 +37,9 @@ done
   # A player past the tutorial, so the game opens on the menu.
   dotnet run -c Release --no-build --project desktop -- simulate --rounds 1 --data-dir "$work/menu" >/dev/null
   cp -r "$work/menu" "$work/round"
-  run menu "$work/menu-shots" --script "shot@90"
+  run menu "$work/menu-shots" --script "shot@90 tap@100:440,640 shot@160"
   mv "$work/menu-shots/frame-00090.png" "$out/menu.png"
+  mv "$work/menu-shots/frame-00160.png" "$out/shop.png"
   # Three untouched jumps on hill 1, each started by a tap, then the round's end panel.
   run round "$work/round-shots" --hill 1 --script "tap@30 tap@450 tap@490 tap@910 tap@930 shot@1350"
   mv "$work/round-shots/frame-01350.png" "$out/end-panel.png"
