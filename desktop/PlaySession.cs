@@ -13,7 +13,8 @@ internal static class PlaySession
 
     public static int Run(PlayOptions options)
     {
-        using var window = OpenWindow(options);
+        var placementFile = WindowPlacementFile.In(StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);
+        using var window = OpenWindow(options, placementFile.Load());
         if (window == null) return ExitCodes.Failure;
         var engine = new Engine(new EngineOptions { Store = StoreFactory.Create(options.DataDirectory, Console.Error.WriteLine) });
         using var fonts = Fonts.Load();
@@ -32,10 +33,12 @@ internal static class PlaySession
         if (options.ScreenshotPath is { } path && options.Frames is { } frames)
             return loop.RunAndCapture(frames, path);
         loop.Run();
+        // Only play keeps the window's place: a scripted or captured run must not move the player's window.
+        placementFile.Save(window.Placement);
         return ExitCodes.Ok;
     }
 
-    private static GameWindow? OpenWindow(PlayOptions options)
+    private static GameWindow? OpenWindow(PlayOptions options, WindowPlacement? remembered)
     {
         using var probe = DisplayProbe.Connect();
         if (probe.WhyNoDisplay is { } reason)
@@ -43,7 +46,7 @@ internal static class PlaySession
             Console.Error.WriteLine($"{NoWindowMessage}: {reason}");
             return null;
         }
-        var window = GameWindow.Open(options.Fullscreen, options.Debug);
+        var window = GameWindow.Open(options.Fullscreen, options.Debug, remembered);
         if (window == null) Console.Error.WriteLine(NoWindowMessage);
         return window;
     }

@@ -21,7 +21,7 @@ internal sealed class WorldPass(Engine engine, Fonts fonts) : IDrawPass
         }
         Raylib.ClearBackground(RaylibColors.From(camera.Background));
 
-        var view = new WorldView(camera.Owner.Position.XY(), camera.OrthographicSize, engine.Screen.Width, engine.Screen.Height);
+        var view = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight, engine.Screen.Width, engine.Screen.Height);
         // The active scene's roots include the objects kept across loads, and reading them needs no iterator.
         _list.Collect(engine.ActiveScene);
         foreach (var item in _list.Items)

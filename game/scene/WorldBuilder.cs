@@ -71,7 +71,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     private SceneObject BuildCamera()
     {
         var camera = scene.Create("Main Camera");
-        camera.AddComponent(new Camera { OrthographicSize = CameraSize, Background = Palette.Sky });
+        camera.AddComponent(new Camera { OrthographicSize = CameraSize, KeepWidthOfAspect = 16f / 9, Background = Palette.Sky });
         camera.AddComponent(new AudioSource { Loop = true });
         camera.LocalPosition = new Vector3(6.31f, 0.26f, -19);
         return camera;

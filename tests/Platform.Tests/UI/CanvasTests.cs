@@ -19,6 +19,22 @@ public class CanvasTests
         Assert.Equal(ch, ui.Canvas.Size.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(1920, 1080, 1.5f, 1280f, 720f)]
+    [InlineData(800, 600, 0.625f, 1280f, 960f)]
+    [InlineData(2560, 1080, 1.5f, 1706.667f, 720f)]
+    [InlineData(720, 1280, 0.5625f, 1280f, 2275.556f)]
+    [InlineData(320, 180, 0.25f, 1280f, 720f)]
+    public void An_expanding_canvas_always_holds_the_whole_reference_resolution(int w, int h, float scale, float cw, float ch)
+    {
+        var ui = new UiFixture(w, h);
+        ui.Canvas.ScreenMatchMode = KPoint.Platform.UI.ScreenMatchMode.Expand;
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
+        Assert.Equal(cw, ui.Canvas.Size.X, 2);
+        Assert.Equal(ch, ui.Canvas.Size.Y, 2);
+    }
+
     [Fact]
     public void Screen_pixels_map_to_canvas_units_with_y_flipped()
     {
