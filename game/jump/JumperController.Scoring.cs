@@ -13,6 +13,11 @@ public sealed partial class JumperController
     public Text? _pointsText;
     public ZoomTransform? _telemarkText;
 
+    /// <summary>The last judged jump's points for its length; the style marks make up the rest of its points.</summary>
+    public float _distancePoints;
+
+    private float StylePoints => _styleValues[0] + _styleValues[1] + _styleValues[2];
+
     public string[] _infoTexts =
     [
         "Tap to get jumper moving!",
@@ -60,7 +65,8 @@ public sealed partial class JumperController
             _styleValues[judge] = MathF.Min(m, 20);
         }
 
-        _totalPoints = DistancePoints(l, k, _meterMultipInHill[HillIndex], _hill) + (_styleValues[0] + _styleValues[1] + _styleValues[2]);
+        _distancePoints = DistancePoints(l, k, _meterMultipInHill[HillIndex], _hill);
+        _totalPoints = _distancePoints + StylePoints;
         if (_pointsText != null) _pointsText.Value = Num(_totalPoints);
         ShowStylePanels();
         Invoke(nameof(ShowInfoPanel), 0.5f);
@@ -102,7 +108,8 @@ public sealed partial class JumperController
         StartTelemarkLabel();
         _telemarkSuccessfull = true;
         _styleValues[0] = _styleValues[1] = _styleValues[2] = 19;
-        _totalPoints = TutorialJumpLength * 0.6f + 57;
+        _distancePoints = TutorialJumpLength * 0.6f;
+        _totalPoints = _distancePoints + StylePoints;
         if (_pointsText != null) _pointsText.Value = Num(_totalPoints);
         ShowStylePanels();
         _landedInTutorial = true;
@@ -166,6 +173,7 @@ public sealed partial class JumperController
         _gameUIScript?.ShowOrHideTelemarkMedal(_telemarkSuccessfull);
         if (_stylePanels.Length > 3) _stylePanels[3].ShowPanel();
         _gameUIScript?.UpdatePointsAndJumpLength(_jumpNumber - 1, _totalPoints, _jumpLength);
+        _gameUIScript?.UpdatePointsBreakdown(_jumpNumber - 1, _distancePoints, StylePoints);
         if (_rewardJump)
         {
             _allPointCtrl?.UpdateTextAndShow(Num(_allThreeJumpPoints));

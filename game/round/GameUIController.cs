@@ -97,6 +97,7 @@ public sealed partial class GameUIController : Component
         {
             SetChildText(row, 1, "");
             SetChildText(row, 2, "");
+            SetChildText(row, BreakdownChild, "");
         }
     }
 

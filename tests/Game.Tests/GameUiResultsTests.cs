@@ -1,5 +1,6 @@
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
+using KPoint.Game.Round;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;
@@ -45,6 +46,39 @@ public class GameUiResultsTests
             Assert.Equal("", f.RowText(r, 1));
             Assert.Equal("", f.RowText(r, 2));
         }
+    }
+
+    [Fact]
+    public void Under_a_jumps_points_its_distance_and_style_points_add_up_to_them_and_a_restart_clears_them()
+    {
+        var f = new GameUiFixture();
+        var jumper = f.Game.Jumper;
+        f.Game.Host.StepSeconds(0.3f);
+        f.Game.Host.Tap();
+        Assert.True(f.Game.StepUntilState(JumperState.ready_to_restart, 60), "the jump never ended");
+        f.Game.Host.StepSeconds(2.5f);
+
+        float style = jumper._styleValues[0] + jumper._styleValues[1] + jumper._styleValues[2];
+        Assert.Equal(jumper._totalPoints, jumper._distancePoints + style, 3);
+        Assert.Equal("distance " + Num(jumper._distancePoints) + " + style " + Num(style), f.RowText(0, GameUIController.BreakdownChild));
+        Assert.Equal("", f.RowText(1, GameUIController.BreakdownChild));
+
+        f.EndPanel.FadeIn();
+        f.Game.Host.Step();
+        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+        Assert.Equal("", f.RowText(0, GameUIController.BreakdownChild));
+    }
+
+    [Theory]
+    [InlineData(66f, 57f, "distance 66 + style 57")]
+    [InlineData(-12.5f, 40.5f, "distance -12.5 + style 40.5")]
+    [InlineData(0f, 0f, "distance 0 + style 0")]
+    public void The_breakdown_reads_the_distance_points_then_the_style_points(float distance, float style, string text)
+    {
+        var f = new GameUiFixture();
+        f.Ui.UpdatePointsBreakdown(2, distance, style);
+        Assert.Equal(text, f.RowText(2, GameUIController.BreakdownChild));
+        f.Ui.UpdatePointsBreakdown(3, 1, 1);
     }
 
     [Fact]

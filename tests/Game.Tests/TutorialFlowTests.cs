@@ -128,6 +128,7 @@ public class TutorialFlowTests
         Assert.True(j._landedInTutorial);
         Assert.Equal(TutorialJumpLength, j._jumpLength);
         Assert.Equal(123f, j._totalPoints);
+        Assert.Equal(66f, j._distancePoints);
         Assert.False(j._telemarkDone);
         Assert.Equal("after_telemark", Animator(j).CurrentClip);
         var startBar = j._negatPowerImage!;
