@@ -21,6 +21,7 @@ public static class GameScene
         RoundBuilder.Build(jumper, hud);
         var menu = new MenuBuilder(scene).Build(jumper, menuOrder);
         new TutorialBuilder(scene).Build(jumper);
+        new SlopeGuideBuilder(scene).Build();
         new OverlayBuilder(scene).Build(jumper);
         new SoundBuilder(scene).Build(jumper);
 

@@ -22,6 +22,9 @@ internal readonly record struct Place(Vector2 AnchorMin, Vector2 AnchorMax, Vect
 
     public static Place BottomLeft(float x, float y, float w, float h) => Corner(0, 0, x, y, w, h);
 
+    /// <summary>x left and y up from the parent's bottom-right corner.</summary>
+    public static Place BottomRight(float x, float y, float w, float h) => Corner(1, 0, -x, y, w, h);
+
     public static Place Centre(float x, float y, float w, float h) =>
         new(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, y), new Vector2(w, h));
 

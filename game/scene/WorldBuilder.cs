@@ -16,6 +16,8 @@ namespace KPoint.Game.Scenes;
 /// </summary>
 internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
 {
+    public const string DistanceMarkingsName = "distanceMarkings";
+
     public const float CameraSize = 3.4f;
     private const float GroundBottom = -80f;
 
@@ -64,7 +66,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         controller._previousJumpFlag = Flag("previousJumpFlag", Palette.PreviousFlag, 0.25f);
         controller._telemarkText = BuildTelemarkLabel(jumper);
         SetTables(controller);
-        scene.Create("distanceMarkings").AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking });
+        scene.Create(DistanceMarkingsName).AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking, _colorOnTintedGround = Palette.MarkingOnGrass });
         return controller;
     }
 
