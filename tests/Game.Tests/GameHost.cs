@@ -11,11 +11,12 @@ public sealed class GameHost
 {
     private static readonly Lazy<HillCatalogue> Catalogue = new(HillCatalogue.LoadDefault);
 
-    public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f)
+    /// <param name="width">The screen's width in pixels, <paramref name="height"/> its height.</param>
+    public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f, int width = 1280, int height = 720)
     {
         Store = store ?? new MemoryKeyValueStore();
         Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0));
-        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7) }, frameTime);
+        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7) }, frameTime, width, height);
         GameLauncher.Start(Host.Engine, new LaunchOptions { Hill = hill }, Catalogue.Value);
         Host.Step();
     }
