@@ -23,7 +23,7 @@ internal static class PlayOptionTable
         new("--booster", "KIND", $"give every round a booster: expa:N (N extra experience, 1 to {MaxBoosterExp}) or takeoff_start",
             (o, v) => ParseBooster(o, v)),
         new("--debug", null, "debug mode: debug buttons and the automatic test jump", (o, _) => o with { Debug = true }),
-        new("--help", null, "show this text", (o, _) => o with { Help = true }),
+        new("--help", null, "show this text", (o, _) => o with { Help = true }, Short: "-h"),
         new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",
             (o, v) => o with { ScreenshotPath = ParsePath("--screenshot", v) }, Hidden: true),
         new("--frames", "N", $"frames to run before --screenshot (1 to {MaxFrames})",

@@ -12,7 +12,7 @@ internal static class SimulateOptionParser
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
         "[--rounds N [--data-dir DIR] [--restart]]";
 
-    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart"];
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "-h", "--restart"];
 
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {
