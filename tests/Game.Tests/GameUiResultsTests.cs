@@ -10,22 +10,34 @@ namespace KPoint.Game.Tests;
 [Collection("game")]
 public class GameUiResultsTests
 {
-    [Fact]
-    public void A_jump_enters_its_points_and_length_in_its_row_and_a_restart_from_the_end_panel_clears_them()
+    /// <summary>A first jump played to its stop and its marks shown.</summary>
+    private static GameUiFixture AfterFirstJump()
     {
         var f = new GameUiFixture();
-        var jumper = f.Game.Jumper;
         f.Game.Host.StepSeconds(0.3f);
         f.Game.Host.Tap();
         Assert.True(f.Game.StepUntilState(JumperState.ready_to_restart, 60), "the jump never ended");
         f.Game.Host.StepSeconds(2.5f);
+        return f;
+    }
+
+    private static void RestartFromTheEndPanel(GameUiFixture f)
+    {
+        f.EndPanel.FadeIn();
+        f.Game.Host.Step();
+        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+    }
+
+    [Fact]
+    public void A_jump_enters_its_points_and_length_in_its_row_and_a_restart_from_the_end_panel_clears_them()
+    {
+        var f = AfterFirstJump();
+        var jumper = f.Game.Jumper;
         Assert.Equal(Num(jumper._totalPoints), f.RowText(0, 1));
         Assert.Equal(Num(jumper._jumpLength) + "m", f.RowText(0, 2));
         Assert.Equal("", f.RowText(1, 1));
 
-        f.EndPanel.FadeIn();
-        f.Game.Host.Step();
-        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+        RestartFromTheEndPanel(f);
         Assert.Equal("", f.RowText(0, 1));
         Assert.Equal("", f.RowText(0, 2));
         Assert.Equal(1, jumper._jumpNumber);
@@ -51,21 +63,14 @@ public class GameUiResultsTests
     [Fact]
     public void Under_a_jumps_points_its_distance_and_style_points_add_up_to_them_and_a_restart_clears_them()
     {
-        var f = new GameUiFixture();
+        var f = AfterFirstJump();
         var jumper = f.Game.Jumper;
-        f.Game.Host.StepSeconds(0.3f);
-        f.Game.Host.Tap();
-        Assert.True(f.Game.StepUntilState(JumperState.ready_to_restart, 60), "the jump never ended");
-        f.Game.Host.StepSeconds(2.5f);
-
         float style = jumper._styleValues[0] + jumper._styleValues[1] + jumper._styleValues[2];
         Assert.Equal(jumper._totalPoints, jumper._distancePoints + style, 3);
         Assert.Equal("distance " + Num(jumper._distancePoints) + " + style " + Num(style), f.RowText(0, GameUIController.BreakdownChild));
         Assert.Equal("", f.RowText(1, GameUIController.BreakdownChild));
 
-        f.EndPanel.FadeIn();
-        f.Game.Host.Step();
-        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+        RestartFromTheEndPanel(f);
         Assert.Equal("", f.RowText(0, GameUIController.BreakdownChild));
     }
 

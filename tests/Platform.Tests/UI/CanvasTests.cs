@@ -14,9 +14,14 @@ public class CanvasTests
     {
         var ui = new UiFixture(w, h);
         ui.Canvas.MatchWidthOrHeight = match;
-        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
-        Assert.Equal(cw, ui.Canvas.Size.X, 2);
-        Assert.Equal(ch, ui.Canvas.Size.Y, 2);
+        AssertFit(ui.Canvas, scale, cw, ch);
+    }
+
+    private static void AssertFit(KPoint.Platform.UI.Canvas canvas, float scale, float width, float height)
+    {
+        Assert.Equal(scale, canvas.ScaleFactor, 5);
+        Assert.Equal(width, canvas.Size.X, 2);
+        Assert.Equal(height, canvas.Size.Y, 2);
     }
 
     [Theory]
@@ -30,9 +35,7 @@ public class CanvasTests
     {
         var ui = new UiFixture(w, h);
         ui.Canvas.ScreenMatchMode = KPoint.Platform.UI.ScreenMatchMode.Expand;
-        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
-        Assert.Equal(cw, ui.Canvas.Size.X, 2);
-        Assert.Equal(ch, ui.Canvas.Size.Y, 2);
+        AssertFit(ui.Canvas, scale, cw, ch);
     }
 
     [Fact]
