@@ -56,7 +56,8 @@ internal sealed class GameWindow : IDisposable
         get
         {
             bool fullscreen = Raylib.IsWindowFullscreen();
-            var rect = fullscreen ? _windowed : CurrentRect();
+            // A minimised window reports no size; the one it had before is the one to reopen at.
+            var rect = fullscreen || Raylib.IsWindowMinimized() ? _windowed : CurrentRect();
             return new WindowPlacement(rect.Width, rect.Height, rect.X, rect.Y, fullscreen);
         }
     }
