@@ -1,16 +1,15 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Raylib_cs;
+using KPoint.Desktop.Rendering;
 
 namespace KPoint.Desktop;
 
 /// <summary>
-/// The faces text is drawn with: DejaVu Sans found through fontconfig, rasterised large and filtered so it scales
-/// down smoothly; Raylib's built-in font when none is found.
+/// The faces text is drawn with: DejaVu Sans found through fontconfig, with glyphs rasterised for each size drawn;
+/// Raylib's built-in font when none is found.
 /// </summary>
 internal sealed class Fonts : IDisposable
 {
-    private const int AtlasPixelSize = 96;
     private static readonly TimeSpan LookupTimeout = TimeSpan.FromSeconds(5);
 
     // Latin-1 and Latin Extended-A cover the names and texts; a few typographic marks besides.
@@ -18,18 +17,15 @@ internal sealed class Fonts : IDisposable
         (0x20, 0x7E), (0xA0, 0xFF), (0x100, 0x17F), (0x2013, 0x2014), (0x2018, 0x201E), (0x2022, 0x2022),
         (0x2026, 0x2026), (0x20AC, 0x20AC), (0x2190, 0x2193));
 
-    private readonly bool _ownsRegular;
-
-    private Fonts(Font regular, bool ownsRegular, Font? bold)
+    private Fonts(FontFace regular, FontFace? bold)
     {
         Regular = regular;
-        _ownsRegular = ownsRegular;
         Bold = bold ?? regular;
         HasBoldFace = bold != null;
     }
 
-    public Font Regular { get; }
-    public Font Bold { get; }
+    public FontFace Regular { get; }
+    public FontFace Bold { get; }
 
     /// <summary>False when <see cref="Bold"/> is the regular face, so bold has to be faked by drawing twice.</summary>
     public bool HasBoldFace { get; }
@@ -37,25 +33,16 @@ internal sealed class Fonts : IDisposable
     /// <summary>Letter spacing as a share of the text's height.</summary>
     public const float SpacingRatio = 0.02f;
 
-    /// <summary>Call after the window is open: the glyphs go into a texture.</summary>
+    /// <summary>Call after the window is open: the glyphs go into textures.</summary>
     public static Fonts Load()
     {
         string? regularFile = FindFile("DejaVu Sans");
         string? boldFile = FindFile("DejaVu Sans:bold");
         if (boldFile == regularFile) boldFile = null;
 
-        Font? regular = regularFile == null ? null : TryLoad(regularFile);
-        Font? bold = regular == null || boldFile == null ? null : TryLoad(boldFile);
-        return regular is { } face ? new Fonts(face, ownsRegular: true, bold) : new Fonts(Raylib.GetFontDefault(), ownsRegular: false, null);
-    }
-
-    private static Font? TryLoad(string file)
-    {
-        var font = Raylib.LoadFontEx(file, AtlasPixelSize, Codepoints, Codepoints.Length);
-        // Raylib hands back its default font when the file cannot be read.
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        var regular = regularFile == null ? null : FontFace.Load(regularFile, Codepoints);
+        var bold = regular == null || boldFile == null ? null : FontFace.Load(boldFile, Codepoints);
+        return regular != null ? new Fonts(regular, bold) : new Fonts(FontFace.BuiltIn(), null);
     }
 
     private static string? FindFile(string pattern)
@@ -85,7 +72,7 @@ internal sealed class Fonts : IDisposable
 
     public void Dispose()
     {
-        if (HasBoldFace) Raylib.UnloadFont(Bold);
-        if (_ownsRegular) Raylib.UnloadFont(Regular);
+        if (HasBoldFace) Bold.Dispose();
+        Regular.Dispose();
     }
 }

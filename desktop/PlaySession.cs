@@ -17,7 +17,8 @@ internal static class PlaySession
     {
         using var store = StoreFactory.Open(options.DataDirectory, options.MemoryIfRunning, Console.Error);
         if (store == null) return ExitCodes.Failure;
-        using var window = OpenWindow(options);
+        var placementFile = WindowPlacementFile.In(StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);
+        using var window = OpenWindow(options, placementFile.Load());
         if (window == null) return ExitCodes.Failure;
         var engine = new Engine(new EngineOptions { Store = store, Web = new HttpWebRequests(), Shell = new DesktopShell(Console.Error.WriteLine) });
         var leaderboard = LeaderboardFile.Load(options.LeaderboardPath, StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);
@@ -43,12 +44,17 @@ internal static class PlaySession
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);
-        else loop.Run();
+        else
+        {
+            loop.Run();
+            // Only play keeps the window's place: a scripted or captured run must not move the player's window.
+            placementFile.Save(window.Placement);
+        }
         log?.WriteLine(loop.Rates());
         return result;
     }
 
-    private static GameWindow? OpenWindow(PlayOptions options)
+    private static GameWindow? OpenWindow(PlayOptions options, WindowPlacement? remembered)
     {
         using var probe = DisplayProbe.Connect();
         if (probe.WhyNoDisplay is { } reason)
@@ -56,7 +62,7 @@ internal static class PlaySession
             Console.Error.WriteLine($"{NoWindowMessage}: {reason}");
             return null;
         }
-        var window = GameWindow.Open(options.Fullscreen, options.Debug);
+        var window = GameWindow.Open(options.Fullscreen, options.Debug, remembered);
         if (window == null) Console.Error.WriteLine(NoWindowMessage);
         return window;
     }

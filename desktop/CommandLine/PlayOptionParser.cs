@@ -37,7 +37,7 @@ internal static class PlayOptionParser
     private static OptionRow? Find(string name)
     {
         foreach (var option in PlayOptionTable.Options)
-            if (option.Name == name) return option;
+            if (option.IsCalled(name)) return option;
         return null;
     }
 }

@@ -28,7 +28,7 @@ internal static class PlayOptionTable
         new("--leaderboard", "FILE", "read the world boards' address and codes from FILE (default: leaderboard.json in the data directory, else the one shipped with the game)",
             (o, v) => o with { LeaderboardPath = ParsePath("--leaderboard", v) }),
         new("--debug", null, "debug mode: debug buttons and the automatic test jump", (o, _) => o with { Debug = true }),
-        new("--help", null, "show this text", (o, _) => o with { Help = true }),
+        new("--help", null, "show this text", (o, _) => o with { Help = true }, Short: "-h"),
         new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",
             (o, v) => o with { ScreenshotPath = ParsePath("--screenshot", v) }, Hidden: true),
         new("--frames", "N", $"frames to run before --screenshot (1 to {MaxFrames})",

@@ -12,7 +12,7 @@ internal static class Usage
         foreach (var c in commands) sb.AppendLine($"       kpoint {c.Synopsis}");
 
         sb.AppendLine().AppendLine("Options:");
-        var visible = options.Where(o => !o.Hidden).Select(o => (Left: o.TakesValue ? $"{o.Name} {o.ValueName}" : o.Name, o.Help)).ToList();
+        var visible = options.Where(o => !o.Hidden).Select(o => (Left: o.Synopsis, o.Help)).ToList();
         AppendColumns(sb, visible);
 
         if (commands.Count > 0)

@@ -50,5 +50,7 @@ internal sealed unsafe class UiGlyphs
         Raylib.DrawTexturePro(_font.Texture, source, target, Vector2.Zero, 0, color);
     }
 
+    public Font Font => _font;
+
     private int IndexOf(char c) => _index.TryGetValue(c, out int i) ? i : _fallback;
 }

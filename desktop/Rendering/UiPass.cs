@@ -59,7 +59,9 @@ internal sealed class UiPass(Engine engine, Fonts fonts) : IDrawPass
             switch (components[i])
             {
                 case Image { Enabled: true } image: UiImageDrawer.Draw(image); break;
-                case Text { Enabled: true } text: _texts.Draw(text, rect.Rect, withCaret: ReferenceEquals(text, _caretText)); break;
+                case Text { Enabled: true } text:
+                    _texts.Draw(text, rect.Rect, withCaret: ReferenceEquals(text, _caretText), MathF.Sqrt(MathF.Abs(toScreen.GetDeterminant())));
+                    break;
             }
         }
         Rlgl.PopMatrix();

@@ -26,13 +26,13 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         public float Width;
     }
 
-    private readonly UiGlyphs _regular = new(fonts.Regular);
-    private readonly UiGlyphs _bold = fonts.HasBoldFace ? new(fonts.Bold) : new(fonts.Regular);
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = new();
 
-    public float Advance(char c, bool bold) => (bold ? _bold : _regular).Advance(c);
+    // Laid out by one atlas's advances whatever the size on screen, so a text wraps alike in every window.
+    public float Advance(char c, bool bold) => (bold ? fonts.Bold : fonts.Regular).Measure.Advance(c);
 
-    public void Draw(Text text, Rect rect, bool withCaret)
+    /// <param name="pixelsPerUnit">Screen pixels per unit of the element's frame, which picks the glyphs' atlas.</param>
+    public void Draw(Text text, Rect rect, bool withCaret, float pixelsPerUnit)
     {
         float size = text.FontSize;
         if (!(size > 0)) return;
@@ -45,12 +45,15 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         var drawColor = text.DrawColor;
         float groupAlpha = CanvasGroup.EffectiveAlpha(text.Owner);
         var plain = RaylibColors.From(drawColor);
+        var regular = fonts.Regular.For(size * pixelsPerUnit);
+        var bold = fonts.Bold.For(size * pixelsPerUnit);
         foreach (var piece in layout.Pieces)
         {
             var run = runs[piece.Run];
             var color = run.Color is { } own ? RaylibColors.From(own.WithAlpha(own.A * groupAlpha)) : plain;
             if (color.A == 0) continue;
-            var glyphs = run.Bold ? _bold : _regular;
+            var glyphs = run.Bold ? bold : regular;
+            var measure = (run.Bold ? fonts.Bold : fonts.Regular).Measure;
             bool fakeBold = run.Bold && !fonts.HasBoldFace;
             var pen = new Vector2(rect.X + (rect.Width - lines[piece.Line]) * across + piece.X, top + piece.Line * size);
             for (int i = piece.Start; i < piece.Start + piece.Length; i++)
@@ -58,7 +61,7 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
                 char c = run.Text[i];
                 glyphs.Draw(c, pen, size, color);
                 if (fakeBold) glyphs.Draw(c, pen + new Vector2(size * FakeBoldOffset, 0), size, color);
-                pen.X += glyphs.Advance(c) * size;
+                pen.X += measure.Advance(c) * size;
             }
         }
 

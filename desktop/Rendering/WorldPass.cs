@@ -31,7 +31,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         Raylib.ClearBackground(RaylibColors.From(camera.Background));
 
         float zoom = camera.Owner.GetComponent<ViewZoom>()?.Factor ?? 1f;
-        var view = new WorldView(camera.Owner.Position.XY(), camera.OrthographicSize * zoom, _engine.Screen.Width, _engine.Screen.Height);
+        var view = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight * zoom, _engine.Screen.Width, _engine.Screen.Height);
         // The active scene's roots include the objects kept across loads, and reading them needs no iterator.
         _list.Collect(_engine.ActiveScene);
         foreach (var item in _list.Items)

@@ -12,7 +12,7 @@ internal static class SimulateOptionParser
         "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
         "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]] [--sweep]";
 
-    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", "--rejump", "--sweep", StoreFactory.MemoryIfRunningOption];
+    private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "-h", "--restart", "--rejump", "--sweep", StoreFactory.MemoryIfRunningOption];
 
     public static SimulateOptions Parse(IReadOnlyList<string> args)
     {

@@ -11,6 +11,10 @@ public sealed class DistanceMarkings : Component
     private const int MarksPerLabel = 20;
     public JumperController _jumper = null!;
     public Color _color = Color.Black;
+    /// <summary>The labels' colour, drawn bold, where the slope is tinted away from white snow.</summary>
+    public Color _colorOnTintedGround = Color.Black;
+    // Ground lighter than this is snow; the marks' plain colour reads on it.
+    private const float SnowLuminance = 0.8f;
     private ShapeRenderer _lines = null!;
     private readonly List<SceneObject> _labels = new();
     private int _drawnVersion = -1;
@@ -36,6 +40,8 @@ public sealed class DistanceMarkings : Component
         var marks = _jumper._xPosInDistanceList;
         int hill = _jumper._hill;
         float offset = _jumper._hillStartOffset[hill - 1];
+        bool tinted = Luminance(_jumper._hill_alamaki.GetComponent<ShapeRenderer>()?.Color ?? Color.White) < SnowLuminance;
+        var labelColor = tinted ? _colorOnTintedGround : _color;
         for (int i = MarksPerLabel - 1; i < marks.Count; i += MarksPerLabel)
         {
             var ground = _jumper.GetHitPointToHill(marks[i], 2);
@@ -44,8 +50,10 @@ public sealed class DistanceMarkings : Component
             float metres = offset + (i + 1) * 0.5f;
             var label = Owner.Scene!.Create("markingLabel", Owner);
             label.Position = new Vector3(ground.X, ground.Y - 0.2f, 0);
-            label.AddComponent(new WorldText { Text = NumberText.Of(metres), Size = 0.16f, Color = _color, SortingOrder = 4 });
+            label.AddComponent(new WorldText { Text = NumberText.Of(metres), Size = 0.16f, Color = labelColor, Bold = tinted, SortingOrder = 4 });
             _labels.Add(label);
         }
     }
+
+    private static float Luminance(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }

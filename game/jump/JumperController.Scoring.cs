@@ -12,6 +12,11 @@ public sealed partial class JumperController
     public Text? _pointsText;
     public ZoomTransform? _telemarkText;
 
+    /// <summary>The last judged jump's points for its length; the style marks make up the rest of its points.</summary>
+    public float _distancePoints;
+
+    private float StylePoints => _styleValues[0] + _styleValues[1] + _styleValues[2];
+
     public string[] _infoTexts =
     [
         "Tap to get jumper moving!",
@@ -55,7 +60,8 @@ public sealed partial class JumperController
 
         for (int judge = 0; judge < 3; judge++) _styleValues[judge] = StyleMarks.Judge(mark, Engine.Random.Range(1, 4));
 
-        _totalPoints = DistancePoints.For(l, k, _meterMultipInHill[HillIndex], _hill) + (_styleValues[0] + _styleValues[1] + _styleValues[2]);
+        _distancePoints = DistancePoints.For(l, k, _meterMultipInHill[HillIndex], _hill);
+        _totalPoints = _distancePoints + StylePoints;
         if (_pointsText != null) _pointsText.Value = NumberText.Of(_totalPoints);
         ShowStylePanels();
         Invoke(nameof(ShowInfoPanel), 0.5f);
@@ -74,7 +80,8 @@ public sealed partial class JumperController
         StartTelemarkLabel();
         _telemarkSuccessfull = true;
         _styleValues[0] = _styleValues[1] = _styleValues[2] = 19;
-        _totalPoints = TutorialJumpLength * 0.6f + 57;
+        _distancePoints = TutorialJumpLength * 0.6f;
+        _totalPoints = _distancePoints + StylePoints;
         if (_pointsText != null) _pointsText.Value = NumberText.Of(_totalPoints);
         ShowStylePanels();
         _landedInTutorial = true;
@@ -138,6 +145,7 @@ public sealed partial class JumperController
         _gameUIScript?.ShowOrHideTelemarkMedal(_telemarkSuccessfull);
         if (_stylePanels.Length > 3) _stylePanels[3].ShowPanel();
         _gameUIScript?.UpdatePointsAndJumpLength(_jumpNumber - 1, _totalPoints, _jumpLength);
+        _gameUIScript?.UpdatePointsBreakdown(_jumpNumber - 1, _distancePoints, StylePoints);
         if (_rewardJump)
         {
             _allPointCtrl?.UpdateTextAndShow(NumberText.Of(_allThreeJumpPoints));

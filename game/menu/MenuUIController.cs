@@ -149,10 +149,12 @@ public sealed partial class MenuUIController : Component, IRoundMenu
         SetArrow(_rightArrowButton, position < 1);
     }
 
+    /// <summary>A spent arrow draws nothing at all, box and picture; it stays in the scene so a held press still ends.</summary>
     private static void SetArrow(Button? arrow, bool usable)
     {
         if (arrow == null) return;
         arrow.Interactable = usable;
+        if (arrow.GetComponent<Image>() is { } box) box.Enabled = usable;
         arrow.Owner.ChildAt(ArrowPictureChild)?.SetActive(usable);
     }
 

@@ -100,6 +100,7 @@ public sealed partial class GameUIController : Component
         {
             SetChildText(row, ResultsPointsCell, "");
             SetChildText(row, ResultsLengthCell, "");
+            SetChildText(row, BreakdownChild, "");
         }
     }
 

@@ -46,7 +46,6 @@ public sealed partial class JumperController
 
         _tutorialState = 0;
         _gameState = GameState.tutorial;
-        _tutorialText?.Owner.Parent?.SetActive(true);
         ShowTutorialText(0);
 
         FadeOutTapText();
@@ -187,9 +186,12 @@ public sealed partial class JumperController
 
     private void SlowDown() => _rigid.Velocity *= 1 - Time.DeltaTime;
 
+    /// <summary>Shows a step's text; a step without one takes the panel down, so no empty box hangs over the flight.</summary>
     private void ShowTutorialText(int index)
     {
-        if (_tutorialText != null) _tutorialText.Value = _tutorialTexts[index];
+        if (_tutorialText == null) return;
+        _tutorialText.Value = _tutorialTexts[index];
+        _tutorialText.Owner.Parent?.SetActive(!string.IsNullOrEmpty(_tutorialText.Value));
     }
 
     private void ShowTutorialArrow(int position)

@@ -21,6 +21,7 @@ public static class GameScene
         var menu = new MenuBuilder(scene).Build(jumper, menuOrder);
         new PromotionBuilder(scene).Build(menu, options.Deployment.CompanionAppId);
         new TutorialBuilder(scene).Build(jumper);
+        new SlopeGuideBuilder(scene).Build();
         new OverlayBuilder(scene).Build(jumper);
         new SoundBuilder(scene).Build(jumper);
         new WorldListsBuilder(scene).Build(jumper, hud, menu, options.Leaderboard, menuOrder);

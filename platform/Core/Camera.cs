@@ -10,20 +10,29 @@ public sealed class Camera : Component
 
     public Color Background { get; set; } = new(0.55f, 0.75f, 0.95f);
 
+    /// <summary>
+    /// The narrowest width-to-height ratio whose whole width the view keeps: on a narrower screen the view grows taller
+    /// instead of losing its sides. 0 leaves the view as tall as <see cref="OrthographicSize"/> says.
+    /// </summary>
+    public float KeepWidthOfAspect { get; set; }
+
+    /// <summary>Half the height the view really shows, world units.</summary>
+    public float ViewHalfHeight => Aspect < KeepWidthOfAspect ? OrthographicSize * KeepWidthOfAspect / Aspect : OrthographicSize;
+
     public float Aspect => Engine.Screen.Height <= 0 ? 16f / 9f : (float)Engine.Screen.Width / Engine.Screen.Height;
 
     /// <summary>0 to 1 from the lower left corner of the view; z is the depth in front of the camera.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var c = Owner.Position;
-        float h = 2 * OrthographicSize, w = h * Aspect;
+        float h = 2 * ViewHalfHeight, w = h * Aspect;
         return new Vector3((world.X - c.X) / w + 0.5f, (world.Y - c.Y) / h + 0.5f, world.Z - c.Z);
     }
 
     public Vector2 ViewportToWorld(Vector2 viewport)
     {
         var c = Owner.Position;
-        float h = 2 * OrthographicSize, w = h * Aspect;
+        float h = 2 * ViewHalfHeight, w = h * Aspect;
         return new Vector2(c.X + (viewport.X - 0.5f) * w, c.Y + (viewport.Y - 0.5f) * h);
     }
 

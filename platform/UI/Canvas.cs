@@ -2,6 +2,15 @@ using System.Numerics;
 
 namespace KPoint.Platform.UI;
 
+/// <summary>How a canvas fits its reference resolution to a screen of another shape.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Follows the screen's width, its height or a blend (<see cref="Canvas.MatchWidthOrHeight"/>).</summary>
+    MatchWidthOrHeight,
+    /// <summary>Shows at least the whole reference resolution; the screen's spare axis adds canvas units.</summary>
+    Expand,
+}
+
 /// <summary>
 /// The root of a UI tree drawn over the world. Its space is <see cref="Size"/> canvas units with the origin at the
 /// bottom-left; the screen shows it scaled by <see cref="ScaleFactor"/>, fitted between the reference width and height.
@@ -10,6 +19,8 @@ namespace KPoint.Platform.UI;
 public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+
+    public ScreenMatchMode ScreenMatchMode { get; set; }
 
     /// <summary>0 follows the screen's width, 1 its height, values between blend the two in log space.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -24,6 +35,8 @@ public sealed class Canvas : Component
         {
             var screen = ScreenSize;
             if (!(ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)) return 1;
+            if (ScreenMatchMode == ScreenMatchMode.Expand)
+                return MathF.Min(screen.X / ReferenceResolution.X, screen.Y / ReferenceResolution.Y);
             float logW = MathF.Log2(screen.X / ReferenceResolution.X);
             float logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
             float match = Mathf.Clamp01(MatchWidthOrHeight);

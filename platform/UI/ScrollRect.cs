@@ -45,6 +45,9 @@ public sealed class ScrollRect : Component
 
     public bool IsDragging => _dragging;
 
+    /// <summary>Raised in the frame the content has moved, by a drag, a glide or code.</summary>
+    public event Action? ValueChanged;
+
     public void StopMovement() => Velocity = Vector2.Zero;
 
     protected internal override void OnEnable()
@@ -82,6 +85,7 @@ public sealed class ScrollRect : Component
     {
         if (Content == null || unscaledDelta <= 0) return;
         var position = Content.AnchoredPosition;
+        var lastTick = _previousPosition;
         if (_dragging)
         {
             if (Inertia)
@@ -105,6 +109,7 @@ public sealed class ScrollRect : Component
             if (clamped != position) Content.AnchoredPosition = clamped;
         }
         _previousPosition = Content.AnchoredPosition;
+        if (_previousPosition != lastTick) ValueChanged?.Invoke();
     }
 
     private Rect? ViewRect => (Viewport ?? Owner.GetComponent<RectTransform>())?.CanvasRect;

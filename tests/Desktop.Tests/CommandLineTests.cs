@@ -58,7 +58,7 @@ public class CommandLineTests
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--memory-if-running=1", "--memory-if-running takes no value")]
     [InlineData("--speed 3", "unknown option '--speed'")]
-    [InlineData("-h", "unknown option '-h'")]
+    [InlineData("-v", "unknown option '-v'")]
     [InlineData("--frames 10", "--screenshot and --frames go together")]
     [InlineData("--screenshot a.png", "--screenshot and --frames go together")]
     [InlineData("--screenshot a.png --frames 0", "--frames needs a whole number from 1 to 100000, not '0'")]
@@ -76,18 +76,31 @@ public class CommandLineTests
         Assert.Equal("", run.Output.ToString());
     }
 
-    [Fact]
-    public void Help_prints_usage_without_playing()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_usage_without_playing(string help)
     {
-        var run = new Run("--hill", "3", "--help");
+        var run = new Run("--hill", "3", help);
         Assert.Equal(0, run.ExitCode);
         Assert.Null(run.Played);
         string usage = run.Output.ToString();
-        foreach (var option in new[] { "--hill N", "--data-dir DIR", "--memory-if-running", "--fullscreen", "--debug", "--help" })
+        foreach (var option in new[] { "--hill N", "--data-dir DIR", "--memory-if-running", "--fullscreen", "--debug", "-h, --help" })
             Assert.Contains(option, usage);
         Assert.DoesNotContain("--screenshot", usage);
         Assert.DoesNotContain("--frames", usage);
         Assert.DoesNotContain("--script", usage);
         Assert.DoesNotContain("--shots", usage);
+    }
+
+    [Theory]
+    [InlineData("-h=1", "unknown option '-h=1'")]
+    [InlineData("-x", "unknown option '-x'")]
+    [InlineData("-help", "unknown option '-help'")]
+    public void Only_the_one_letter_forms_there_are_are_known(string arg, string message)
+    {
+        var run = new Run(arg);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors.ToString());
     }
 }

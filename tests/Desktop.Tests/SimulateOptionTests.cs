@@ -65,11 +65,13 @@ public class SimulateOptionTests
         Assert.Equal("", output.ToString());
     }
 
-    [Fact]
-    public void Help_names_every_option_and_plays_nothing()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_names_every_option_and_plays_nothing(string help)
     {
         var output = new StringWriter();
-        Assert.Equal(ExitCodes.Ok, SimulateCommand.Run(["--help"], output));
+        Assert.Equal(ExitCodes.Ok, SimulateCommand.Run([help], output));
         foreach (var option in new[] { "--hill", "--jumps", "--overall-exp", "--hill-exp", "--booster", "--start-offset", "--end-offset",
                      "--no-takeoff", "--telemark-height", "--no-telemark", "--fps", "--seed", "--table" })
             Assert.Contains(option, output.ToString());

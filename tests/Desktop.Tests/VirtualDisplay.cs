@@ -24,13 +24,19 @@ internal sealed class VirtualDisplay : IDisposable
     }
 
     /// <summary>An Xvfb of our own without the GLX extension: no OpenGL window can be opened on it.</summary>
-    public static VirtualDisplay OpenWithoutOpenGl() => StartXvfb("-extension", "GLX");
+    public static VirtualDisplay OpenWithoutOpenGl() => StartXvfb(DesktopScreen, "-extension", "GLX");
 
-    private static VirtualDisplay StartXvfb(params string[] extra)
+    /// <summary>An Xvfb of our own whose one monitor is <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static VirtualDisplay OpenSized(int width, int height) => StartXvfb($"{width}x{height}x24");
+
+    // A common desktop monitor, roomy enough for the game's first window of 1280x720.
+    private const string DesktopScreen = "1920x1080x24";
+
+    private static VirtualDisplay StartXvfb(string screen = DesktopScreen, params string[] extra)
     {
         // -displayfd makes Xvfb pick a free display number and tell us which on its standard output; -noreset keeps
         // it from resetting whenever its last client leaves, which a client connecting just then would not survive.
-        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset", .. extra])
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset", .. extra])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

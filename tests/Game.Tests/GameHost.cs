@@ -18,20 +18,21 @@ public sealed class GameHost
 {
     private static readonly Lazy<HillCatalogue> Catalogue = new(HillCatalogue.LoadDefault);
 
+    /// <param name="width">The screen's width in pixels, <paramref name="height"/> its height.</param>
     public GameHost(int? hill = 1, IKeyValueStore? store = null, IRandom? random = null, float frameTime = 1f / 60f,
-        WebRequests? web = null, LeaderboardSettings? leaderboard = null, LaunchOptions? launch = null)
+        WebRequests? web = null, LeaderboardSettings? leaderboard = null, LaunchOptions? launch = null, int width = 1280, int height = 720)
         : this(TermsAccepted(store ?? new MemoryKeyValueStore()), (launch ?? new LaunchOptions()) with { Hill = hill, Leaderboard = leaderboard ?? launch?.Leaderboard },
-            random, frameTime, web: web)
+            random, frameTime, web: web, width: width, height: height)
     {
     }
 
     /// <summary>A launch as <paramref name="options"/> ask on <paramref name="store"/> as it is: without the terms accepted it shows the terms panel.</summary>
     public GameHost(IKeyValueStore store, LaunchOptions options, IRandom? random = null, float frameTime = 1f / 60f, IShell? shell = null,
-        WebRequests? web = null)
+        WebRequests? web = null, int width = 1280, int height = 720)
     {
         Store = store;
         Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0));
-        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7), Shell = shell, Web = web }, frameTime);
+        Host = new HeadlessHost(new EngineOptions { Store = Store, Clock = Clock, Random = random ?? new SeededRandom(7), Shell = shell, Web = web }, frameTime, width, height);
         GameLauncher.Start(Host.Engine, options, Catalogue.Value);
         Host.Step();
     }

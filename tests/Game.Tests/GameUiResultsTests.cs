@@ -1,5 +1,6 @@
 using KPoint.Game.Common;
 using KPoint.Game.Menu;
+using KPoint.Game.Round;
 using KPoint.Platform.Animation;
 using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;
@@ -9,22 +10,34 @@ namespace KPoint.Game.Tests;
 [Collection("game")]
 public class GameUiResultsTests
 {
-    [Fact]
-    public void A_jump_enters_its_points_and_length_in_its_row_and_a_restart_from_the_end_panel_clears_them()
+    /// <summary>A first jump played to its stop and its marks shown.</summary>
+    private static GameUiFixture AfterFirstJump()
     {
         var f = new GameUiFixture();
-        var jumper = f.Game.Jumper;
         f.Game.Host.StepSeconds(0.3f);
         f.Game.Host.Tap();
         Assert.True(f.Game.StepUntilState(JumperState.ready_to_restart, 60), "the jump never ended");
         f.Game.Host.StepSeconds(2.5f);
+        return f;
+    }
+
+    private static void RestartFromTheEndPanel(GameUiFixture f)
+    {
+        f.EndPanel.FadeIn();
+        f.Game.Host.Step();
+        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+    }
+
+    [Fact]
+    public void A_jump_enters_its_points_and_length_in_its_row_and_a_restart_from_the_end_panel_clears_them()
+    {
+        var f = AfterFirstJump();
+        var jumper = f.Game.Jumper;
         Assert.Equal(NumberText.Of(jumper._totalPoints), f.RowText(0, 1));
         Assert.Equal(NumberText.Of(jumper._jumpLength) + "m", f.RowText(0, 2));
         Assert.Equal("", f.RowText(1, 1));
 
-        f.EndPanel.FadeIn();
-        f.Game.Host.Step();
-        f.Canvas.FindDeep("Restart")!.RequireComponent<Button>().Press();
+        RestartFromTheEndPanel(f);
         Assert.Equal("", f.RowText(0, 1));
         Assert.Equal("", f.RowText(0, 2));
         Assert.Equal(1, jumper._jumpNumber);
@@ -45,6 +58,32 @@ public class GameUiResultsTests
             Assert.Equal("", f.RowText(r, 1));
             Assert.Equal("", f.RowText(r, 2));
         }
+    }
+
+    [Fact]
+    public void Under_a_jumps_points_its_distance_and_style_points_add_up_to_them_and_a_restart_clears_them()
+    {
+        var f = AfterFirstJump();
+        var jumper = f.Game.Jumper;
+        float style = jumper._styleValues[0] + jumper._styleValues[1] + jumper._styleValues[2];
+        Assert.Equal(jumper._totalPoints, jumper._distancePoints + style, 3);
+        Assert.Equal("distance " + NumberText.Of(jumper._distancePoints) + " + style " + NumberText.Of(style), f.RowText(0, GameUIController.BreakdownChild));
+        Assert.Equal("", f.RowText(1, GameUIController.BreakdownChild));
+
+        RestartFromTheEndPanel(f);
+        Assert.Equal("", f.RowText(0, GameUIController.BreakdownChild));
+    }
+
+    [Theory]
+    [InlineData(66f, 57f, "distance 66 + style 57")]
+    [InlineData(-12.5f, 40.5f, "distance -12.5 + style 40.5")]
+    [InlineData(0f, 0f, "distance 0 + style 0")]
+    public void The_breakdown_reads_the_distance_points_then_the_style_points(float distance, float style, string text)
+    {
+        var f = new GameUiFixture();
+        f.Ui.UpdatePointsBreakdown(2, distance, style);
+        Assert.Equal(text, f.RowText(2, GameUIController.BreakdownChild));
+        f.Ui.UpdatePointsBreakdown(3, 1, 1);
     }
 
     [Fact]

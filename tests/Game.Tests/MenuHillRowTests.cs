@@ -83,6 +83,36 @@ public class MenuHillRowTests
         Assert.False(screen.Menu._pointerDown);
     }
 
+    private static bool Drawn(Button arrow) => arrow.Owner.RequireComponent<Image>().Enabled && arrow.Owner.GetChild(0).ActiveSelf;
+
+    [Fact]
+    public void Dragging_the_row_by_hand_turns_the_arrows_on_and_off_without_a_press_on_them()
+    {
+        var game = new GameHost();
+        var screen = new MenuScreen(game).Open();
+        var menu = screen.Menu;
+        Assert.False(Drawn(menu._leftArrowButton!));
+        Assert.True(Drawn(menu._rightArrowButton!));
+
+        // Far enough left, in a few moves, to reach the row's right end.
+        screen.PressOn(screen.HillButton(4));
+        var start = game.Host.FingerPosition;
+        for (int step = 1; step <= 20; step++)
+        {
+            game.Engine.Ui.PointerMove(start - new Vector2(step * 150, 0));
+            game.Host.Step();
+        }
+        Assert.Equal(1, menu._scrollview!.HorizontalNormalizedPosition, 3);
+        Assert.True(menu._leftArrowButton!.Interactable);
+        Assert.True(Drawn(menu._leftArrowButton));
+        Assert.False(menu._rightArrowButton!.Interactable);
+        Assert.False(Drawn(menu._rightArrowButton));
+
+        game.Host.FingerPosition = start - new Vector2(3000, 0);
+        screen.Release();
+        Assert.False(Drawn(menu._rightArrowButton));
+    }
+
     [Fact]
     public void At_the_right_end_the_right_arrow_is_off_and_pressing_it_holds_nothing()
     {

@@ -109,11 +109,13 @@ public class TutorialFlowTests
         Assert.Equal("jump", Animator(j).CurrentClip);
         Assert.False(j._tutorialArrow!.ActiveSelf);
         Assert.Equal("", j._tutorialText!.Value);
+        Assert.False(j._tutorialText.Owner.Parent!.ActiveSelf);
 
         StepUntilTutorialState(game, 5);
         Assert.True(j.Owner.Position.Y < -4);
         Assert.False(j._rigid.Simulated);
         Assert.Equal(j._tutorialTexts[4], j._tutorialText.Value);
+        Assert.True(j._tutorialText.Owner.Parent.ActiveSelf);
         float drag = j._rigid.LinearDrag;
         host.FingerDown();
         host.Step();
@@ -127,6 +129,7 @@ public class TutorialFlowTests
         Assert.True(j._landedInTutorial);
         Assert.Equal(TutorialJumpLength, j._jumpLength);
         Assert.Equal(123f, j._totalPoints);
+        Assert.Equal(66f, j._distancePoints);
         Assert.False(j._telemarkDone);
         Assert.Equal("after_telemark", Animator(j).CurrentClip);
         var startBar = j._negatPowerImage!;

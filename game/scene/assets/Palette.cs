@@ -12,8 +12,9 @@ internal static class Palette
     public static readonly Color StartLine = new(0.1f, 0.45f, 0.9f);
     public static readonly Color EndLine = new(0.9f, 0.2f, 0.15f);
     public static readonly Color KPoint = new(0.9f, 0.1f, 0.1f);
-    // Dark enough to read on white snow and on hill 7's summer grass.
     public static readonly Color Marking = new(0.1f, 0.17f, 0.4f, 0.85f);
+    // Hill 7's summer grass is mid-toned: its labels go near black, opaque and bold.
+    public static readonly Color MarkingOnGrass = new(0.03f, 0.07f, 0.12f);
     public static readonly Color FlagPole = new(0.3f, 0.3f, 0.3f);
     public static readonly Color BestFlag = new(1f, 0.78f, 0.1f);
     public static readonly Color CurrentFlag = new(0.9f, 0.2f, 0.3f);

@@ -18,8 +18,10 @@ internal sealed class UiFactory(PlatformScene scene)
     private SceneObject Existing(string name, string what) =>
         scene.Find(name) ?? throw new InvalidOperationException($"{what} '{name}' must be built before what lives on it");
 
+    /// <summary>A canvas that keeps its whole reference layout on screens of every shape, portrait included.</summary>
     public SceneObject Canvas(string name, Canvas canvas)
     {
+        canvas.ScreenMatchMode = ScreenMatchMode.Expand;
         var obj = scene.Create(name);
         obj.AddComponent(canvas);
         obj.AddComponent(new RectTransform());

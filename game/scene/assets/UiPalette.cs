@@ -40,7 +40,9 @@ internal static class UiPalette
     public static readonly Color TutorialPaper = Paper.WithAlpha(0.93f);
     public static readonly Color MenuAccent = new(0.16f, 0.42f, 0.85f);
     public static readonly Color MenuMutedInk = new(0.35f, 0.4f, 0.52f);
-    public static readonly Color MenuBackdrop = new(0.05f, 0.1f, 0.22f, 0.45f);
+    // Opaque: the menu is a place of its own, not the last round dimmed.
+    public static readonly Color MenuBackdrop = new(0.16f, 0.27f, 0.43f);
+    public static readonly Color MenuBackdropLow = new(0.21f, 0.34f, 0.52f);
     public static readonly Color HillRow = new(1, 1, 1, 0.08f);
     public static readonly Color HillCard = new(0.9f, 0.93f, 1f);
     public static readonly Color HillCardHighlight = Color.White;

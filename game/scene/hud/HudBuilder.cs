@@ -17,8 +17,7 @@ internal sealed class HudBuilder(PlatformScene scene)
 
     public HudParts Build(JumperController jumper)
     {
-        // Follow the width: the columns at the sides never run into the middle on screens up to 16:9.
-        var canvasObject = _ui.Canvas(CanvasName, new Canvas { MatchWidthOrHeight = 0 });
+        var canvasObject = _ui.Canvas(CanvasName, new Canvas());
         var gameUI = canvasObject.AddComponent(new GameUIController { _jumper = jumper });
         jumper._gameUIScript = gameUI;
 

@@ -14,7 +14,8 @@ internal sealed class HudReadouts(UiFactory ui)
 {
     private const int Jumps = 3;
     private const float ColumnWidth = 260;
-    private const float RowHeight = 34;
+    private const float RowHeight = 52;
+    private const float FigureHeight = 32;
 
     public void Build(SceneObject canvas, JumperController jumper, GameUIController gameUI)
     {
@@ -49,12 +50,13 @@ internal sealed class HudReadouts(UiFactory ui)
         for (int i = 0; i < Jumps; i++)
         {
             var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
-            ui.Label(row, "Jump", Place.TopLeft(14, 0, 30, RowHeight), (i + 1) + ".", 20, MutedInk, bold: true);
-            ui.Label(row, "Points", Place.TopLeft(46, 0, 90, RowHeight), "", 22, Ink, TextAnchor.MiddleRight, bold: true);
-            ui.Label(row, "Length", Place.TopLeft(142, 0, 72, RowHeight), "", 22, Ink, TextAnchor.MiddleRight);
-            var medal = ui.Picture(row, "Medal", Place.TopLeft(222, 2, 24, 30), Color.White, "medal");
+            ui.Label(row, "Jump", Place.TopLeft(14, 0, 30, FigureHeight), (i + 1) + ".", 20, MutedInk, bold: true);
+            ui.Label(row, "Points", Place.TopLeft(46, 0, 90, FigureHeight), "", 22, Ink, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Length", Place.TopLeft(142, 0, 72, FigureHeight), "", 22, Ink, TextAnchor.MiddleRight);
+            var medal = ui.Picture(row, "Medal", Place.TopLeft(222, 1, 24, 30), Color.White, "medal");
             medals[i] = medal.Owner.AddComponent<ZoomBigToSmall>();
             medal.Owner.SetActive(false);
+            ui.Label(row, "Breakdown", Place.TopLeft(46, FigureHeight - 4, ColumnWidth - 56, RowHeight - FigureHeight), "", 15, MutedInk);
         }
         gameUI._jumpResultsPanel = rows;
         gameUI._telemarkMedalZoomers = medals;

@@ -34,6 +34,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         var canvas = _ui.Canvas(CanvasName, new Canvas { SortingOrder = 0 });
         var menu = canvas.AddComponent(new MenuUIController { _jumperScript = jumper, _selectedColor = HillSelected });
         _ui.Picture(canvas, "backdrop", Place.Fill(), MenuBackdrop);
+        _ui.Picture(canvas, "backdropLow", Place.Between(Vector2.Zero, new Vector2(1, 0.42f), Vector2.Zero, Vector2.Zero), MenuBackdropLow);
         _ui.Label(canvas, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(700, 110)), "K-Point", 84, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         BuildHillRow(canvas, menu, jumper, hillIndexInMenu);
@@ -64,6 +65,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         var content = _ui.Box(view, "hillButtons", Place.Between(Vector2.Zero, new Vector2(0, 1), Vector2.Zero, new Vector2(contentWidth, 0)) with { Pivot = new Vector2(0, 0.5f) });
         var scroll = view.AddComponent(new ScrollRect { Content = content.RequireComponent<RectTransform>(), Horizontal = true, Vertical = false });
         menu._scrollview = scroll;
+        scroll.ValueChanged += menu.UpdateScrollArrows;
         menu._hillButtonsParentTR = content;
 
         // Child k of the row is menu position k + 1, whichever hill the shared order puts there.

@@ -16,6 +16,8 @@ namespace KPoint.Game.Scenes;
 /// </summary>
 internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
 {
+    public const string DistanceMarkingsName = "distanceMarkings";
+
     public const float CameraSize = 3.4f;
     private const float GroundBottom = -80f;
 
@@ -66,8 +68,8 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         controller._previousJumpFlag = Flag("previousJumpFlag", Palette.PreviousFlag, 0.25f);
         controller._telemarkText = BuildTelemarkLabel(jumper);
         SetTables(controller);
-        var marks = scene.Create("distanceMarkings");
-        marks.AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking });
+        var marks = scene.Create(DistanceMarkingsName);
+        marks.AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking, _colorOnTintedGround = Palette.MarkingOnGrass });
         new SceneryBuilder(scene, catalogue).Build(controller, camera, slope, marks, x => Chains.At(GroundLine, x).Y);
         return controller;
     }
@@ -75,7 +77,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
     private SceneObject BuildCamera()
     {
         var camera = scene.Create("Main Camera");
-        camera.AddComponent(new Camera { OrthographicSize = CameraSize, Background = Palette.Sky });
+        camera.AddComponent(new Camera { OrthographicSize = CameraSize, KeepWidthOfAspect = 16f / 9, Background = Palette.Sky });
         camera.AddComponent(new AudioSource { Loop = true });
         camera.LocalPosition = new Vector3(6.31f, 0.26f, -19);
         return camera;

@@ -14,9 +14,28 @@ public class CanvasTests
     {
         var ui = new UiFixture(w, h);
         ui.Canvas.MatchWidthOrHeight = match;
-        Assert.Equal(scale, ui.Canvas.ScaleFactor, 5);
-        Assert.Equal(cw, ui.Canvas.Size.X, 2);
-        Assert.Equal(ch, ui.Canvas.Size.Y, 2);
+        AssertFit(ui.Canvas, scale, cw, ch);
+    }
+
+    private static void AssertFit(KPoint.Platform.UI.Canvas canvas, float scale, float width, float height)
+    {
+        Assert.Equal(scale, canvas.ScaleFactor, 5);
+        Assert.Equal(width, canvas.Size.X, 2);
+        Assert.Equal(height, canvas.Size.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(1920, 1080, 1.5f, 1280f, 720f)]
+    [InlineData(800, 600, 0.625f, 1280f, 960f)]
+    [InlineData(2560, 1080, 1.5f, 1706.667f, 720f)]
+    [InlineData(720, 1280, 0.5625f, 1280f, 2275.556f)]
+    [InlineData(320, 180, 0.25f, 1280f, 720f)]
+    public void An_expanding_canvas_always_holds_the_whole_reference_resolution(int w, int h, float scale, float cw, float ch)
+    {
+        var ui = new UiFixture(w, h);
+        ui.Canvas.ScreenMatchMode = KPoint.Platform.UI.ScreenMatchMode.Expand;
+        AssertFit(ui.Canvas, scale, cw, ch);
     }
 
     [Fact]

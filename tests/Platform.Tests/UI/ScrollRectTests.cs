@@ -80,6 +80,32 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void Moving_the_content_tells_its_listeners_once_a_frame_and_a_still_row_tells_nothing()
+    {
+        int told = 0;
+        _scroll.ValueChanged += () => told++;
+        _ui.Host.Step(3);
+        Assert.Equal(0, told);
+
+        _ui.Down(400, 150);
+        _ui.Host.Step();
+        _ui.Move(300, 150);
+        _ui.Host.Step();
+        Assert.Equal(1, told);
+
+        _ui.Up(300, 150);
+        _ui.Host.Step(60);
+        Assert.True(told > 2, "the glide after the drag moves the content on");
+        int afterGlide = told;
+        _ui.Host.Step(5);
+        Assert.Equal(afterGlide, told);
+
+        _scroll.HorizontalNormalizedPosition = 1;
+        _ui.Host.Step();
+        Assert.Equal(afterGlide + 1, told);
+    }
+
+    [Fact]
     public void The_glide_slows_by_the_deceleration_rate_per_second()
     {
         _content.AnchoredPosition = new(-100, 0);
