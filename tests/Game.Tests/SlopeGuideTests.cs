@@ -26,7 +26,7 @@ public class SlopeGuideTests
 
     [Theory]
     [InlineData("PowerBar")]
-    [InlineData("Results")]
+    [InlineData("jumpResultsTable")]
     [InlineData(SlopeGuideBuilder.LegendName)]
     public void A_label_under_a_hud_panel_is_hidden_and_shows_again_in_the_open(string panelName)
     {
