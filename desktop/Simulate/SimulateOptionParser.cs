@@ -9,7 +9,7 @@ internal static class SimulateOptionParser
 {
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
-        "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
+        "[--start-offset U | --start-early MS] [--end-offset U | --lift-late MS] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
         "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]] [--sweep]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "--restart", "--rejump", "--sweep", StoreFactory.MemoryIfRunningOption];
@@ -58,6 +58,12 @@ internal static class SimulateOptionParser
         if (o.Sweep && (o.Table || seen.Contains("--rounds") || seen.Contains("--jumps") || seen.Contains("--hill-exp")
                 || seen.Contains("--start-offset") || seen.Contains("--end-offset") || seen.Contains("--fps")))
             throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");
+        if (seen.Contains("--lift-late") && seen.Contains("--end-offset"))
+            throw new UsageException("--lift-late and --end-offset both set the lift; give one");
+        if (seen.Contains("--start-early") && seen.Contains("--start-offset"))
+            throw new UsageException("--start-early and --start-offset both set the start; give one");
+        if (o.Sweep && (seen.Contains("--lift-late") || seen.Contains("--start-early")))
+            throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -79,7 +85,8 @@ internal static class SimulateOptionParser
         "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
         or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir"
         or "--leaderboard"
-        or "--buy";
+        or "--buy"
+        or "--lift-late" or "--start-early";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
     {
@@ -96,6 +103,8 @@ internal static class SimulateOptionParser
         "--data-dir" => o with { DataDirectory = DirectoryPath(v) },
         "--leaderboard" => o with { LeaderboardPath = string.IsNullOrWhiteSpace(v) ? throw new UsageException("--leaderboard needs a path") : v },
         "--buy" => o with { Buy = Int(name, v, 0, 4) },
+        "--lift-late" => o with { LiftLateMs = Milliseconds(name, v) },
+        "--start-early" => o with { StartEarlyMs = Milliseconds(name, v) },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 
@@ -111,6 +120,13 @@ internal static class SimulateOptionParser
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float u) || !float.IsFinite(u) || MathF.Abs(u) > limit)
             throw new UsageException($"{name} needs world units from -{limit} to {limit}, not '{v}'");
         return u;
+    }
+
+    private static float Milliseconds(string name, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) || !float.IsFinite(ms) || MathF.Abs(ms) > 1000)
+            throw new UsageException($"{name} needs milliseconds from -1000 to 1000, not '{v}'");
+        return ms;
     }
 
     private static float Height(string v)

@@ -7,7 +7,11 @@ namespace KPoint.Game.Scenes;
 /// <summary>Markers a hill object carries as children, in child order: start line, jumper start, end line, ground corner.</summary>
 public sealed record HillMarkers(float[] StartLine, float[] JumperStart, float[] EndLine, float[]? GroundCorner);
 
-/// <summary>One hill as the data file describes it: the in-run's surface in world units and the per-hill tuning values.</summary>
+/// <summary>
+/// One hill as the data file describes it: the in-run's surface in world units and the per-hill tuning values. The
+/// timing windows are times, as a player feels them, turned into distances at the table's speed (world units per
+/// second along x at the edge, measured with <c>simulate</c>).
+/// </summary>
 public sealed record HillDef(
     int Hill,
     float KSize,
@@ -20,7 +24,17 @@ public sealed record HillDef(
     float TelemarkTorque,
     float FrictionAfterLanded,
     float[][] Inrun,
-    HillMarkers? Markers);
+    HillMarkers? Markers,
+    float TableSpeedUnitsPerSecond = 0,
+    float TakeoffToleranceSeconds = 0,
+    float MissedTakeoffSeconds = 0)
+{
+    /// <summary>How far off a line still counts as on time, in world units: the time tolerance at the table's speed.</summary>
+    public float TakeoffToleranceUnits => TakeoffToleranceSeconds * TableSpeedUnitsPerSecond;
+
+    /// <summary>How far past the edge a held finger stops waiting for its lift, in world units.</summary>
+    public float MissedTakeoffUnits => MissedTakeoffSeconds * TableSpeedUnitsPerSecond;
+}
 
 /// <summary>The one landing slope shared by all hills, in its own unscaled space; the knots are smoothed into a chain.</summary>
 public sealed record LandingSlopeDef(float[] Origin, float[][] Knots);
@@ -32,9 +46,7 @@ public sealed record JumperDef(
     float AngularDrag,
     float SkiLength,
     float SkiHeight,
-    float Friction,
-    float TakeoffSuccessOffset,
-    float TakeoffMaxXOffsetAfterHill);
+    float Friction);
 
 public sealed record HillCatalogue(LandingSlopeDef LandingSlope, JumperDef Jumper, float TrackFriction, float SlopeFriction, HillDef[] Hills)
 {

@@ -172,11 +172,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         jumper.AddComponent(new ShapeRenderer { SortingOrder = 10 });
         jumper.AddComponent<JumperFigure>();
         jumper.AddComponent<AudioSource>();
-        controller = jumper.AddComponent(new JumperController
-        {
-            _takeoffSuccessOffset = j.TakeoffSuccessOffset,
-            _takeoff_max_x_offset_after_hill = j.TakeoffMaxXOffsetAfterHill,
-        });
+        controller = jumper.AddComponent(new JumperController());
         return jumper;
     }
 
@@ -202,6 +198,8 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             c._linearDragInAir[i] = h.LinearDragInAir;
             c._telemarkTorqueInHill[i] = h.TelemarkTorque;
             c._frictionMultiplierAfterLanded[i] = h.FrictionAfterLanded;
+            c._takeoffToleranceInHill[i] = h.TakeoffToleranceUnits;
+            c._missedTakeoffInHill[i] = h.MissedTakeoffUnits;
         }
     }
 

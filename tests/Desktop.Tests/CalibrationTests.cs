@@ -66,6 +66,16 @@ public class CalibrationTests
         Assert.True(series[^1].Distance < series[0].Distance * 0.99f, $"{series[^1].Distance} m is not clearly shorter than {series[0].Distance} m");
     }
 
+    // The takeoff windows are times turned into distances at the stored table speed; an in-run retuned without
+    // measuring its speed again would give the player other windows than the ones written down.
+    [Theory, MemberData(nameof(EveryHill))]
+    public void TheStoredTableSpeedIsTheMeasuredOne(int hill)
+    {
+        var c = Hill(hill);
+        Assert.Null(TimingWindowTable.SpeedFailure(Catalogue[hill], c));
+        Assert.InRange(Catalogue[hill].TakeoffToleranceUnits / TimingWindowTable.MeasuredSpeed(c), 0.057f, 0.063f);
+    }
+
     [Theory, MemberData(nameof(EveryHill))]
     public void TheFrameRateKeepsTheDistanceAndTheLandingIsClean(int hill)
     {
