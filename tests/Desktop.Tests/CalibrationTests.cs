@@ -77,6 +77,15 @@ public class CalibrationTests
     }
 
     [Theory, MemberData(nameof(EveryHill))]
+    public void TimingMattersAndTheNextJumpComesSoonAfterTouchdown(int hill)
+    {
+        var c = Hill(hill);
+        Assert.True(c.PerfectOverNone >= TimingWindowTable.MinPerfectOverNone, $"a perfect takeoff flies {c.PerfectOverNone} times as far as none");
+        Assert.True(c.LateLiftCost >= TimingWindowTable.MinLateLiftCost, $"a lift {HillCalibration.LateLiftMs} ms late costs {c.LateLiftCost * 100} %");
+        Assert.All(c.ByExperience, e => Assert.True(e.Jump.SettleTime <= TimingWindowTable.MaxSettleSeconds, $"{e.Jump.SettleTime} s from touchdown to the stop at {e.Exp} experience"));
+    }
+
+    [Theory, MemberData(nameof(EveryHill))]
     public void TheFrameRateKeepsTheDistanceAndTheLandingIsClean(int hill)
     {
         var c = Hill(hill);
