@@ -51,7 +51,7 @@ public class CalibrationTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(2, Skip = "hill 2 lands half a metre further from a lift 0.1 past its edge than from one on it (68.5 m against 68 m); its table wants recalibrating")]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
