@@ -12,14 +12,19 @@ internal static class CalibrationTable
         output.WriteLine("distance / K with perfect timing and a telemark; timing and fps series without experience");
         output.WriteLine("hill    K |  exp0  exp100 exp1000 exp5000 | no-tk | lift +0  +.1   +.2   +.3 | start 0  -.2   -.4 | fps30  fps60 fps144 spread | tilt° bounce tele-lead | verdict");
         bool all = true;
+        var measured = new List<HillCalibration>();
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
         {
             var c = HillCalibration.Measure(hill, catalogue, bot);
+            measured.Add(c);
             var failures = CalibrationTargets.Failures(c);
             all &= failures.Count == 0;
             output.WriteLine(Row(c) + " | " + Verdict(failures));
         }
         output.Flush();
+
+        output.WriteLine();
+        all &= TimingWindowTable.Print(catalogue, measured, output);
 
         output.WriteLine();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

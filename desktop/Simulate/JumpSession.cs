@@ -4,6 +4,7 @@ using KPoint.Game.Jump;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
 using KPoint.Platform.Hosting;
+using KPoint.Platform.Physics;
 using KPoint.Platform.Storage;
 using static KPoint.Game.Jump.JumperController;
 
@@ -27,6 +28,7 @@ internal sealed class JumpSession
 
     public JumpSession(SimulateOptions options, HillCatalogue catalogue)
     {
+        options = options.WithTimesAsOffsets(catalogue[options.Hill].TableSpeedUnitsPerSecond);
         _options = options;
         var store = new MemoryKeyValueStore();
         var settings = new StoredSettings(store);
@@ -97,14 +99,21 @@ internal sealed class JumpSession
     {
         int frames = 0;
         leftTable = null;
+        _tableSpeed = 0;
         while (Jumper._jumpSate < JumperState.landed && frames < maxFrames)
         {
+            float before = Jumper.Owner.Position.X;
             _bot.Act();
             frames++;
             if (leftTable == null && Jumper._jumpSate >= JumperState.air) leftTable = _host.Engine.Time.Time;
+            if (_tableSpeed == 0 && before <= EdgeX && Jumper.Owner.Position.X > EdgeX) _tableSpeed = Jumper.Owner.RequireComponent<Rigidbody2D>().Velocity.X;
         }
         return frames;
     }
+
+    private float EdgeX => Jumper._ponnistusLopetusRaja.Position.X;
+
+    private float _tableSpeed;
 
     private JumpRecord PlayOne()
     {
@@ -148,7 +157,11 @@ internal sealed class JumpSession
             Bounce: bounce,
             Stopped: Jumper._jumpSate == JumperState.ready_to_restart,
             StopX: Jumper.Owner.Position.X,
-            Frames: frames);
+            Frames: frames)
+        {
+            TableSpeed = _tableSpeed,
+            SettleTime = Jumper._jumpSate == JumperState.ready_to_restart ? (float)(_host.Engine.Time.Time - touchdown) : null,
+        };
     }
 
     /// <summary>Degrees between the jumper and the slope under it.</summary>

@@ -17,6 +17,9 @@ internal static class SimulateCommand
           --booster B            none, expa:N (N extra experience) or takeoff_start (none)
           --start-offset U       finger down U world units past the start line; negative is before it (0)
           --end-offset U         lift U world units past the end line; negative is before it (0)
+          --lift-late MS         lift MS milliseconds of game time after the edge, at the hill's table speed;
+                                 negative is before it
+          --start-early MS       finger down MS milliseconds before the start line; negative is after it
           --no-takeoff           never touch on the in-run
           --telemark-height H    tap for the telemark when the ground is closer than H world units (2.5)
           --no-telemark          never tap for the telemark

@@ -9,7 +9,7 @@ internal static class SimulateOptionParser
 {
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
-        "[--start-offset U] [--end-offset U] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
+        "[--start-offset U | --start-early MS] [--end-offset U | --lift-late MS] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
         "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]] [--sweep]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "-h", "--restart", "--rejump", "--sweep", StoreFactory.MemoryIfRunningOption];
@@ -50,11 +50,22 @@ internal static class SimulateOptionParser
         ("--buy", "--buy shops before each of the --rounds; it needs --rounds"),
     ];
 
+    // Pairs of options that set the same thing, and why only one may be given.
+    private static readonly (string First, string Second, string Message)[] Exclusive =
+    [
+        ("--telemark-height", "--no-telemark", "--telemark-height and --no-telemark cannot go together"),
+        ("--lift-late", "--end-offset", "--lift-late and --end-offset both set the lift; give one"),
+        ("--start-early", "--start-offset", "--start-early and --start-offset both set the start; give one"),
+    ];
+
+    // What --sweep chooses for itself.
+    private static readonly string[] SweepChooses = ["--rounds", "--jumps", "--hill-exp", "--start-offset", "--end-offset", "--fps", "--lift-late", "--start-early"];
+
     /// <summary>The options that cannot go together, or only with another.</summary>
     private static SimulateOptions CheckCombinations(SimulateOptions o, HashSet<string> seen)
     {
-        if (seen.Contains("--telemark-height") && seen.Contains("--no-telemark"))
-            throw new UsageException("--telemark-height and --no-telemark cannot go together");
+        foreach (var (first, second, message) in Exclusive)
+            if (seen.Contains(first) && seen.Contains(second)) throw new UsageException(message);
         if (o.Table && (seen.Contains("--hill") || seen.Contains("--jumps")))
             throw new UsageException("--table plays its own jumps on every hill; leave out --hill and --jumps");
         if (seen.Contains("--rounds") && (o.Table || seen.Contains("--jumps")))
@@ -63,8 +74,7 @@ internal static class SimulateOptionParser
             if (seen.Contains(option) && !seen.Contains("--rounds")) throw new UsageException(message);
         if (o.MemoryIfRunning && !seen.Contains("--data-dir"))
             throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
-        if (o.Sweep && (o.Table || seen.Contains("--rounds") || seen.Contains("--jumps") || seen.Contains("--hill-exp")
-                || seen.Contains("--start-offset") || seen.Contains("--end-offset") || seen.Contains("--fps")))
+        if (o.Sweep && (o.Table || SweepChooses.Any(seen.Contains)))
             throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
@@ -87,7 +97,8 @@ internal static class SimulateOptionParser
         "--hill" or "--jumps" or "--overall-exp" or "--hill-exp" or "--booster" or "--start-offset" or "--end-offset"
         or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir"
         or "--leaderboard"
-        or "--buy";
+        or "--buy"
+        or "--lift-late" or "--start-early";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
     {
@@ -104,6 +115,8 @@ internal static class SimulateOptionParser
         "--data-dir" => o with { DataDirectory = DirectoryPath(v) },
         "--leaderboard" => o with { LeaderboardPath = string.IsNullOrWhiteSpace(v) ? throw new UsageException("--leaderboard needs a path") : v },
         "--buy" => o with { Buy = Int(name, v, 0, 4) },
+        "--lift-late" => o with { LiftLateMs = Milliseconds(name, v) },
+        "--start-early" => o with { StartEarlyMs = Milliseconds(name, v) },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 
@@ -119,6 +132,13 @@ internal static class SimulateOptionParser
         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float u) || !float.IsFinite(u) || MathF.Abs(u) > limit)
             throw new UsageException($"{name} needs world units from -{limit} to {limit}, not '{v}'");
         return u;
+    }
+
+    private static float Milliseconds(string name, string v)
+    {
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float ms) || !float.IsFinite(ms) || MathF.Abs(ms) > 1000)
+            throw new UsageException($"{name} needs milliseconds from -1000 to 1000, not '{v}'");
+        return ms;
     }
 
     private static float Height(string v)

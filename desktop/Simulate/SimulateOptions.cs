@@ -25,6 +25,19 @@ public sealed record SimulateOptions
     /// <summary>World units past the end line where the finger lifts; negative is before it.</summary>
     public float EndOffset { get; init; }
 
+    /// <summary>Milliseconds of game time the lift comes after the edge; negative is before it. Played as an offset at the hill's table speed.</summary>
+    public float? LiftLateMs { get; init; }
+
+    /// <summary>Milliseconds of game time the finger goes down before the start line; negative is after it.</summary>
+    public float? StartEarlyMs { get; init; }
+
+    /// <summary>The timing errors in milliseconds turned into world-unit offsets at <paramref name="tableSpeed"/> (units per second).</summary>
+    public SimulateOptions WithTimesAsOffsets(float tableSpeed) => this with
+    {
+        EndOffset = LiftLateMs is { } late ? late / 1000 * tableSpeed : EndOffset,
+        StartOffset = StartEarlyMs is { } early ? -early / 1000 * tableSpeed : StartOffset,
+    };
+
     public bool NoTakeoff { get; init; }
 
     /// <summary>Tap for the telemark when the ground is closer than this; null never taps.</summary>

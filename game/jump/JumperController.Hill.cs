@@ -23,6 +23,7 @@ public sealed partial class JumperController
     public void SetupHill()
     {
         _follow._cameraMaxY = 0;
+        SetTimingWindows();
 
         for (int i = 0; i < _numberOfHills; i++) _hills[i].SetActive(i == HillIndex);
 

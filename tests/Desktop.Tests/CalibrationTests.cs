@@ -51,7 +51,7 @@ public class CalibrationTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(2, Skip = "hill 2 flies further from a lift 0.04 to 0.1 past its edge than from one on it; its table wants recalibrating")]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
@@ -64,6 +64,25 @@ public class CalibrationTests
     {
         for (int i = 1; i < series.Count; i++) Assert.True(series[i].Distance <= series[i - 1].Distance, $"step {i}: {series[i].Distance} m after {series[i - 1].Distance} m");
         Assert.True(series[^1].Distance < series[0].Distance * 0.99f, $"{series[^1].Distance} m is not clearly shorter than {series[0].Distance} m");
+    }
+
+    // The takeoff windows are times turned into distances at the stored table speed; an in-run retuned without
+    // measuring its speed again would give the player other windows than the ones written down.
+    [Theory, MemberData(nameof(EveryHill))]
+    public void TheStoredTableSpeedIsTheMeasuredOne(int hill)
+    {
+        var c = Hill(hill);
+        Assert.Null(TimingWindowTable.SpeedFailure(Catalogue[hill], c));
+        Assert.InRange(Catalogue[hill].TakeoffToleranceUnits / TimingWindowTable.MeasuredSpeed(c), 0.057f, 0.063f);
+    }
+
+    [Theory, MemberData(nameof(EveryHill))]
+    public void TimingMattersAndTheNextJumpComesSoonAfterTouchdown(int hill)
+    {
+        var c = Hill(hill);
+        Assert.True(c.PerfectOverNone >= TimingWindowTable.MinPerfectOverNone, $"a perfect takeoff flies {c.PerfectOverNone} times as far as none");
+        Assert.True(c.LateLiftCost >= TimingWindowTable.MinLateLiftCost, $"a lift {HillCalibration.LateLiftMs} ms late costs {c.LateLiftCost * 100} %");
+        Assert.All(c.ByExperience, e => Assert.True(e.Jump.SettleTime <= TimingWindowTable.MaxSettleSeconds, $"{e.Jump.SettleTime} s from touchdown to the stop at {e.Exp} experience"));
     }
 
     [Theory, MemberData(nameof(EveryHill))]

@@ -19,6 +19,7 @@ public class SimulateOptionTests
         { "--telemark-height 0.8 --fps 144 --seed -3", new SimulateOptions { TelemarkHeight = 0.8f, Fps = 144, Seed = -3 } },
         { "--table --telemark-height 2", new SimulateOptions { Table = true, TelemarkHeight = 2 } },
         { "--sweep --hill 3 --overall-exp 100 --no-telemark", new SimulateOptions { Sweep = true, Hill = 3, OverallExp = 100, TelemarkHeight = null } },
+        { "--lift-late 100 --start-early -40", new SimulateOptions { LiftLateMs = 100, StartEarlyMs = -40 } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -52,6 +53,11 @@ public class SimulateOptionTests
     [InlineData("--table --hill 2", "--table plays its own jumps on every hill; leave out --hill and --jumps")]
     [InlineData("--rejump", "--rejump replays a round's worst jump; it needs --rounds")]
     [InlineData("--sweep --fps 30", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
+    [InlineData("--lift-late 1001", "--lift-late needs milliseconds from -1000 to 1000, not '1001'")]
+    [InlineData("--start-early soon", "--start-early needs milliseconds from -1000 to 1000, not 'soon'")]
+    [InlineData("--lift-late 50 --end-offset 0.1", "--lift-late and --end-offset both set the lift; give one")]
+    [InlineData("--start-early 50 --start-offset -0.1", "--start-early and --start-offset both set the start; give one")]
+    [InlineData("--sweep --lift-late 20", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
     [InlineData("--sweep --table", "--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others")]
     public void Bad_lines_exit_with_two_and_explain(string line, string message)
     {

@@ -64,7 +64,17 @@ public sealed record HillDef(
     HillPlacementDef Placement,
     float[][] Inrun,
     HillMarkers? Markers,
-    HillLook? Look = null);
+    HillLook? Look = null,
+    float TableSpeedUnitsPerSecond = 0,
+    float TakeoffToleranceSeconds = 0,
+    float MissedTakeoffSeconds = 0)
+{
+    /// <summary>How far off a line still counts as on time, in world units: the time tolerance at the table's speed.</summary>
+    public float TakeoffToleranceUnits => TakeoffToleranceSeconds * TableSpeedUnitsPerSecond;
+
+    /// <summary>How far past the edge a held finger stops waiting for its lift, in world units.</summary>
+    public float MissedTakeoffUnits => MissedTakeoffSeconds * TableSpeedUnitsPerSecond;
+}
 
 /// <summary>The one landing slope shared by all hills, in its own unscaled space; the knots are smoothed into a chain.</summary>
 public sealed record LandingSlopeDef(float[] Origin, float[][] Knots);
@@ -76,9 +86,7 @@ public sealed record JumperDef(
     float AngularDrag,
     float SkiLength,
     float SkiHeight,
-    float Friction,
-    float TakeoffSuccessOffset,
-    float TakeoffMaxXOffsetAfterHill);
+    float Friction);
 
 public sealed record HillCatalogue(LandingSlopeDef LandingSlope, JumperDef Jumper, float TrackFriction, float SlopeFriction, HillDef[] Hills)
 {

@@ -27,8 +27,6 @@ internal static class HillDataValidator
         NonNegative("jumper", "linearDrag", j.LinearDrag);
         NonNegative("jumper", "angularDrag", j.AngularDrag);
         NonNegative("jumper", "friction", j.Friction);
-        NonNegative("jumper", "takeoffSuccessOffset", j.TakeoffSuccessOffset);
-        NonNegative("jumper", "takeoffMaxXOffsetAfterHill", j.TakeoffMaxXOffsetAfterHill);
         NonNegative("the file", "trackFriction", c.TrackFriction);
         NonNegative("the file", "slopeFriction", c.SlopeFriction);
 
@@ -47,6 +45,9 @@ internal static class HillDataValidator
             NonNegative(who, "linearDragInAir", h.LinearDragInAir);
             Finite(who, "telemarkTorque", h.TelemarkTorque);
             NonNegative(who, "frictionAfterLanded", h.FrictionAfterLanded);
+            Positive(who, "tableSpeedUnitsPerSecond", h.TableSpeedUnitsPerSecond);
+            Positive(who, "takeoffToleranceSeconds", h.TakeoffToleranceSeconds);
+            Positive(who, "missedTakeoffSeconds", h.MissedTakeoffSeconds);
             Chain(who, "inrun", h.Inrun, minPoints: 2);
             if (h.Look is { } look) LookValidator.Validate(who, look, h.KSize);
             if (h.Hill >= 5)

@@ -141,11 +141,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         jumper.AddComponent(new ShapeRenderer { SortingOrder = 10 });
         jumper.AddComponent<JumperFigure>();
         jumper.AddComponent<AudioSource>();
-        controller = jumper.AddComponent(new JumperController
-        {
-            _takeoffSuccessOffset = j.TakeoffSuccessOffset,
-            _takeoff_max_x_offset_after_hill = j.TakeoffMaxXOffsetAfterHill,
-        });
+        controller = jumper.AddComponent(new JumperController());
         return jumper;
     }
 
@@ -172,6 +168,8 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             c._telemarkTorqueInHill[i] = h.TelemarkTorque;
             c._frictionMultiplierAfterLanded[i] = h.FrictionAfterLanded;
             c.HillPlacements[i] = h.Placement.ToPlacement();
+            c._takeoffToleranceInHill[i] = h.TakeoffToleranceUnits;
+            c._missedTakeoffInHill[i] = h.MissedTakeoffUnits;
         }
     }
 
