@@ -1,4 +1,5 @@
 using KPoint.Desktop.CommandLine;
+using KPoint.Desktop.Frames;
 using KPoint.Desktop.Rendering;
 using KPoint.Desktop.Window;
 using KPoint.Game;
@@ -35,9 +36,13 @@ internal static class PlaySession
             Deployment = deployment,
         });
 
-        IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
+        using var frameLog = options.FrameLogPath is { } frameLogPath ? FrameLog.Open(frameLogPath, Console.Error) : null;
+        using var multisample = options.AntiAliasing == AntiAliasing.Off ? null : MultisampleTarget.Create();
+        var antiAliasing = new AntiAliasingGovernor(options.AntiAliasing, 1000.0 / window.RefreshRate, multisample != null);
+        var meter = new FrameMeter(antiAliasing, frameLog);
+        IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts), new FrameOverlay(meter, fonts)];
         var log = options.InputLog ? Console.Error : null;
-        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio);
+        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample);
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);

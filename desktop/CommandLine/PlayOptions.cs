@@ -1,3 +1,4 @@
+using KPoint.Desktop.Frames;
 using KPoint.Game.Jump;
 
 namespace KPoint.Desktop.CommandLine;
@@ -41,4 +42,10 @@ public sealed record PlayOptions
 
     /// <summary>Developer aid: every finger press and release with its moment, and the frame and input rates, on standard error.</summary>
     public bool InputLog { get; init; }
+
+    /// <summary>Whether edges are multisampled; by default only while the frames can afford it.</summary>
+    public AntiAliasing AntiAliasing { get; init; }
+
+    /// <summary>Developer aid: one line per frame with its total, engine, draw and present times, written to this file.</summary>
+    public string? FrameLogPath { get; init; }
 }
