@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using KPoint.Desktop.Frames;
 using KPoint.Desktop.Rendering;
 using KPoint.Desktop.Window;
 using KPoint.Platform;
@@ -12,7 +13,8 @@ namespace KPoint.Desktop;
 /// passes in order (the world first, interfaces over it); until the next is due the loop sleeps in short naps and
 /// reads the input after each, so every press and release reaches the engine with the moment it happened.
 /// </summary>
-internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge input, IReadOnlyList<IDrawPass> passes, AudioOutput? audio)
+internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge input, IReadOnlyList<IDrawPass> passes, AudioOutput? audio, FrameMeter meter,
+    MultisampleTarget? multisample)
 {
     // A stall (a dragged window, a breakpoint) must not become one huge step.
     private const float MaxFrameTime = 0.1f;
@@ -119,19 +121,31 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
 
     private bool Frame(float deltaTime, string? capturePath)
     {
+        long start = Stopwatch.GetTimestamp();
         if (input.TakeFullscreenKey()) window.ToggleFullscreen();
+        if (input.TakeOverlayKey()) meter.OverlayShown = !meter.OverlayShown;
         window.UpdateScreen(engine.Screen);
         engine.Frame(deltaTime);
         audio?.Pump();
         Frames++;
+        long engineDone = Stopwatch.GetTimestamp();
 
         bool saved = true;
         Raylib.BeginDrawing();
+        bool smoothed = meter.AntiAliasing.Multisampling && multisample != null && multisample.Begin();
         for (int i = 0; i < passes.Count; i++) passes[i].Draw();
+        long drawn = Stopwatch.GetTimestamp();
+        if (smoothed) multisample!.Resolve();
         if (capturePath != null) saved = ScreenCapture.Save(capturePath);
         // Ends by swapping and polling the window's events, which must be read before the next poll forgets them.
         Raylib.EndDrawing();
+        long presented = Stopwatch.GetTimestamp();
         ReadInput();
+        long end = Stopwatch.GetTimestamp();
+
+        meter.Record(new FrameTiming(Frames, Millis(start, end), Millis(start, engineDone), Millis(engineDone, drawn), Millis(drawn, presented)), Now);
         return saved;
     }
+
+    private static double Millis(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 }

@@ -21,12 +21,21 @@ internal sealed class InputBridge(Engine engine, TextWriter? log = null)
     private readonly char[] _typed = new char[64];
     private Vector2? _lastMouse;
     private bool _fullscreenKey;
+    private bool _overlayKey;
 
     /// <summary>Whether F11 went down since the last call.</summary>
     public bool TakeFullscreenKey()
     {
         bool pressed = _fullscreenKey;
         _fullscreenKey = false;
+        return pressed;
+    }
+
+    /// <summary>Whether F3, the frame-time overlay's key, went down since the last call.</summary>
+    public bool TakeOverlayKey()
+    {
+        bool pressed = _overlayKey;
+        _overlayKey = false;
         return pressed;
     }
 
@@ -46,6 +55,7 @@ internal sealed class InputBridge(Engine engine, TextWriter? log = null)
                 case KeyboardKey.Space: spacePressed = true; break;
                 case KeyboardKey.Escape: engine.Input.PressBack(); break;
                 case KeyboardKey.F11: _fullscreenKey = true; break;
+                case KeyboardKey.F3: _overlayKey = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: engine.Ui.Submit(); break;
                 case KeyboardKey.Backspace: engine.Ui.Backspace(); break;
             }

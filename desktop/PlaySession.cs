@@ -1,4 +1,5 @@
 using KPoint.Desktop.CommandLine;
+using KPoint.Desktop.Frames;
 using KPoint.Desktop.Rendering;
 using KPoint.Desktop.Window;
 using KPoint.Game;
@@ -36,11 +37,15 @@ internal static class PlaySession
             Deployment = deployment,
         });
 
+        using var frameLog = options.FrameLogPath is { } frameLogPath ? FrameLog.Open(frameLogPath, Console.Error) : null;
+        using var multisample = options.AntiAliasing == AntiAliasing.Off ? null : MultisampleTarget.Create();
+        var antiAliasing = new AntiAliasingGovernor(options.AntiAliasing, 1000.0 / window.RefreshRate, multisample != null);
+        var meter = new FrameMeter(antiAliasing, frameLog);
         using var world = new WorldPass(engine, fonts);
-        using var meter = options.WorldCost ? new PassCostMeter(world, "world") : null;
-        IDrawPass[] passes = [meter ?? (IDrawPass)world, new UiPass(engine, fonts)];
+        using var worldCost = options.WorldCost ? new PassCostMeter(world, "world") : null;
+        IDrawPass[] passes = [worldCost ?? (IDrawPass)world, new UiPass(engine, fonts), new FrameOverlay(meter, fonts)];
         var log = options.InputLog ? Console.Error : null;
-        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio);
+        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample);
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);

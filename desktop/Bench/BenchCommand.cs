@@ -12,7 +12,7 @@ namespace KPoint.Desktop.Bench;
 
 /// <summary>
 /// Prints, per hill, the cost of the distance-mark layout (and whether it matches the plain step-by-step walk)
-/// and, over the second jump of a headless round, the frame cost and the bytes allocated per frame while the jumper flies.
+/// and, over the second jump of a headless round, the frame cost and the bytes allocated per frame on the in-run, in flight and after landing.
 /// </summary>
 internal static class BenchCommand
 {
@@ -20,13 +20,20 @@ internal static class BenchCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)
     {
+        if (args.Count == 2 && args[0] == "--rounds")
+        {
+            if (int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int rounds) && rounds >= 1 && rounds <= RoundCostBench.MaxRounds)
+                return RoundCostBench.Run(rounds, output);
+            output.WriteLine($"bench --rounds needs a whole number from 1 to {RoundCostBench.MaxRounds}, not '{args[1]}'");
+            return ExitCodes.BadUsage;
+        }
         if (args.Count > 0)
         {
-            output.WriteLine("bench takes no options");
+            output.WriteLine("bench takes no options but --rounds N");
             return ExitCodes.BadUsage;
         }
         var catalogue = HillCatalogue.LoadDefault();
-        output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  bytes/frame in flight");
+        output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  B/frame in-run  B/frame flight  B/frame landing");
         // A first pass over every hill lets the runtime finish compiling what a jump runs; the second is printed.
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++) MeasureHill(hill, catalogue);
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
@@ -48,9 +55,9 @@ internal static class BenchCommand
         jumper.SetKSpriteToKSizePlace(jumper._kSize);
 
         WarmUp(host, jumper);
-        var (median, p99, bytesPerFrame) = TimeJump(host, jumper);
+        var (median, p99, bytes) = TimeJump(host, jumper);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {median,15:F1}  {p99,12:F1}  {bytesPerFrame,21:F1}");
+            $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {median,15:F1}  {p99,12:F1}  {bytes[0],14:F1}  {bytes[1],14:F1}  {bytes[2],15:F1}");
     }
 
     private static double TimeLayout(JumperController jumper, bool plain, out List<float> marks)
@@ -76,30 +83,41 @@ internal static class BenchCommand
         host.Tap();
     }
 
-    private static (double Median, double P99, double BytesPerFrame) TimeJump(HeadlessHost host, JumperController jumper)
+    private enum Phase { Other, InRun, Flight, Landing }
+
+    private static Phase PhaseOf(JumperController.JumperState state) => state switch
+    {
+        JumperController.JumperState.hill or JumperController.JumperState.jump_start or JumperController.JumperState.jump_end => Phase.InRun,
+        JumperController.JumperState.air or JumperController.JumperState.air_telemark => Phase.Flight,
+        JumperController.JumperState.landed => Phase.Landing,
+        _ => Phase.Other,
+    };
+
+    // Bytes per frame are counted over frames that begin and end in one phase, so a change of state is not charged to either.
+    private static (double Median, double P99, double[] BytesPerFrame) TimeJump(HeadlessHost host, JumperController jumper)
     {
         host.StepSeconds(0.3f);
         host.Tap();
         var frameTimes = new List<double>(4096);
-        long flightBytes = 0;
-        int flightFrames = 0;
+        var bytes = new long[4];
+        var frames = new int[4];
         for (int frame = 0; frame < 60 * 60 && jumper._jumpSate != JumperController.JumperState.ready_to_restart; frame++)
         {
-            bool flying = jumper._jumpSate is JumperController.JumperState.air or JumperController.JumperState.air_telemark;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var phase = PhaseOf(jumper._jumpSate);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-            bool stillFlying = jumper._jumpSate is JumperController.JumperState.air or JumperController.JumperState.air_telemark;
-            if (flying && stillFlying)
+            if (phase == PhaseOf(jumper._jumpSate))
             {
-                flightBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-                flightFrames++;
+                bytes[(int)phase] += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames[(int)phase]++;
             }
         }
         frameTimes.Sort();
         double median = frameTimes[frameTimes.Count / 2];
         double p99 = frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.99))];
-        return (median, p99, flightFrames == 0 ? 0 : (double)flightBytes / flightFrames);
+        double[] perFrame = [.. new[] { Phase.InRun, Phase.Flight, Phase.Landing }.Select(p => frames[(int)p] == 0 ? 0 : (double)bytes[(int)p] / frames[(int)p])];
+        return (median, p99, perFrame);
     }
 }

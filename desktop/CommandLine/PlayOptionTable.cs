@@ -1,4 +1,5 @@
 using System.Globalization;
+using KPoint.Desktop.Frames;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.CommandLine;
@@ -28,6 +29,8 @@ internal static class PlayOptionTable
         new("--leaderboard", "FILE", "read the world boards' address and codes from FILE (default: leaderboard.json in the data directory, else the one shipped with the game)",
             (o, v) => o with { LeaderboardPath = ParsePath("--leaderboard", v) }),
         new("--debug", null, "debug mode: debug buttons and the automatic test jump", (o, _) => o with { Debug = true }),
+        new("--antialias", "MODE", "smooth edges by multisampling: auto (while the frames can afford it; the default), on or off",
+            (o, v) => o with { AntiAliasing = ParseAntiAliasing(v) }),
         new("--help", null, "show this text", (o, _) => o with { Help = true }, Short: "-h"),
         new("--screenshot", "FILE", "save the window as a PNG after --frames frames, then exit",
             (o, v) => o with { ScreenshotPath = ParsePath("--screenshot", v) }, Hidden: true),
@@ -40,6 +43,8 @@ internal static class PlayOptionTable
         new("--input-log", null, "print every finger press and release with its moment, and the frame and input rates at the end",
             (o, _) => o with { InputLog = true }, Hidden: true),
         new("--world-cost", null, "print the world pass's cost a frame (with the GPU's work) at the end", (o, _) => o with { WorldCost = true }, Hidden: true),
+        new("--frame-log", "FILE", "write one line per frame to FILE: its number, then its total, engine, draw and present times in milliseconds",
+            (o, v) => o with { FrameLogPath = ParsePath("--frame-log", v) }, Hidden: true),
     ];
 
     private static int ParseInt(string option, string value, int min, int max)
@@ -60,6 +65,14 @@ internal static class PlayOptionTable
         }
         throw new UsageException($"--booster needs expa:N with N a whole number from 1 to {MaxBoosterExp}, or takeoff_start, not '{value}'");
     }
+
+    private static AntiAliasing ParseAntiAliasing(string value) => value switch
+    {
+        "auto" => AntiAliasing.Auto,
+        "on" => AntiAliasing.On,
+        "off" => AntiAliasing.Off,
+        _ => throw new UsageException($"--antialias needs auto, on or off, not '{value}'"),
+    };
 
     private static string ParsePath(string option, string value)
     {

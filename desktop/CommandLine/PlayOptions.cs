@@ -1,3 +1,4 @@
+using KPoint.Desktop.Frames;
 using KPoint.Game.Jump;
 
 namespace KPoint.Desktop.CommandLine;
@@ -44,4 +45,10 @@ public sealed record PlayOptions
 
     /// <summary>Developer aid: print what the world pass costs a frame when the session ends.</summary>
     public bool WorldCost { get; init; }
+
+    /// <summary>Whether edges are multisampled; by default only while the frames can afford it.</summary>
+    public AntiAliasing AntiAliasing { get; init; }
+
+    /// <summary>Developer aid: one line per frame with its total, engine, draw and present times, written to this file.</summary>
+    public string? FrameLogPath { get; init; }
 }

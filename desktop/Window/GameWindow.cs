@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace KPoint.Desktop.Window;
 
-/// <summary>The game's window: size and place, title, multisampling, frame pacing, and full screen on F11.</summary>
+/// <summary>The game's window: size and place, title, frame pacing, and full screen on F11.</summary>
 internal sealed class GameWindow : IDisposable
 {
     private const int FallbackRefreshRate = 60;
@@ -25,7 +25,8 @@ internal sealed class GameWindow : IDisposable
     {
         RaylibLog.Configure(verboseLog);
         // No vsync: the frame loop paces itself, so it can read input between frames instead of waiting in the swap.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling either: the frame loop smooths edges in a frame of its own, while it can afford to.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         RaylibLog.Listening(ExitOnFatalStartMessage, () => Raylib.InitWindow(WindowSizing.DefaultWidth, WindowSizing.DefaultHeight, "K-Point"));
         if (!Raylib.IsWindowReady()) return null;
         SetIcon();

@@ -36,6 +36,9 @@ public class CommandLineTests
         { ["--hill", "2", "--hill", "5"], new PlayOptions { Hill = 5 } },
         { ["--memory-if-running", "--data-dir", "/tmp/k"], new PlayOptions { MemoryIfRunning = true, DataDirectory = "/tmp/k" } },
         { ["--deployment", "/etc/k point/deployment.json"], new PlayOptions { DeploymentPath = "/etc/k point/deployment.json" } },
+        { ["--antialias", "off", "--frame-log", "frames.txt"], new PlayOptions { AntiAliasing = Frames.AntiAliasing.Off, FrameLogPath = "frames.txt" } },
+        { ["--antialias=on"], new PlayOptions { AntiAliasing = Frames.AntiAliasing.On } },
+        { ["--antialias", "auto"], new PlayOptions { AntiAliasing = Frames.AntiAliasing.Auto } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -57,6 +60,9 @@ public class CommandLineTests
     [InlineData("--deployment", "--deployment needs a value (FILE)")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--memory-if-running=1", "--memory-if-running takes no value")]
+    [InlineData("--antialias 4x", "--antialias needs auto, on or off, not '4x'")]
+    [InlineData("--antialias OFF", "--antialias needs auto, on or off, not 'OFF'")]
+    [InlineData("--frame-log", "--frame-log needs a value (FILE)")]
     [InlineData("--speed 3", "unknown option '--speed'")]
     [InlineData("-v", "unknown option '-v'")]
     [InlineData("--frames 10", "--screenshot and --frames go together")]
