@@ -23,10 +23,11 @@ internal sealed class JumpSession
 
     private readonly HeadlessHost _host;
     private readonly SimulateOptions _options;
-    private readonly JumpBot _bot;
+    private readonly IJumpFinger _bot;
     private int _played;
 
-    public JumpSession(SimulateOptions options, HillCatalogue catalogue)
+    /// <param name="finger">What plays the jumps; null is the timing bot.</param>
+    public JumpSession(SimulateOptions options, HillCatalogue catalogue, Func<HeadlessHost, JumperController, IJumpFinger>? finger = null)
     {
         _options = options;
         var store = new MemoryKeyValueStore();
@@ -36,7 +37,7 @@ internal sealed class JumpSession
 
         _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill }, catalogue);
         Jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
-        _bot = new JumpBot(_host, Jumper, options);
+        _bot = finger?.Invoke(_host, Jumper) ?? new JumpBot(_host, Jumper, options);
         _bot.Step();
         ApplyBooster();
     }
@@ -77,7 +78,7 @@ internal sealed class JumpSession
     public (float Distance, float Power) PlayToTouchdown(SimulateOptions timing)
     {
         _host.FrameTime = 1f / timing.Fps;
-        _bot.Options = timing;
+        (_bot as JumpBot ?? throw new InvalidOperationException("a sweep times its jumps with the bot")).Options = timing;
         Jumper.SelectHillAndStartJumping(_options.Hill);
         int maxFrames = (int)(MaxJumpSeconds * timing.Fps);
         TapToStart(maxFrames);
@@ -125,7 +126,7 @@ internal sealed class JumpSession
             if (since < ObserveAfterTouchdown)
             {
                 if (since >= SettleAfterTouchdown) tilt = MathF.Max(tilt, TiltAgainstSlope());
-                bounce = MathF.Max(bounce, _bot.HeightAboveGround());
+                bounce = MathF.Max(bounce, GroundHeight.Under(Jumper));
             }
             _bot.Act();
             frames++;

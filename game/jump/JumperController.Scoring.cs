@@ -56,7 +56,7 @@ public sealed partial class JumperController
 
         for (int judge = 0; judge < 3; judge++)
         {
-            float m = mark + JudgeNoise(Engine.Random.Range(1, 4));
+            float m = mark + JudgeNoise(DrawJudge());
             _styleValues[judge] = MathF.Min(m, 20);
         }
 
