@@ -33,6 +33,7 @@ internal static class PlaySession
             Leaderboard = leaderboard,
             Ads = DeploymentAds.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
             Deployment = deployment,
+            Replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error),
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KPoint.Game;
 using KPoint.Game.Jump;
+using KPoint.Game.Replay;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
 using KPoint.Platform;
@@ -27,7 +28,9 @@ internal sealed class JumpSession
     private int _played;
 
     /// <param name="finger">What plays the jumps; null is the timing bot.</param>
-    public JumpSession(SimulateOptions options, HillCatalogue catalogue, Func<HeadlessHost, JumperController, IJumpFinger>? finger = null)
+    /// <param name="replays">Where the game keeps the jumps' replays; null keeps none.</param>
+    public JumpSession(SimulateOptions options, HillCatalogue catalogue, Func<HeadlessHost, JumperController, IJumpFinger>? finger = null,
+        ReplayStorage? replays = null)
     {
         _options = options;
         var store = new MemoryKeyValueStore();
@@ -35,7 +38,7 @@ internal sealed class JumpSession
         settings.SetOverallExperience(options.OverallExp);
         settings.SetHillExperience(options.Hill, options.HillExp);
 
-        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill }, catalogue);
+        _host = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill, Replays = replays }, catalogue);
         Jumper = _host.Engine.ActiveScene!.Find("jumper")!.RequireComponent<JumperController>();
         _bot = finger?.Invoke(_host, Jumper) ?? new JumpBot(_host, Jumper, options);
         _bot.Step();
