@@ -12,7 +12,8 @@ namespace KPoint.Desktop;
 /// passes in order (the world first, interfaces over it); until the next is due the loop sleeps in short naps and
 /// reads the input after each, so every press and release reaches the engine with the moment it happened.
 /// </summary>
-internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge input, IReadOnlyList<IDrawPass> passes, AudioOutput? audio)
+internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge input, IReadOnlyList<IDrawPass> passes, AudioOutput? audio,
+    Replay.ReplayTheatre? theatre = null)
 {
     // A stall (a dragged window, a breakpoint) must not become one huge step.
     private const float MaxFrameTime = 0.1f;
@@ -81,6 +82,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
                 return ExitCodes.Failure;
             }
             bool shot = script.Feed(frame, engine);
+            if (script.WantsReplay(frame)) theatre?.StartLastJump();
             string? path = shot ? Path.Combine(shotDirectory, $"frame-{frame:D5}.png") : null;
             if (!Frame(step, path)) return ExitCodes.Failure;
         }
@@ -106,6 +108,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
     private void ReadInput()
     {
         Polls++;
+        if (theatre?.Poll() == true) return;
         input.Poll(engine.Time.RealtimeSinceStartup + (Now - _lastFrame));
     }
 
@@ -120,14 +123,17 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
     private bool Frame(float deltaTime, string? capturePath)
     {
         if (input.TakeFullscreenKey()) window.ToggleFullscreen();
+        bool showing = theatre?.Showing == true;
         window.UpdateScreen(engine.Screen);
-        engine.Frame(deltaTime);
+        if (showing) theatre!.Frame(deltaTime, window);
+        else engine.Frame(deltaTime);
         audio?.Pump();
         Frames++;
 
         bool saved = true;
         Raylib.BeginDrawing();
-        for (int i = 0; i < passes.Count; i++) passes[i].Draw();
+        var drawn = showing ? theatre!.Passes : passes;
+        for (int i = 0; i < drawn.Count; i++) drawn[i].Draw();
         if (capturePath != null) saved = ScreenCapture.Save(capturePath);
         // Ends by swapping and polling the window's events, which must be read before the next poll forgets them.
         Raylib.EndDrawing();

@@ -47,6 +47,9 @@ internal sealed class JumpSession
 
     public JumperController Jumper { get; }
 
+    /// <summary>The headless host the jumps play on, for a player that steps them frame by frame.</summary>
+    public HeadlessHost Host => _host;
+
     public IEnumerable<JumpRecord> Play()
     {
         for (int i = 0; i < _options.Jumps; i++) yield return PlayNext();
@@ -90,7 +93,7 @@ internal sealed class JumpSession
     }
 
     /// <summary>Waits for the jumper at the top and taps it off; the number of the jump it starts.</summary>
-    private int TapToStart(int maxFrames)
+    internal int TapToStart(int maxFrames)
     {
         _bot.NewJump();
         int frames = 0;

@@ -17,7 +17,10 @@ internal static class ReplayCommand
     public static JumpRecord Fly(JumpReplay replay, HillCatalogue catalogue, int fps) => Prepare(replay, catalogue, fps).PlayNext();
 
     /// <summary>A fresh launch on the replay's hill and terms, its judges and finger taken from the replay, ready to fly it.</summary>
-    public static JumpSession Prepare(JumpReplay replay, HillCatalogue catalogue, int fps)
+    public static JumpSession Prepare(JumpReplay replay, HillCatalogue catalogue, int fps) => Prepare(replay, catalogue, fps, out _);
+
+    /// <param name="finger">The finger that plays the replay's touches, for a player that steps the jump frame by frame.</param>
+    public static JumpSession Prepare(JumpReplay replay, HillCatalogue catalogue, int fps, out IJumpFinger finger)
     {
         var options = new SimulateOptions
         {
@@ -27,7 +30,9 @@ internal static class ReplayCommand
             Booster = new BoosterChoice(Enum.Parse<JumperController.Booster>(replay.Booster), replay.BoosterExp),
             Fps = fps,
         };
-        var session = new JumpSession(options, catalogue, (host, jumper) => new ReplayFinger(host, jumper, replay));
+        ReplayFinger? made = null;
+        var session = new JumpSession(options, catalogue, (host, jumper) => made = new ReplayFinger(host, jumper, replay));
+        finger = made!;
         session.Jumper.UseReplayDraws(replay.Draws);
         session.Jumper._jumpNumber = replay.Jump;
         return session;

@@ -40,7 +40,10 @@ public sealed class FileTextShelf(string directory, Action<string> report) : ITe
     public void Delete(string name)
     {
         var path = PathOf(name);
-        try { File.Delete(path); }
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { report($"{path} could not be removed: {e.Message}"); }
     }
 

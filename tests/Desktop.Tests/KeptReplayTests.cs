@@ -18,11 +18,13 @@ public sealed class KeptReplayTests : IDisposable
     [Fact]
     public void ARoundLeavesItsThreeJumpsAndTheLongestAsTheHillsBestInTheFolder()
     {
-        var shelf = new FileTextShelf(_dir, _lines.Add);
+        // A folder the game has yet to make, as on a first launch.
+        string folder = Path.Combine(_dir, "replays");
+        var shelf = new FileTextShelf(folder, _lines.Add);
         var session = new JumpSession(new SimulateOptions { Hill = 5, Jumps = 3, Seed = 3 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(shelf, _lines.Add));
         var played = session.Play().ToList();
 
-        var library = new ReplayLibrary(new FileTextShelf(_dir, _lines.Add), JumperController._numberOfHills, _lines.Add);
+        var library = new ReplayLibrary(new FileTextShelf(folder, _lines.Add), JumperController._numberOfHills, _lines.Add);
         for (int jump = 1; jump <= 3; jump++)
         {
             var kept = library.LastRoundJump(jump)!;
@@ -31,7 +33,7 @@ public sealed class KeptReplayTests : IDisposable
         }
         Assert.Equal(played.Max(j => j.Distance), library.HillBest(5)!.Distance);
         Assert.Empty(_lines);
-        Assert.Empty(Directory.EnumerateFiles(_dir, "*.tmp"));
+        Assert.Empty(Directory.EnumerateFiles(folder, "*.tmp"));
     }
 
     [Fact]
