@@ -28,8 +28,13 @@ internal sealed class ReplayShow
     public ReplayShow(JumpReplay replay, HillCatalogue catalogue)
     {
         Replay = replay;
-        _session = ReplayCommand.Prepare(replay, catalogue, DefaultFps, out _finger);
-        _session.TapToStart(MaxWaitFrames);
+        var players = new SingletonSnapshot();
+        try
+        {
+            _session = ReplayCommand.Prepare(replay, catalogue, DefaultFps, out _finger);
+            _session.TapToStart(MaxWaitFrames);
+        }
+        finally { players.Restore(); }
     }
 
     public JumpReplay Replay { get; }
