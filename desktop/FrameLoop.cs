@@ -123,6 +123,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
     private bool Frame(float deltaTime, string? capturePath)
     {
         if (input.TakeFullscreenKey()) window.ToggleFullscreen();
+        theatre?.TakeRequest();
         bool showing = theatre?.Showing == true;
         window.UpdateScreen(engine.Screen);
         if (showing) theatre!.Frame(deltaTime, window);

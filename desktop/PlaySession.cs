@@ -27,18 +27,19 @@ internal static class PlaySession
         window.UpdateScreen(engine.Screen);
 
         using var adServer = new HttpAdTextSource();
+        var replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error);
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
             Leaderboard = leaderboard,
             Ads = DeploymentAds.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
             Deployment = deployment,
-            Replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error),
+            Replays = replays,
         });
 
         IDrawPass[] passes = [new WorldPass(engine, fonts), new UiPass(engine, fonts)];
         var log = options.InputLog ? Console.Error : null;
-        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, new Replay.ReplayTheatre(engine, fonts));
+        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, new Replay.ReplayTheatre(engine, fonts, replays.Requests));
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);

@@ -15,9 +15,12 @@ public sealed partial class JumperController
     private int[]? _replayDraws;
     private int _replayDrawIndex;
 
+    /// <summary>Whether the jump just played has been marked by the judges, outside the tutorial, so it has a replay.</summary>
+    public bool JumpMarked => _releasedAt != null && _drawsThisJump.Count == 3 && _gameState != GameState.tutorial;
+
     /// <summary>This jump as a replay, once the judges have marked it; null before, and in the tutorial.</summary>
     public JumpReplay? RecordedJump =>
-        _releasedAt is { } origin && _drawsThisJump.Count == 3 && _gameState != GameState.tutorial
+        JumpMarked && _releasedAt is { } origin
             ? new JumpReplay
             {
                 Hill = _hill,

@@ -12,7 +12,7 @@ public sealed class ReplayKeeper : Component
 
     protected override void LateUpdate()
     {
-        if (_jumper.ReleasedAt is not { } release || release == _keptRelease || _jumper._debug) return;
+        if (!_jumper.JumpMarked || _jumper.ReleasedAt is not { } release || release == _keptRelease || _jumper._debug) return;
         if (_jumper.RecordedJump is not { } replay) return;
         _keptRelease = release;
         _library.KeepLastRoundJump(replay);
