@@ -3,6 +3,7 @@ using KPoint.Game.Jump;
 using KPoint.Game.Replay;
 using KPoint.Game.Scenes;
 using KPoint.Platform.Storage;
+using KPoint.Platform.UI;
 
 namespace KPoint.Desktop.Tests;
 
@@ -67,5 +68,24 @@ public sealed class KeptReplayTests : IDisposable
         Assert.False(shelf.Write("best-hill-1.json", "{}"));
         Assert.Single(_lines);
         Assert.Contains("could not be written", _lines[0]);
+    }
+
+    [Fact]
+    public void TheEndPanelsButtonsAskForTheLastJumpAndTheHillsBest()
+    {
+        var storage = new ReplayStorage(new MemoryTextShelf(), _lines.Add);
+        var session = new JumpSession(new SimulateOptions { Hill = 6, Jumps = 3, Seed = 5 }, HillCatalogue.LoadDefault(), replays: storage);
+        var played = session.Play().ToList();
+        var card = session.Jumper.Engine.ActiveScene!.Find("EndPanel")!.Find("Results")!;
+        Assert.True(card.ActiveInHierarchy, "the end panel is not up");
+
+        card.Find("Replay")!.RequireComponent<Button>().Press();
+        Assert.Equal(played[2].Distance, storage.Requests.Take()!.Distance);
+        Assert.Null(storage.Requests.Take());
+
+        card.Find("WatchBest")!.RequireComponent<Button>().Press();
+        var best = storage.Requests.Take()!;
+        Assert.Equal(played.Max(j => j.Distance), best.Distance);
+        Assert.Equal(6, best.Hill);
     }
 }
