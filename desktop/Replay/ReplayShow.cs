@@ -32,6 +32,8 @@ internal sealed class ReplayShow
         try
         {
             _session = ReplayCommand.Prepare(replay, catalogue, DefaultFps, out _finger);
+            // A show is no round: a round's third jump would end one, and a round's end pays out through the player's singletons.
+            _session.Jumper._jumpNumber = 1;
             _session.TapToStart(MaxWaitFrames);
         }
         finally { players.Restore(); }

@@ -83,4 +83,22 @@ public sealed class ReplayShowTests
         Assert.Equal(shared.Money, new StoredSettings(session.Jumper.Engine.Store).GetMoney());
         Assert.Equal(0, new StoredSettings(show.Engine.Store).GetMoney());
     }
+
+    [Fact]
+    public void ShowingARoundsThirdJumpPaysTheLiveGameNothing()
+    {
+        var session = new JumpSession(new SimulateOptions { Hill = 4, Jumps = 3, OverallExp = 2000, HillExp = 300 }, Catalogue);
+        var played = session.Play().ToList();
+        var third = session.Jumper.RecordedJump!;
+        var shared = SharedData.Instance!;
+        int coins = shared.Money;
+        Assert.Equal(3, third.Jump);
+
+        var show = new ReplayShow(third, Catalogue);
+        while (!show.Ended) show.Frame(1 / 60f);
+
+        Assert.Equal(played[2].Distance, show.Jumper._jumpLength);
+        Assert.Equal(coins, shared.Money);
+        Assert.Equal(coins, new StoredSettings(session.Jumper.Engine.Store).GetMoney());
+    }
 }
