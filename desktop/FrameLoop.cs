@@ -14,7 +14,7 @@ namespace KPoint.Desktop;
 /// reads the input after each, so every press and release reaches the engine with the moment it happened.
 /// </summary>
 internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge input, IReadOnlyList<IDrawPass> passes, AudioOutput? audio, FrameMeter meter,
-    MultisampleTarget? multisample)
+    MultisampleTarget? multisample, Replay.ReplayTheatre? theatre = null)
 {
     // A stall (a dragged window, a breakpoint) must not become one huge step.
     private const float MaxFrameTime = 0.1f;
@@ -83,6 +83,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
                 return ExitCodes.Failure;
             }
             bool shot = script.Feed(frame, engine);
+            if (script.WantsReplay(frame)) theatre?.StartLastJump();
             string? path = shot ? Path.Combine(shotDirectory, $"frame-{frame:D5}.png") : null;
             if (!Frame(step, path)) return ExitCodes.Failure;
         }
@@ -108,6 +109,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
     private void ReadInput()
     {
         Polls++;
+        if (theatre?.Poll() == true) return;
         input.Poll(engine.Time.RealtimeSinceStartup + (Now - _lastFrame));
     }
 
@@ -124,8 +126,11 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         long start = Stopwatch.GetTimestamp();
         if (input.TakeFullscreenKey()) window.ToggleFullscreen();
         if (input.TakeOverlayKey()) meter.OverlayShown = !meter.OverlayShown;
+        theatre?.TakeRequest();
+        bool showing = theatre?.Showing == true;
         window.UpdateScreen(engine.Screen);
-        engine.Frame(deltaTime);
+        if (showing) theatre!.Frame(deltaTime, window);
+        else engine.Frame(deltaTime);
         audio?.Pump();
         Frames++;
         long engineDone = Stopwatch.GetTimestamp();
@@ -133,7 +138,8 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         bool saved = true;
         Raylib.BeginDrawing();
         bool smoothed = meter.AntiAliasing.Multisampling && multisample != null && multisample.Begin();
-        for (int i = 0; i < passes.Count; i++) passes[i].Draw();
+        var shown = showing ? theatre!.Passes : passes;
+        for (int i = 0; i < shown.Count; i++) shown[i].Draw();
         long drawn = Stopwatch.GetTimestamp();
         if (smoothed) multisample!.Resolve();
         if (capturePath != null) saved = ScreenCapture.Save(capturePath);

@@ -29,12 +29,14 @@ internal static class PlaySession
         window.UpdateScreen(engine.Screen);
 
         using var adServer = new HttpAdTextSource();
+        var replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error);
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
             Leaderboard = leaderboard,
             Ads = DeploymentAds.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
             Deployment = deployment,
+            Replays = replays,
         });
 
         using var frameLog = options.FrameLogPath is { } frameLogPath ? FrameLog.Open(frameLogPath, Console.Error) : null;
@@ -45,7 +47,7 @@ internal static class PlaySession
         using var worldCost = options.WorldCost ? new PassCostMeter(world, "world") : null;
         IDrawPass[] passes = [worldCost ?? (IDrawPass)world, new UiPass(engine, fonts), new FrameOverlay(meter, fonts)];
         var log = options.InputLog ? Console.Error : null;
-        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample);
+        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample, new Replay.ReplayTheatre(engine, fonts, replays.Requests));
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);

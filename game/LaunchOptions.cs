@@ -8,6 +8,9 @@ namespace KPoint.Game;
 /// <summary>What the command line asks of a launch.</summary>
 public sealed record LaunchOptions
 {
+    /// <summary>Where replays of the player's jumps are kept; null keeps none.</summary>
+    public Replay.ReplayStorage? Replays { get; init; }
+
     /// <summary>Start a round on this hill (1 to 8) instead of showing the menu.</summary>
     public int? Hill { get; init; }
 

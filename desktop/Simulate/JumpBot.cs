@@ -10,7 +10,7 @@ namespace KPoint.Desktop.Simulate;
 /// end line + offset within that frame, stamps the press or the lift at that very moment, whatever the frame rate.
 /// It taps for the telemark once the ground below, coming nearer, is closer than the telemark height.
 /// </summary>
-internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options)
+internal sealed class JumpBot(HeadlessHost host, JumperController jumper, SimulateOptions options) : IJumpFinger
 {
     private readonly MotionForecast _motion = new(host, jumper);
     private bool _down;
@@ -61,7 +61,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     {
         _motion.Observe();
         if (_down && TelemarkTapTime != null && jumper._jumpSate != JumperState.air) Release();
-        float height = jumper._jumpSate == JumperState.air ? HeightAboveGround() : 0;
+        float height = jumper._jumpSate == JumperState.air ? GroundHeight.Under(jumper) : 0;
         if (float.IsFinite(height)) MaxHeight = MathF.Max(MaxHeight, height);
         // The table stands just above the slope, so the telemark waits until the jumper has risen from it and the ground comes nearer again.
         _rose |= height > _lastHeight && _lastHeight > 0;
@@ -89,12 +89,6 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
                 break;
         }
         Step();
-    }
-
-    public float HeightAboveGround()
-    {
-        var ground = jumper.GetHitPointToHill(0, 0);
-        return IsNoHit(ground) ? float.PositiveInfinity : jumper.Owner.Position.Y - ground.Y;
     }
 
     // A finger lifted and put down again shows as a lift in one frame and a press in the next; the bot leaves that frame between them.

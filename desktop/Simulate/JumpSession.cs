@@ -1,6 +1,7 @@
 using System.Numerics;
 using KPoint.Game;
 using KPoint.Game.Jump;
+using KPoint.Game.Replay;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
 using KPoint.Platform.Hosting;
@@ -23,10 +24,13 @@ internal sealed class JumpSession
 
     private readonly HeadlessHost _host;
     private readonly SimulateOptions _options;
-    private readonly JumpBot _bot;
+    private readonly IJumpFinger _bot;
     private int _played;
 
-    public JumpSession(SimulateOptions options, HillCatalogue catalogue)
+    /// <param name="finger">What plays the jumps; null is the timing bot.</param>
+    /// <param name="replays">Where the game keeps the jumps' replays; null keeps none.</param>
+    public JumpSession(SimulateOptions options, HillCatalogue catalogue, Func<HeadlessHost, JumperController, IJumpFinger>? finger = null,
+        ReplayStorage? replays = null)
     {
         options = options.WithTimesAsOffsets(catalogue[options.Hill].TableSpeedUnitsPerSecond);
         _options = options;
@@ -35,11 +39,16 @@ internal sealed class JumpSession
         settings.SetOverallExperience(options.OverallExp);
         settings.SetHillExperience(options.Hill, options.HillExp);
 
-        (_host, Jumper, _bot) = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill }, catalogue);
+        var game = SimulatedLaunch.Start(options, store, new LaunchOptions { Hill = options.Hill, Replays = replays }, catalogue);
+        (_host, Jumper) = (game.Host, game.Jumper);
+        _bot = finger?.Invoke(_host, Jumper) ?? game.Bot;
         ApplyBooster();
     }
 
     public JumperController Jumper { get; }
+
+    /// <summary>The headless host the jumps play on, for a player that steps them frame by frame.</summary>
+    public HeadlessHost Host => _host;
 
     public IEnumerable<JumpRecord> Play()
     {
@@ -75,7 +84,7 @@ internal sealed class JumpSession
     public (float Distance, float Power) PlayToTouchdown(SimulateOptions timing)
     {
         _host.FrameTime = 1f / timing.Fps;
-        _bot.Options = timing;
+        (_bot as JumpBot ?? throw new InvalidOperationException("a sweep times its jumps with the bot")).Options = timing;
         Jumper.SelectHillAndStartJumping(_options.Hill);
         int maxFrames = (int)(MaxJumpSeconds * timing.Fps);
         TapToStart(maxFrames);
@@ -84,7 +93,7 @@ internal sealed class JumpSession
     }
 
     /// <summary>Waits for the jumper at the top and taps it off; the number of the jump it starts.</summary>
-    private int TapToStart(int maxFrames)
+    internal int TapToStart(int maxFrames)
     {
         _bot.NewJump();
         int frames = 0;
@@ -130,7 +139,7 @@ internal sealed class JumpSession
             if (since < ObserveAfterTouchdown)
             {
                 if (since >= SettleAfterTouchdown) tilt = MathF.Max(tilt, TiltAgainstSlope());
-                bounce = MathF.Max(bounce, _bot.HeightAboveGround());
+                bounce = MathF.Max(bounce, GroundHeight.Under(Jumper));
             }
             _bot.Act();
             frames++;

@@ -44,6 +44,9 @@ internal static class SimulateCommand
           --sweep                the timing sweeps of --hill at --overall-exp (overall and hill experience): a lift
                                  0 to +0.3 and a start 0 to -0.4 in 0.01 steps at 30, 45, 60, 90, 144 and 240 fps,
                                  one JSON line of distances per series
+          --record FILE          write the last jump played as a replay to FILE
+          --replay FILE          fly the replay in FILE on its own hill and print its jump line; --fps replaces
+                                 the frame rate it was played at
         """;
 
     public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, Console.Error, HillCatalogue.LoadDefault);
@@ -72,6 +75,7 @@ internal static class SimulateCommand
     private static int Play(SimulateOptions options, HillCatalogue catalogue, TextWriter output)
     {
         if (options.Rounds != null) return RoundCommand.Run(options, catalogue, output);
+        if (options.ReplayPath != null) return ReplayCommand.Run(options, catalogue, output);
         if (options.Sweep)
         {
             foreach (var series in TimingSweep.Measure(options.Hill, options.OverallExp, catalogue, options).Series) output.WriteLine(series.ToJson());
@@ -82,11 +86,13 @@ internal static class SimulateCommand
             CalibrationTable.Print(catalogue, options, output);
             return ExitCodes.Ok;
         }
-        foreach (var jump in new JumpSession(options, catalogue).Play())
+        var session = new JumpSession(options, catalogue);
+        foreach (var jump in session.Play())
         {
             output.WriteLine(jump.ToJson());
             output.Flush();
         }
+        if (options.RecordPath != null) ReplayFile.Write(options.RecordPath, session.Jumper.RecordedJump ?? throw new InvalidOperationException("the last jump was not marked, so it has no replay"));
         return ExitCodes.Ok;
     }
 }

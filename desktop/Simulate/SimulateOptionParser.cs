@@ -10,7 +10,7 @@ internal static class SimulateOptionParser
     public const string Synopsis =
         "simulate [--hill N] [--jumps N] [--overall-exp N] [--hill-exp N] [--booster none|expa:N|takeoff_start] " +
         "[--start-offset U | --start-early MS] [--end-offset U | --lift-late MS] [--no-takeoff] [--telemark-height H | --no-telemark] [--fps N] [--seed N] [--table] " +
-        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]] [--sweep]";
+        "[--rounds N [--data-dir DIR [--memory-if-running]] [--leaderboard FILE] [--restart] [--buy K] [--rejump]] [--sweep] [--record FILE] [--replay FILE [--fps N]]";
 
     private static readonly string[] Flags = ["--no-takeoff", "--no-telemark", "--table", "--help", "-h", "--restart", "--rejump", "--sweep", StoreFactory.MemoryIfRunningOption];
 
@@ -76,6 +76,16 @@ internal static class SimulateOptionParser
             throw new UsageException($"{StoreFactory.MemoryIfRunningOption} goes with --data-dir; without it the rounds play in memory anyway");
         if (o.Sweep && (o.Table || SweepChooses.Any(seen.Contains)))
             throw new UsageException("--sweep plays its own timings and frame rates on --hill at --overall-exp; leave out the others");
+        return CheckReplayOptions(o, seen);
+    }
+
+    private static SimulateOptions CheckReplayOptions(SimulateOptions o, HashSet<string> seen)
+    {
+        if (o.ReplayPath != null && seen.Any(n => n is not ("--replay" or "--fps")))
+            throw new UsageException("--replay flies the stored jump's own hill, experience and touches; only --fps may go with it");
+        if (o.RecordPath != null && (o.Table || o.Sweep || seen.Contains("--rounds")))
+            throw new UsageException("--record keeps the last of the jump lines; leave out --table, --sweep and --rounds");
+        if (o.ReplayPath != null) o = o with { FpsGiven = seen.Contains("--fps") };
         if (o.Rounds != null)
             o = o with { StoresOverallExp = seen.Contains("--overall-exp"), StoresHillExp = seen.Contains("--hill-exp") };
         return o;
@@ -98,6 +108,7 @@ internal static class SimulateOptionParser
         or "--telemark-height" or "--fps" or "--seed" or "--rounds" or "--data-dir"
         or "--leaderboard"
         or "--buy"
+        or "--replay" or "--record"
         or "--lift-late" or "--start-early";
 
     private static SimulateOptions ApplyValue(SimulateOptions o, string name, string v) => name switch
@@ -117,6 +128,8 @@ internal static class SimulateOptionParser
         "--buy" => o with { Buy = Int(name, v, 0, 4) },
         "--lift-late" => o with { LiftLateMs = Milliseconds(name, v) },
         "--start-early" => o with { StartEarlyMs = Milliseconds(name, v) },
+        "--replay" => o with { ReplayPath = FilePath(name, v) },
+        "--record" => o with { RecordPath = FilePath(name, v) },
         _ => o with { Seed = Int(name, v, int.MinValue, int.MaxValue) },
     };
 
@@ -147,6 +160,9 @@ internal static class SimulateOptionParser
             throw new UsageException($"--telemark-height needs a height above 0 and at most 20 world units, not '{v}'");
         return h;
     }
+
+    private static string FilePath(string name, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new UsageException($"{name} needs a file") : v;
 
     private static string DirectoryPath(string v) =>
         string.IsNullOrWhiteSpace(v) ? throw new UsageException("--data-dir needs a path") : v;

@@ -78,5 +78,14 @@ public sealed record SimulateOptions
     /// <summary>Print the timing sweeps of <see cref="Hill"/> at <see cref="OverallExp"/> (overall and hill) instead of jump lines.</summary>
     public bool Sweep { get; init; }
 
+    /// <summary>Fly this stored replay instead of the bot's jumps.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>With <see cref="ReplayPath"/>: whether the frame rate was given, else the replay's own is used.</summary>
+    public bool FpsGiven { get; init; }
+
+    /// <summary>Write the last jump played as a replay to this file.</summary>
+    public string? RecordPath { get; init; }
+
     public bool Help { get; init; }
 }

@@ -13,6 +13,9 @@ public sealed partial class Virozizav : Component
 
     public static Virozizav? Instance { get; private set; }
 
+    /// <summary>Gives the instance back to the player's game after a game of another engine, such as a replay's, took it.</summary>
+    internal static void Reinstate(Virozizav? instance) => Instance = instance;
+
     public static event Action<int, RewardResult>? OnRewardVideoCompleted;
     public static event Action<int>? OnInterstitialStatusChanged;
 

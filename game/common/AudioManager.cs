@@ -9,6 +9,9 @@ public sealed class AudioManager : Component
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public static AudioManager? instance { get; private set; }
 
+    /// <summary>Gives the instance back to the player's game after a game of another engine, such as a replay's, took it.</summary>
+    internal static void Reinstate(AudioManager? player) => instance = player;
+
     public AudioClip? acButtonClick;
     public AudioClip? _acNegativeSound;
     public AudioClip? _acPositiveSound;

@@ -58,7 +58,7 @@ public sealed partial class JumperController
         }
         if (l >= k + k * -0.12f) _goodJumpCounter++;
 
-        for (int judge = 0; judge < 3; judge++) _styleValues[judge] = StyleMarks.Judge(mark, Engine.Random.Range(1, 4));
+        for (int judge = 0; judge < 3; judge++) _styleValues[judge] = StyleMarks.Judge(mark, DrawJudge());
 
         _distancePoints = DistancePoints.For(l, k, _meterMultipInHill[HillIndex], _hill);
         _totalPoints = _distancePoints + StylePoints;

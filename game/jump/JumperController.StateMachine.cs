@@ -10,6 +10,7 @@ public sealed partial class JumperController
 
     protected override void Update()
     {
+        RecordTouches();
         GrantReward();
         if (Input.BackKeyDown)
         {
@@ -45,7 +46,11 @@ public sealed partial class JumperController
     /// <summary>True when touch reading is on, a touch exists and the first touch has just begun.</summary>
     public bool ReadInputDown() => _readTouches && Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began;
 
-    public void ReleasePlayer() => _rigid.Simulated = true;
+    public void ReleasePlayer()
+    {
+        _rigid.Simulated = true;
+        NoteReleaseForReplay();
+    }
 
     public void Timed_Tuuletus()
     {

@@ -14,6 +14,9 @@ public sealed class SharedData : Component
 
     public static SharedData? Instance { get; private set; }
 
+    /// <summary>Gives the instance back to the player's game after a game of another engine, such as a replay's, took it.</summary>
+    internal static void Reinstate(SharedData? instance) => Instance = instance;
+
     private int _money;
     public MenuUIController? _menuUIController;
     public GameUIController? _gameUIController;

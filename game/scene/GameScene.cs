@@ -18,6 +18,7 @@ public static class GameScene
         new DebugBuilder(scene).Build(jumper, options.Debug);
         (jumper._launchBooster, jumper._launchBoosterExtraExp) = (options.Booster, options.BoosterExtraExp);
         RoundBuilder.Build(jumper, hud);
+        ReplayBuilder.Build(scene, jumper, hud, options.Replays);
         var menu = new MenuBuilder(scene).Build(jumper, menuOrder);
         new PromotionBuilder(scene).Build(menu, options.Deployment.CompanionAppId);
         new TutorialBuilder(scene).Build(jumper);

@@ -1,0 +1,69 @@
+using KPoint.Desktop.Rendering;
+using KPoint.Desktop.Window;
+using KPoint.Game.Jump;
+using KPoint.Game.Replay;
+using KPoint.Game.Scenes;
+using KPoint.Platform;
+using Raylib_cs;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Replay;
+
+/// <summary>
+/// R after a jump, or the end panel's Replay and "Watch best", shows a jump again in place of the game, which waits meanwhile and hears nothing of the keys or
+/// the mouse; Escape, a click, a tap or Space ends the show and the game goes on where it was.
+/// </summary>
+internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests requests)
+{
+    private readonly HillCatalogue _catalogue = HillCatalogue.LoadDefault();
+    private ReplayShow? _show;
+    private IDrawPass[] _passes = [];
+
+    public bool Showing => _show != null;
+
+    public IReadOnlyList<IDrawPass> Passes => _passes;
+
+    /// <summary>After each poll of the window's events: true while a show has the input.</summary>
+    public bool Poll()
+    {
+        if (_show == null)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.R)) StartLastJump();
+            return _show != null;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space)
+            || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetTouchPointCount() > 1)
+            _show.End();
+        return true;
+    }
+
+    /// <summary>Starts a show the game's buttons asked for; false when none is waiting.</summary>
+    public bool TakeRequest()
+    {
+        if (_show != null || requests.Take() is not { } replay) return false;
+        Start(replay);
+        return true;
+    }
+
+    public void Frame(float seconds, GameWindow window)
+    {
+        if (_show == null) return;
+        window.UpdateScreen(_show.Engine.Screen);
+        _show.Frame(seconds);
+        if (_show.Ended) _show = null;
+    }
+
+    /// <summary>Shows the jump just played, once the judges have marked it; otherwise nothing happens.</summary>
+    public void StartLastJump()
+    {
+        var jumper = live.ActiveScene?.Find("jumper")?.GetComponent<JumperController>();
+        if (jumper == null || jumper._jumpSate < JumperState.landed || jumper.RecordedJump is not { } replay) return;
+        Start(replay);
+    }
+
+    private void Start(JumpReplay replay)
+    {
+        _show = new ReplayShow(replay, _catalogue);
+        _passes = [new WorldPass(_show.Engine, fonts), new UiPass(_show.Engine, fonts)];
+    }
+}

@@ -1,0 +1,27 @@
+using KPoint.Game.Jump;
+using KPoint.Game.Replay;
+using static KPoint.Game.Scenes.UiPalette;
+using PlatformScene = KPoint.Platform.Scene;
+
+namespace KPoint.Game.Scenes;
+
+/// <summary>The jumper's replay keeper and the end panel's replay buttons, when the host keeps replays.</summary>
+internal static class ReplayBuilder
+{
+    // A row above the end panel's Restart and Menu, clear of the coins line.
+    private const float Pad = 20, Gap = 12, RowBottom = Pad + 54 + 10, RowHeight = 44, RowWidth = 360;
+
+    public static void Build(PlatformScene scene, JumperController jumper, HudParts hud, ReplayStorage? storage)
+    {
+        if (storage == null) return;
+        var library = new ReplayLibrary(storage.Shelf, JumperController._numberOfHills, storage.Report);
+        jumper.Owner.AddComponent(new ReplayKeeper { _jumper = jumper, _library = library });
+
+        var card = hud.EndPanel.Owner.Find("Results") ?? throw new InvalidOperationException("The end panel has no Results card");
+        var ui = new UiFactory(scene);
+        var buttons = card.AddComponent(new ReplayButtons { _jumper = jumper, _library = library, _requests = storage.Requests });
+        const float width = (RowWidth - Gap) / 2;
+        buttons._replayButton = ui.Button(card, "Replay", Place.BottomLeft(Pad, RowBottom, width, RowHeight), "Replay", Neutral, 18, buttons.UIAction_Replay);
+        buttons._watchBestButton = ui.Button(card, "WatchBest", Place.BottomLeft(Pad + width + Gap, RowBottom, width, RowHeight), "Watch best", Neutral, 18, buttons.UIAction_WatchBest);
+    }
+}
