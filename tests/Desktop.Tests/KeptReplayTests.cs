@@ -76,7 +76,7 @@ public sealed class KeptReplayTests : IDisposable
         var storage = new ReplayStorage(new MemoryTextShelf(), _lines.Add);
         var session = new JumpSession(new SimulateOptions { Hill = 6, Jumps = 3, Seed = 5 }, HillCatalogue.LoadDefault(), replays: storage);
         var played = session.Play().ToList();
-        var card = session.Jumper.Engine.ActiveScene!.Find("EndPanel")!.Find("Results")!;
+        var card = session.Jumper.Engine.ActiveScene!.Find("EndPanel")!.Find("roundResultsCard")!;
         Assert.True(card.ActiveInHierarchy, "the end panel is not up");
 
         card.Find("Replay")!.RequireComponent<Button>().Press();

@@ -8,6 +8,9 @@ namespace KPoint.Game.Scenes;
 /// <summary>The end-of-round panel in the middle of the canvas: the round's texts and buttons, and the top lists beside them.</summary>
 internal sealed class HudEndPanel(UiFactory ui)
 {
+    /// <summary>The end panel's card with the round's texts and buttons.</summary>
+    public const string CardName = "roundResultsCard";
+
     private const float CardWidth = 400;
     private const float ListWidth = 290;
     private const float Gap = 10;
@@ -21,7 +24,7 @@ internal sealed class HudEndPanel(UiFactory ui)
         block.AddComponent(new CanvasGroup { Alpha = 0 });
         var controller = block.AddComponent(new EndPanelController());
 
-        var card = ui.Panel(block, "roundResultsCard", Place.TopLeft(0, 0, CardWidth, Height), Card);
+        var card = ui.Panel(block, CardName, Place.TopLeft(0, 0, CardWidth, Height), Card);
         ui.Label(card, "title", Place.Top(0, 14, TextWidth, 34), "Round complete", 28, Accent, TextAnchor.MiddleCenter, bold: true);
         controller._metersText = ui.Label(card, "metersText", Place.TopLeft(Pad, 58, TextWidth, 52), "", 22, Ink, TextAnchor.UpperLeft, bold: true);
         controller._metersBreadText = ui.Label(card, "metersBreadText", Place.TopLeft(Pad, 112, TextWidth, 44), "", 18, MutedInk, TextAnchor.UpperLeft);

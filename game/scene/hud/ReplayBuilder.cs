@@ -17,7 +17,7 @@ internal static class ReplayBuilder
         var library = new ReplayLibrary(storage.Shelf, JumperController._numberOfHills, storage.Report);
         jumper.Owner.AddComponent(new ReplayKeeper { _jumper = jumper, _library = library });
 
-        var card = hud.EndPanel.Owner.Find("Results") ?? throw new InvalidOperationException("The end panel has no Results card");
+        var card = hud.EndPanel.Owner.Find(HudEndPanel.CardName) ?? throw new InvalidOperationException($"The end panel has no {HudEndPanel.CardName}");
         var ui = new UiFactory(scene);
         var buttons = card.AddComponent(new ReplayButtons { _jumper = jumper, _library = library, _requests = storage.Requests });
         const float width = (RowWidth - Gap) / 2;
