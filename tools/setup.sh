@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Installs what the tests need on a Debian machine: a display server for the window tests, Mesa for OpenGL,
-# fonts, a sound server with a null sink to hear the packaged game by, and zip for the Windows archive. Playing
-# needs none of it (tools/play.sh). apt runs only where it is there and allowed: as root, or through sudo
-# without a password or at a terminal; elsewhere the script says what to install. The .NET SDK is expected on PATH.
+# fonts, a sound server with a null sink to hear the packaged game by, Redis for the server's tests, and zip for
+# the Windows archive. Playing needs none of it (tools/play.sh). apt runs only where it is there and allowed: as
+# root, or through sudo without a password or at a terminal; elsewhere the script says what to install. The .NET
+# SDK is expected on PATH.
 set -euo pipefail
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri fontconfig fonts-dejavu-core pulseaudio pulseaudio-utils zip)
+packages+=(redis-server)  # the leaderboard server's Redis tests start their own
 
 command -v dotnet >/dev/null || { echo "setup: the tests need the .NET 10 SDK (dotnet on PATH)." >&2; exit 1; }
 
@@ -14,7 +16,6 @@ if ! command -v dpkg >/dev/null || ! command -v apt-get >/dev/null; then
 fi
 
 missing=()
-packages+=(redis-server)  # the leaderboard server's Redis tests start their own
 for p in "${packages[@]}"; do
   dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p")
 done
