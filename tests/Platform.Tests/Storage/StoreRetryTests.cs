@@ -32,7 +32,7 @@ public sealed class StoreRetryTests : IDisposable
         host.Step();
 
         double failedAt;
-        using (SpecialFiles.MakeUnwritable(_fixture.Dir.Path))
+        using (NonRegularFiles.MakeUnwritable(_fixture.Dir.Path))
         {
             host.Engine.Store.SetInt("mnm", 1);
             host.Step();
@@ -62,7 +62,7 @@ public sealed class StoreRetryTests : IDisposable
     {
         var host = new HeadlessHost(new EngineOptions { Store = _fixture.Open() });
         host.Engine.Time.TimeScale = 0;
-        using (SpecialFiles.MakeUnwritable(_fixture.Dir.Path))
+        using (NonRegularFiles.MakeUnwritable(_fixture.Dir.Path))
         {
             host.Engine.Store.SetInt("mnm", 1);
             host.Step();

@@ -4,7 +4,7 @@ using KPoint.Platform.Storage;
 namespace KPoint.Platform.Tests.Storage;
 
 [SupportedOSPlatform("linux")]
-public sealed class FileKeyValueStoreSpecialFileTests : IDisposable
+public sealed class FileKeyValueStoreNonRegularFileTests : IDisposable
 {
     private const string SavedGame = "{\"format\":1,\"values\":{\"mnm\":{\"int\":250}}}";
 
@@ -43,7 +43,7 @@ public sealed class FileKeyValueStoreSpecialFileTests : IDisposable
     {
         switch (what)
         {
-            case "fifo": SpecialFiles.MakeFifo(PathOf); break;
+            case "fifo": NonRegularFiles.MakeFifo(PathOf); break;
             case "link to /dev/zero": File.CreateSymbolicLink(PathOf, "/dev/zero"); break;
             default: Directory.CreateDirectory(Path.Combine(PathOf, "inside")); break;
         }
@@ -154,7 +154,7 @@ public sealed class FileKeyValueStoreSpecialFileTests : IDisposable
     {
         File.WriteAllText(PathOf, SavedGame);
         var store = _fixture.Open();
-        using (SpecialFiles.MakeUnwritable(_fixture.Dir.Path))
+        using (NonRegularFiles.MakeUnwritable(_fixture.Dir.Path))
         {
             store.SetInt("mnm", 300);
             Assert.False(store.FlushIfChanged());

@@ -6,7 +6,7 @@ namespace KPoint.Platform.Tests.Storage;
 
 /// <summary>Things that can sit where a store expects a plain file or a writable directory.</summary>
 [SupportedOSPlatform("linux")]
-internal static class SpecialFiles
+internal static class NonRegularFiles
 {
     public static void MakeFifo(string path)
     {
