@@ -14,21 +14,14 @@ public sealed class RedisBoardStore : IBoardStore
 {
     private const int Batch = 5_000;
 
-    /// <summary>Connections to Redis, taken in turn. Each has one reader that completes its commands; one reader
-    /// for every request became the server's bottleneck long before Redis was busy.</summary>
-    private const int Connections = 4;
+    private readonly ConnectionMultiplexer _redis;
+    private readonly IDatabase _db;
 
-    private readonly ConnectionMultiplexer[] _redis;
-    private readonly IDatabase[] _dbs;
-    private int _turn;
-
-    private RedisBoardStore(ConnectionMultiplexer[] redis, int database)
+    private RedisBoardStore(ConnectionMultiplexer redis, int database)
     {
         _redis = redis;
-        _dbs = redis.Select(r => r.GetDatabase(database)).ToArray();
+        _db = redis.GetDatabase(database);
     }
-
-    private IDatabase Db => _dbs[(int)((uint)Interlocked.Increment(ref _turn) % Connections)];
 
     /// <summary>Connects to <c>redis://HOST:PORT[/DB]</c>. Redis need not be up yet: requests fail until it is.</summary>
     public static async Task<RedisBoardStore> ConnectAsync(string url)
@@ -47,7 +40,7 @@ public sealed class RedisBoardStore : IBoardStore
             KeepAlive = 5,
             ClientName = "kpoint-server",
         };
-        return new RedisBoardStore(await Task.WhenAll(Enumerable.Range(0, Connections).Select(_ => ConnectionMultiplexer.ConnectAsync(options))), database);
+        return new RedisBoardStore(await ConnectionMultiplexer.ConnectAsync(options), database);
     }
 
     public static bool TryParseUrl(string url, out string host, out int port, out int database)
@@ -68,7 +61,7 @@ public sealed class RedisBoardStore : IBoardStore
     public string Kind => "redis";
 
     public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
-        Guard(async () => (int)await Add(Db, board, entry) == 1);
+        Guard(async () => (int)await Add(_db, board, entry) == 1);
 
     private static Task<RedisResult> Add(IDatabaseAsync db, string board, BoardEntry e) =>
         db.ScriptEvaluateAsync(RedisScripts.AddKeepHigher,
@@ -79,7 +72,7 @@ public sealed class RedisBoardStore : IBoardStore
     {
         for (int start = 0; start < entries.Count; start += Batch)
         {
-            var batch = Db.CreateBatch();
+            var batch = _db.CreateBatch();
             var adds = entries.Skip(start).Take(Batch).Select(e => Add(batch, board, e)).ToList();
             batch.Execute();
             await Task.WhenAll(adds);
@@ -90,7 +83,7 @@ public sealed class RedisBoardStore : IBoardStore
     public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var members = await Db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
+        var members = await _db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
         var page = new RankedEntry[members.Length];
         List<Task>? older = null;
         for (int i = 0; i < members.Length; i++)
@@ -107,21 +100,21 @@ public sealed class RedisBoardStore : IBoardStore
     private async Task CompleteAsync(string board, RankedEntry[] page, int i)
     {
         var e = page[i].Entry;
-        var f = await Db.HashGetAsync(RedisKeys.Entry(board, e.Name), ["seconds", "text"]);
+        var f = await _db.HashGetAsync(RedisKeys.Entry(board, e.Name), ["seconds", "text"]);
         page[i] = page[i] with { Entry = e with { Seconds = f[0].IsNull ? 0 : (int)f[0], Text = f[1].IsNull ? "" : f[1].ToString() } };
     }
 
     public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var f = (RedisValue[])(await Db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
+        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
             [skip, skip + count - 1, RedisKeys.EntryPrefix(board)]))!;
         var latest = new List<RankedEntry>(f.Length / 6);
         for (int i = 0; i < f.Length; i += 6) latest.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), (long)f[i + 5]));
         return (IReadOnlyList<RankedEntry>)latest;
     });
 
-    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(Db, board, name));
+    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(_db, board, name));
 
     private static async Task<RankedEntry?> Find(IDatabaseAsync db, string board, string name)
     {
@@ -131,7 +124,7 @@ public sealed class RedisBoardStore : IBoardStore
         return new RankedEntry(ToEntry(name, f[0], f[1], f[2], f[3]), (long)f[4]);
     }
 
-    public Task<bool> DeleteAsync(string board, string name) => Guard(async () => (int)await Delete(Db, board, name) == 1);
+    public Task<bool> DeleteAsync(string board, string name) => Guard(async () => (int)await Delete(_db, board, name) == 1);
 
     private static Task<RedisResult> Delete(IDatabaseAsync db, string board, string name) =>
         db.ScriptEvaluateAsync(RedisScripts.Delete,
@@ -141,9 +134,9 @@ public sealed class RedisBoardStore : IBoardStore
     {
         while (true)
         {
-            var names = await Db.SortedSetRangeByRankAsync(RedisKeys.Dates(board), 0, Batch - 1);
+            var names = await _db.SortedSetRangeByRankAsync(RedisKeys.Dates(board), 0, Batch - 1);
             if (names.Length == 0) break;
-            var batch = Db.CreateBatch();
+            var batch = _db.CreateBatch();
             var deletes = names.Select(n => Delete(batch, board, n!)).ToList();
             batch.Execute();
             await Task.WhenAll(deletes);
@@ -151,7 +144,7 @@ public sealed class RedisBoardStore : IBoardStore
         return true;
     });
 
-    public Task<long> CountAsync(string board) => Guard(() => Db.SortedSetLengthAsync(RedisKeys.Scores(board)));
+    public Task<long> CountAsync(string board) => Guard(() => _db.SortedSetLengthAsync(RedisKeys.Scores(board)));
 
     private static BoardEntry ToEntry(string name, RedisValue score, RedisValue seconds, RedisValue text, RedisValue date) =>
         new(name, (int)score, (int)seconds, text.IsNull ? "" : text.ToString(), (long)date);
@@ -172,8 +165,5 @@ public sealed class RedisBoardStore : IBoardStore
         }
     }
 
-    public async ValueTask DisposeAsync()
-    {
-        foreach (var redis in _redis) await redis.DisposeAsync();
-    }
+    public async ValueTask DisposeAsync() => await _redis.DisposeAsync();
 }
