@@ -9,9 +9,10 @@ namespace KPoint.Server.Tools;
 /// <summary>
 /// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold] [--no-request-log]
 /// [--client process|inline]</c>: seeds one board per size, drives mixed traffic at it through the real server (from
-/// a client process of its own, or with --client inline from tasks in the server's process), times rank and deep-page look-ups on the store
-/// itself, and measures what a flood of writes from one address does to another address. Without --store both
-/// stores are measured, side by side. --hold keeps the server up on the largest board for an outside load tool.
+/// a client process of its own, or with --client inline from tasks in the server's process), times rank and
+/// deep-page look-ups on the store itself, and measures what a flood of writes from one address does to another
+/// address. Without --store both stores are measured, side by side. --hold keeps the server up on the largest board
+/// for an outside load tool.
 /// </summary>
 public static class BenchCommand
 {
@@ -78,7 +79,8 @@ public static class BenchCommand
         await using var log = new BenchRequestLog(requestLog);
         var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log.Log);
         Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit; " +
-            (requestLog ? "request log to a file" : "no request log") + (clientProcess ? "; clients in a process of their own" : "; clients in the server's process"));
+            (requestLog ? "request log to a file" : "no request log") +
+            (clientProcess ? "; clients in a process of their own" : "; clients in the server's process"));
         try
         {
             for (int b = 0; b < sizes.Length; b++)

@@ -10,6 +10,7 @@ public sealed class BenchRequestLog : IAsyncDisposable
 {
     private readonly string _path = Path.GetTempFileName();
     private readonly FileStream _file;
+    private bool _closed;
 
     public BenchRequestLog(bool enabled)
     {
@@ -22,6 +23,8 @@ public sealed class BenchRequestLog : IAsyncDisposable
     /// <summary>Writes what is queued, closes the file and says how many lines it took; null without a log.</summary>
     public async Task<string?> CloseAsync()
     {
+        if (_closed) return null;
+        _closed = true;
         if (Log != null) await Log.DisposeAsync();
         await _file.DisposeAsync();
         return Log == null ? null : $"request log: {File.ReadLines(_path).Count():N0} lines written, {Log.Dropped:N0} dropped";
