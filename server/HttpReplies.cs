@@ -6,12 +6,12 @@ public static class HttpReplies
     public static Task TextAsync(HttpContext context, int status, string text) =>
         BytesAsync(context, status, "text/plain; charset=utf-8", System.Text.Encoding.UTF8.GetBytes(text));
 
-    public static Task JsonAsync(HttpContext context, byte[] json) => JsonAsync(context, 200, json);
+    public static Task JsonAsync(HttpContext context, ReadOnlyMemory<byte> json) => JsonAsync(context, 200, json);
 
-    public static Task JsonAsync(HttpContext context, int status, byte[] json) =>
+    public static Task JsonAsync(HttpContext context, int status, ReadOnlyMemory<byte> json) =>
         BytesAsync(context, status, "application/json; charset=utf-8", json);
 
-    private static async Task BytesAsync(HttpContext context, int status, string contentType, byte[] body)
+    private static async Task BytesAsync(HttpContext context, int status, string contentType, ReadOnlyMemory<byte> body)
     {
         context.Response.StatusCode = status;
         context.Response.ContentType = contentType;

@@ -34,7 +34,7 @@ public sealed record ServerOptions
         usage: kpoint-server [--urls URL] [--store sqlite|redis://HOST:PORT[/DB]] [--db FILE] [--leaderboard FILE]
                              [--ads FILE] [--write-rate N]
                kpoint-server --new-boards FILE
-               kpoint-server bench [--store sqlite|redis] [--sizes N,N,…] [--no-request-log]
+               kpoint-server bench [--store sqlite|redis] [--sizes N,N,…] [--no-request-log] [--client process|inline] [--hold]
                kpoint-server soak [--store sqlite|redis] [--kills N]
                kpoint-server fuzz [--urls-count N] [--seed N]
         """;

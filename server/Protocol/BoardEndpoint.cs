@@ -79,10 +79,17 @@ public sealed class BoardEndpoint(BoardCodes codes, IBoardStore store, TimeProvi
         }
     }
 
-    private static Task ReplyListAsync(HttpContext context, ListForm form, IReadOnlyList<RankedEntry> entries) =>
-        form == ListForm.Json
-            ? HttpReplies.JsonAsync(context, BoardReplies.Json(entries))
-            : ReplyAsync(context, 200, BoardReplies.PipeList(entries));
+    private static async Task ReplyListAsync(HttpContext context, ListForm form, IReadOnlyList<RankedEntry> entries)
+    {
+        if (form == ListForm.Pipe)
+        {
+            await ReplyAsync(context, 200, BoardReplies.PipeList(entries));
+            return;
+        }
+        using var json = new PooledBufferWriter();
+        BoardReplies.Json(entries, json);
+        await HttpReplies.JsonAsync(context, json.Written);
+    }
 
     private static Task ReplyAsync(HttpContext context, int status, string text) => HttpReplies.TextAsync(context, status, text);
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using KPoint.Server.Boards;
@@ -23,10 +24,9 @@ public static class BoardReplies
     public static string PipeList(IReadOnlyList<RankedEntry> entries) => string.Join('\n', entries.Select(PipeLine));
 
     /// <summary>One entry is written as an object, several as an array, none as an empty leaderboard object.</summary>
-    public static byte[] Json(IReadOnlyList<RankedEntry> entries)
+    public static void Json(IReadOnlyList<RankedEntry> entries, IBufferWriter<byte> into)
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        using (var json = new Utf8JsonWriter(into))
         {
             json.WriteStartObject();
             json.WriteStartObject("dreamlo");
@@ -46,7 +46,6 @@ public static class BoardReplies
             json.WriteEndObject();
             json.WriteEndObject();
         }
-        return buffer.ToArray();
     }
 
     private static void WriteEntry(Utf8JsonWriter json, BoardEntry e)
@@ -56,7 +55,9 @@ public static class BoardReplies
         json.WriteNumber("score", e.Score);
         json.WriteNumber("seconds", e.Seconds);
         json.WriteString("text", e.Text);
-        json.WriteString("date", Date(e.DateMs));
+        Span<char> date = stackalloc char[32];
+        DateTimeOffset.FromUnixTimeMilliseconds(e.DateMs).UtcDateTime.TryFormat(date, out int length, DateFormat, CultureInfo.InvariantCulture);
+        json.WriteString("date", date[..length]);
         json.WriteEndObject();
     }
 }

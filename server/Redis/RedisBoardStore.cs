@@ -5,8 +5,9 @@ using StackExchange.Redis;
 namespace KPoint.Server.Redis;
 
 /// <summary>
-/// The boards in Redis: per board a sorted set for ranks, a sorted set by date, and a hash per entry (keys in
-/// <see cref="RedisKeys"/>). Changes to an entry run as one script, so two adds of one name keep the higher score.
+/// The boards in Redis: per board a sorted set for ranks whose members carry the entries (<see cref="ScoreMember"/>),
+/// a sorted set by date, and a hash per entry (keys in <see cref="RedisKeys"/>). A page is one plain ZRANGE; changes
+/// to an entry run as one script, so two adds of one name keep the higher score.
 /// While Redis is gone every call fails at once instead of queueing, and the connection comes back by itself.
 /// </summary>
 public sealed class RedisBoardStore : IBoardStore
@@ -65,7 +66,7 @@ public sealed class RedisBoardStore : IBoardStore
     private static Task<RedisResult> Add(IDatabaseAsync db, string board, BoardEntry e) =>
         db.ScriptEvaluateAsync(RedisScripts.AddKeepHigher,
             [RedisKeys.Scores(board), RedisKeys.Dates(board), RedisKeys.Entry(board, e.Name)],
-            [e.Name, e.Score, e.Seconds, e.Text, e.DateMs, RedisKeys.Member(e.DateMs, e.Name)]);
+            [e.Name, e.Score, e.Seconds, e.Text, e.DateMs, ScoreMember.Of(e)]);
 
     public Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries) => Guard(async () =>
     {
@@ -82,13 +83,26 @@ public sealed class RedisBoardStore : IBoardStore
     public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Page, [RedisKeys.Scores(board)],
-            [skip, skip + count - 1, RedisKeys.EntryPrefix(board), RedisKeys.DateDigits]))!;
-        // An entry deleted between reading its member and its fields is left out, so ranks count what was listed.
-        var page = new List<RankedEntry>(f.Length / 5);
-        for (int i = 0; i < f.Length; i += 5) page.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), skip + page.Count));
+        var members = await _db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
+        var page = new RankedEntry[members.Length];
+        List<Task>? older = null;
+        for (int i = 0; i < members.Length; i++)
+        {
+            var entry = ScoreMember.Read((byte[])members[i].Element!, members[i].Score, out bool complete);
+            page[i] = new RankedEntry(entry, skip + i);
+            if (!complete) (older ??= []).Add(CompleteAsync(board, page, i));
+        }
+        if (older != null) await Task.WhenAll(older);
         return (IReadOnlyList<RankedEntry>)page;
     });
+
+    /// <summary>Fills in the seconds and text of an older member from its entry's hash.</summary>
+    private async Task CompleteAsync(string board, RankedEntry[] page, int i)
+    {
+        var e = page[i].Entry;
+        var f = await _db.HashGetAsync(RedisKeys.Entry(board, e.Name), ["seconds", "text"]);
+        page[i] = page[i] with { Entry = e with { Seconds = f[0].IsNull ? 0 : (int)f[0], Text = f[1].IsNull ? "" : f[1].ToString() } };
+    }
 
     public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => Guard(async () =>
     {
@@ -137,7 +151,14 @@ public sealed class RedisBoardStore : IBoardStore
 
     private static async Task<T> Guard<T>(Func<Task<T>> work)
     {
-        try { return await work(); }
+        try
+        {
+            var result = await work();
+            // The rest of the request, its reply written included, moves to the thread pool: run on the connection's
+            // reader, it would hold up every other reply that connection has read.
+            await Task.Yield();
+            return result;
+        }
         catch (Exception e) when (e is RedisConnectionException or RedisTimeoutException or RedisServerException)
         {
             throw new BoardStoreUnavailableException("Redis failed: " + e.Message, e);

@@ -16,12 +16,4 @@ internal static class RedisKeys
     public static string Entry(string board, string name) => EntryPrefix(board) + name;
 
     public static string EntryPrefix(string board) => $"kp:{{{board}}}:e:";
-
-    /// <summary>
-    /// The score set's member: the date as 16 digits, then the name. Equal scores then sort by earlier date and
-    /// then by the name's bytes, which is the order SQLite keeps.
-    /// </summary>
-    public static string Member(long dateMs, string name) => dateMs.ToString("D" + DateDigits, System.Globalization.CultureInfo.InvariantCulture) + name;
-
-    public const int DateDigits = 16;
 }

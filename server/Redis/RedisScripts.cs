@@ -34,23 +34,8 @@ internal static class RedisScripts
         return 1
         """;
 
-    // The list scripts build entry keys from names. Redis wants keys declared, but these share the board's hash
-    // tag with KEYS[1], so in a cluster the script still runs whole on the node that holds the board.
-
-    /// <summary>KEYS: scores. ARGV: first rank, last rank, entry key prefix, digits of the date in a member. Per entry: name, score, seconds, text, date.</summary>
-    public const string Page = """
-        local members = redis.call('ZRANGE', KEYS[1], ARGV[1], ARGV[2])
-        local out = {}
-        for _, m in ipairs(members) do
-            local name = string.sub(m, tonumber(ARGV[4]) + 1)
-            local e = redis.call('HMGET', ARGV[3] .. name, 'score', 'seconds', 'text', 'date')
-            if e[1] then
-                out[#out + 1] = name
-                out[#out + 1] = e[1]; out[#out + 1] = e[2]; out[#out + 1] = e[3]; out[#out + 1] = e[4]
-            end
-        end
-        return out
-        """;
+    // The latest list builds entry keys from names. Redis wants keys declared, but these share the board's hash
+    // tag with KEYS[1], so in a cluster it still runs whole on the node that holds the board.
 
     /// <summary>KEYS: scores, dates. ARGV: skip, last, entry key prefix. Per entry: name, score, seconds, text, date, rank.</summary>
     public const string Latest = """

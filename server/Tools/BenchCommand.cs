@@ -2,16 +2,17 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using KPoint.Server.Boards;
-using KPoint.Server.Ops;
 using KPoint.Server.Sqlite;
 
 namespace KPoint.Server.Tools;
 
 /// <summary>
-/// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold] [--no-request-log]</c>: seeds one board
-/// per size, drives mixed traffic at it through the real server, times rank and deep-page look-ups on the store
-/// itself, and measures what a flood of writes from one address does to another address. Without --store both
-/// stores are measured, side by side. --hold keeps the server up on the largest board for an outside load tool.
+/// <c>bench [--store sqlite|redis|redis://…] [--sizes N,N,…] [--seconds S] [--clients C] [--hold] [--no-request-log]
+/// [--client process|inline]</c>: seeds one board per size, drives mixed traffic at it through the real server (from
+/// a client process of its own, or with --client inline from tasks in the server's process), times rank and
+/// deep-page look-ups on the store itself, and measures what a flood of writes from one address does to another
+/// address. Without --store both stores are measured, side by side. --hold keeps the server up on the largest board
+/// for an outside load tool.
 /// </summary>
 public static class BenchCommand
 {
@@ -27,6 +28,7 @@ public static class BenchCommand
         int clients = 64;
         bool hold = false;
         bool requestLog = true;
+        bool clientProcess = true;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -40,6 +42,7 @@ public static class BenchCommand
                     case "--clients": clients = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--hold": hold = true; break;
                     case "--no-request-log": requestLog = false; break;
+                    case "--client" when i + 1 < args.Length && args[i + 1] is "process" or "inline": clientProcess = Next() == "process"; break;
                     default: throw new ArgumentException($"unknown bench option {args[i]}");
                 }
             }
@@ -60,31 +63,29 @@ public static class BenchCommand
         foreach (var store in stores)
         {
             await using var opened = await OpenAsync(store);
-            rows.AddRange(await MeasureStoreAsync(store, opened.Store, sizes, seconds, clients, requestLog));
+            rows.AddRange(await MeasureStoreAsync(store, opened.Store, sizes, seconds, clients, requestLog, clientProcess));
             await MeasureRateLimitAsync(store, opened.Store);
-            if (hold) await HoldAsync(opened.Store, sizes.Length - 1, sizes[^1]);
+            if (hold) await HoldAsync(opened.Store, sizes.Length - 1, sizes[^1], requestLog);
         }
         PrintSideBySide(rows);
         return 0;
     }
 
     private static async Task<List<Row>> MeasureStoreAsync(string name, IBoardStore store, int[] sizes, double seconds, int clients,
-        bool requestLog)
+        bool requestLog, bool clientProcess)
     {
         var codes = Codes();
         var rows = new List<Row>();
-        // The request lines go to a file, as the served server's go to its journal, so the bench pays what it pays.
-        var logPath = Path.GetTempFileName();
-        var logFile = File.Create(logPath);
-        var log = requestLog ? new RequestLog(logFile) : null;
-        var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log);
+        await using var log = new BenchRequestLog(requestLog);
+        var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log.Log);
         Console.WriteLine($"== {name}: {clients} clients, {seconds:0.#} s per board, 70 % pages at random depth, 20 % ranks, 10 % adds; no write limit; " +
-            (requestLog ? "request log to a file" : "no request log"));
+            (requestLog ? "request log to a file" : "no request log") +
+            (clientProcess ? "; clients in a process of their own" : "; clients in the server's process"));
         try
         {
             for (int b = 0; b < sizes.Length; b++)
             {
-                var row = await MeasureBoardAsync(name, store, server, codes, b, sizes[b], seconds, clients);
+                var row = await MeasureBoardAsync(name, store, server, codes, b, sizes[b], seconds, clients, clientProcess);
                 rows.Add(row);
                 PrintRow(row);
             }
@@ -92,16 +93,13 @@ public static class BenchCommand
         finally
         {
             await server.DisposeAsync();
-            if (log != null) await log.DisposeAsync();
-            await logFile.DisposeAsync();
         }
-        if (log != null) Console.WriteLine($"  request log: {File.ReadLines(logPath).Count():N0} lines written, {log.Dropped:N0} dropped");
-        File.Delete(logPath);
+        if (await log.CloseAsync() is { } told) Console.WriteLine("  " + told);
         return rows;
     }
 
     private static async Task<Row> MeasureBoardAsync(string name, IBoardStore store, LocalServer server, BoardCodes codes,
-        int b, int size, double seconds, int clients)
+        int b, int size, double seconds, int clients, bool clientProcess)
     {
         var board = codes.Boards[b];
         await store.ClearAsync(board);
@@ -109,8 +107,13 @@ public static class BenchCommand
         await store.ImportAsync(board, BenchBoard.Entries(size, seed: b));
         double seed = seedClock.Elapsed.TotalSeconds;
 
-        await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(1));
-        var load = await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(seconds));
+        LoadFigures load;
+        if (clientProcess) load = await LoadProcess.MeasureAsync(server.Endpoint, b, size, clients, seconds);
+        else
+        {
+            await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(1));
+            load = await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(seconds));
+        }
 
         var random = new Random(b);
         var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))));
@@ -124,7 +127,7 @@ public static class BenchCommand
         var l = r.Load;
         Console.WriteLine((
             $"  {r.Size,9:N0} entries (seeded in {r.SeedSeconds:0.0} s): {l.RequestsPerSecond,8:N0} req/s, {l.ReadsPerSecond,8:N0} reads/s, " +
-            $"latency p50 {l.All.Percentile(50):0.000} ms, p99 {l.All.Percentile(99):0.000} ms, max {l.All.Max:0.0} ms, failures {l.Failures}"));
+            $"latency p50 {l.P50:0.000} ms, p99 {l.P99:0.000} ms, max {l.Max:0.0} ms, failures {l.Failures}"));
         Console.WriteLine((
             $"      rank look-up p50 {r.Rank.Percentile(50) * 1000:0} µs, p99 {r.Rank.Percentile(99) * 1000:0} µs; " +
             $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs"));
@@ -133,12 +136,12 @@ public static class BenchCommand
     private static void PrintSideBySide(List<Row> rows)
     {
         Console.WriteLine();
-        Console.WriteLine("== side by side (server and load in one process on one machine)");
+        Console.WriteLine("== side by side (server and load on one machine)");
         Console.WriteLine($"  {"store",-8}{"entries",11}{"req/s",10}{"reads/s",10}{"p50 ms",9}{"p99 ms",9}{"max ms",9}{"rank µs",10}{"page µs",10}");
         foreach (var r in rows.OrderBy(r => r.Size).ThenBy(r => r.Store))
             Console.WriteLine((
-                $"  {r.Store,-8}{r.Size,11:N0}{r.Load.RequestsPerSecond,10:N0}{r.Load.ReadsPerSecond,10:N0}{r.Load.All.Percentile(50),9:0.000}" +
-                $"{r.Load.All.Percentile(99),9:0.000}{r.Load.All.Max,9:0.0}{r.Rank.Percentile(50) * 1000,10:0}{r.DeepPage.Percentile(50) * 1000,10:0}"));
+                $"  {r.Store,-8}{r.Size,11:N0}{r.Load.RequestsPerSecond,10:N0}{r.Load.ReadsPerSecond,10:N0}{r.Load.P50,9:0.000}" +
+                $"{r.Load.P99,9:0.000}{r.Load.Max,9:0.0}{r.Rank.Percentile(50) * 1000,10:0}{r.DeepPage.Percentile(50) * 1000,10:0}"));
         Console.WriteLine("  (rank and page: p50 on the store itself; page at rank 500 000 or the middle of smaller boards)");
     }
 
@@ -182,19 +185,22 @@ public static class BenchCommand
             $"another address p50/p99 {calm.Percentile(50):0.000}/{calm.Percentile(99):0.000} ms calm, {flooded.Percentile(50):0.000}/{flooded.Percentile(99):0.000} ms under the flood"));
     }
 
-    private static async Task HoldAsync(IBoardStore store, int board, int size)
+    private static async Task HoldAsync(IBoardStore store, int board, int size, bool requestLog)
     {
         var codes = Codes();
-        await using var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0);
+        await using var log = new BenchRequestLog(requestLog);
+        await using var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0, log: log.Log);
         Console.WriteLine($"  holding the {size:N0} board on http://{server.Endpoint}; for wrk:");
         Console.WriteLine($"  wrk -t4 -c64 -d10s --latency -s {ServerOptions.Shipped("mixed.lua")} http://{server.Endpoint} -- {codes.Boards[board]} {codes.WriteCode(board)} {size}");
-        Console.WriteLine("  Ctrl+C ends it.");
+        Console.WriteLine("  Ctrl+C or SIGTERM ends it.");
         var ended = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; ended.TrySetResult(); };
+        // The server's host takes SIGTERM for itself, so its stopping is the other way to end.
+        using var stopping = server.Stopping.Register(() => ended.TrySetResult());
         await ended.Task;
     }
 
-    private static BoardCodes Codes() =>
+    public static BoardCodes Codes() =>
         BoardCodes.Load(ServerOptions.Shipped("leaderboard.json"), out var error) ?? throw new IOException(error);
 
     private sealed record OpenStore(IBoardStore Store, IDisposable? Owned) : IAsyncDisposable

@@ -10,6 +10,9 @@ public sealed class LocalServer(WebApplication app, IPEndPoint endpoint) : IAsyn
 {
     public IPEndPoint Endpoint => endpoint;
 
+    /// <summary>Cancelled when the server begins to stop, by SIGTERM as well as by <see cref="DisposeAsync"/>.</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
+
     public static async Task<LocalServer> StartAsync(IBoardStore store, BoardCodes codes, int writesPerSecond,
         AdCatalogue? ads = null, TimeProvider? clock = null, RequestLog? log = null)
     {

@@ -4,8 +4,8 @@ using KPoint.Server.Boards;
 
 namespace KPoint.Server.Tools;
 
-/// <summary>What one run of mixed traffic measured.</summary>
-public sealed record LoadFigures(double Seconds, long Requests, long Reads, long Failures, Latencies All, Latencies ReadTimes)
+/// <summary>What one run of mixed traffic measured: counts, and latencies over all requests in milliseconds.</summary>
+public sealed record LoadFigures(double Seconds, long Requests, long Reads, long Failures, double P50, double P99, double Max)
 {
     public double RequestsPerSecond => Requests / Seconds;
 
@@ -29,8 +29,7 @@ public static class MixedLoad
         {
             var random = new Random(c * 7919 + 1);
             var all = new Latencies();
-            var reads = new Latencies();
-            long failures = 0;
+            long reads = 0, failures = 0;
             using var client = new RawHttpClient(server, IPAddress.Parse($"127.0.{1 + c / 250}.{1 + c % 250}"));
             for (int k = 0; Stopwatch.GetTimestamp() < stop; k++)
             {
@@ -50,19 +49,15 @@ public static class MixedLoad
                 long ticks = Stopwatch.GetTimestamp() - begin;
                 if (reply.Status != 200) failures++;
                 all.Add(ticks);
-                if (pick < 90) reads.Add(ticks);
+                if (pick < 90) reads++;
             }
             return (all, reads, failures);
         })).ToList();
         var results = await Task.WhenAll(runs);
         double seconds = Latencies.Ms(Stopwatch.GetTimestamp() - started) / 1000;
         var total = new Latencies();
-        var readTimes = new Latencies();
-        foreach (var r in results)
-        {
-            total.AddAll(r.all);
-            readTimes.AddAll(r.reads);
-        }
-        return new LoadFigures(seconds, total.Count, readTimes.Count, results.Sum(r => r.failures), total, readTimes);
+        foreach (var r in results) total.AddAll(r.all);
+        return new LoadFigures(seconds, total.Count, results.Sum(r => r.reads), results.Sum(r => r.failures),
+            total.Percentile(50), total.Percentile(99), total.Max);
     }
 }

@@ -47,13 +47,7 @@ public sealed class ServerProcess : IDisposable
     /// <param name="program">The server's executable; this one's by default.</param>
     public static async Task<ServerProcess> StartAsync(IEnumerable<string> args, string? program = null)
     {
-        var assembly = typeof(ServerProcess).Assembly.Location;
-        program ??= Path.Combine(Path.GetDirectoryName(assembly)!, Path.GetFileNameWithoutExtension(assembly));
-        var start = File.Exists(program) ? new ProcessStartInfo(program) : new ProcessStartInfo("dotnet") { ArgumentList = { assembly } };
-        foreach (var arg in args.Prepend("http://127.0.0.1:0").Prepend("--urls")) start.ArgumentList.Add(arg);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
+        var start = SelfProcess.StartInfo(args.Prepend("http://127.0.0.1:0").Prepend("--urls"), program);
         var process = Process.Start(start) ?? throw new IOException("the server did not start");
         var errors = process.StandardError.ReadToEndAsync();
         using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(60));

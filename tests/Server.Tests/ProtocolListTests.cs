@@ -1,3 +1,7 @@
+using System.Text.Json;
+using KPoint.Server.Boards;
+using KPoint.Server.Protocol;
+
 namespace KPoint.Server.Tests;
 
 /// <summary>Adds and the list replies through the real HTTP pipeline, on each store.</summary>
@@ -80,6 +84,22 @@ public sealed class ProtocolListTests
         var two = await server.OkAsync(server.ReadAsync("json-date//9"));
         Assert.StartsWith("""{"dreamlo":{"leaderboard":{"entry":[{"name":"duo","score":988,"seconds":0,"text":"",""", two);
         Assert.Contains("""},{"name":"solo",""", two);
+    }
+
+    /// <summary>A full page is far larger than a reply's first buffer, and its texts need escaping in JSON.</summary>
+    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    public async Task A_full_json_page_holds_every_entry_of_the_pipe_page_in_order(string store)
+    {
+        await using var server = await BoardHarness.StartAsync(store);
+        var text = "\"Flug\" über " + new string('k', 40);
+        await server.Store.ImportAsync(server.Board, Enumerable.Range(0, 1200)
+            .Select(i => new BoardEntry($"Jäger-{i:D4}", i % 97, i, text, 1_750_000_000_000 + i)).ToList());
+
+        using var json = JsonDocument.Parse(await server.OkAsync(server.ReadAsync("json")));
+        var entries = json.RootElement.GetProperty("dreamlo").GetProperty("leaderboard").GetProperty("entry").EnumerateArray().ToList();
+        Assert.Equal(BoardRequestParser.MaxPage, entries.Count);
+        Assert.Equal(PipeNames(await server.OkAsync(server.ReadAsync("pipe"))), entries.Select(e => e.GetProperty("name").GetString()));
+        Assert.All(entries, e => Assert.Equal(text, e.GetProperty("text").GetString()));
     }
 
     [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]

@@ -42,13 +42,4 @@ public sealed class RedisKeysTests
         }).ToList();
         Assert.True(slots.Distinct().Count() > 1);
     }
-
-    [Fact]
-    public void Members_sort_by_date_then_name()
-    {
-        var earlier = RedisKeys.Member(1_700_000_000_000, "zed");
-        var later = RedisKeys.Member(1_700_000_000_001, "abe");
-        Assert.True(string.CompareOrdinal(earlier, later) < 0);
-        Assert.True(string.CompareOrdinal(RedisKeys.Member(5, "a"), RedisKeys.Member(5, "ab")) < 0);
-    }
 }
