@@ -130,7 +130,11 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         bool showing = theatre?.Showing == true;
         window.UpdateScreen(engine.Screen);
         if (showing) theatre!.Frame(deltaTime, window);
-        else engine.Frame(deltaTime);
+        else
+        {
+            engine.Frame(deltaTime);
+            theatre?.Ghost.Follow();
+        }
         audio?.Pump();
         Frames++;
         long engineDone = Stopwatch.GetTimestamp();

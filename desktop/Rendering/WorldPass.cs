@@ -20,6 +20,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         _texts = new WorldTextDrawer(fonts);
     }
 
+    public IWorldUnderlay? Underlay { get; set; }
+
     public void Draw()
     {
         var camera = _engine.MainCamera;
@@ -36,6 +38,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         _list.Collect(_engine.ActiveScene);
         foreach (var item in _list.Items)
         {
+            if (item.Component == Underlay?.Anchor) Underlay.Draw(_shapes, _texts, view);
             switch (item.Component)
             {
                 case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view): break;
