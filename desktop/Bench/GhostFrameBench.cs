@@ -16,7 +16,7 @@ namespace KPoint.Desktop.Bench;
 /// <summary>
 /// <c>bench --ghost</c>: per hill, the engine's cost of each frame of one live jump and the bytes it allocates, alone
 /// and with the ghost of the hill's best flying beside it, as the window's loop runs them. The ghost's game is built
-/// while the live jumper waits at the top, outside the timed frames, as it is in play.
+/// while the live jumper waits at the top, outside the timed frames, as it is in play; its cost is the last column.
 /// </summary>
 internal static class GhostFrameBench
 {
@@ -34,7 +34,7 @@ internal static class GhostFrameBench
             session.PlayNext();
             bests[hill] = session.Jumper.RecordedJump!;
         }
-        output.WriteLine("hill  alone ms median  alone ms p99  alone B/frame  ghost ms median  ghost ms p99  ghost B/frame  frames with ghost");
+        output.WriteLine("hill  alone ms median  alone ms p99  alone B/frame  ghost ms median  ghost ms p99  ghost B/frame  frames with ghost  ghost build ms");
         // A first pass lets the runtime finish compiling what both kinds of frame run; the second is printed.
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++) (_, _) = (Measure(bests[hill], catalogue, false), Measure(bests[hill], catalogue, true));
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
@@ -42,7 +42,7 @@ internal static class GhostFrameBench
             var alone = Measure(bests[hill], catalogue, withGhost: false);
             var ghost = Measure(bests[hill], catalogue, withGhost: true);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{hill,4}  {alone.MedianMs,15:F3}  {alone.P99Ms,12:F3}  {alone.BytesPerFrame,13:F1}  {ghost.MedianMs,15:F3}  {ghost.P99Ms,12:F3}  {ghost.BytesPerFrame,13:F1}  {ghost.GhostFrames,17}"));
+                $"{hill,4}  {alone.MedianMs,15:F3}  {alone.P99Ms,12:F3}  {alone.BytesPerFrame,13:F1}  {ghost.MedianMs,15:F3}  {ghost.P99Ms,12:F3}  {ghost.BytesPerFrame,13:F1}  {ghost.GhostFrames,17}  {BuildMs(bests[hill], catalogue),14:F1}"));
         }
         return ExitCodes.Ok;
     }
@@ -89,6 +89,14 @@ internal static class GhostFrameBench
         }
         millis.Sort();
         return new Figures(millis[millis.Count / 2], millis[Math.Min(millis.Count - 1, (int)(millis.Count * 0.99))], (double)bytes / millis.Count, ghostFrames);
+    }
+
+    /// <summary>What building the ghost's game costs, paid in the frame the live jumper comes to wait at the top.</summary>
+    private static double BuildMs(JumpReplay best, HillCatalogue catalogue)
+    {
+        long start = Stopwatch.GetTimestamp();
+        _ = new GhostFlight(best, catalogue);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     private static void WaitFor(Func<bool> ready, Action frame)

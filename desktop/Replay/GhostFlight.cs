@@ -6,6 +6,7 @@ using KPoint.Game.Scenes;
 using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Rendering;
+using KPoint.Platform.UI;
 using static KPoint.Game.Jump.JumperController;
 
 namespace KPoint.Desktop.Replay;
@@ -45,6 +46,9 @@ internal sealed class GhostFlight
             int frames = 0;
             while (!(Jumper._jumpSate == JumperState.still && Jumper._readTouches) && frames++ < MaxWaitFrames) _finger.Step();
             Figure = Jumper.Owner.RequireComponent<ShapeRenderer>();
+            // Nobody sees the ghost's interface; laying it out each frame would near double what the ghost costs.
+            foreach (var root in Engine.ActiveScene!.Roots)
+                if (root.GetComponent<Canvas>() != null) root.SetActive(false);
             Jumper.Owner.RequireComponent<JumperFigure>().Suit = Suit;
             Tag = Engine.ActiveScene!.Create("ghostTag").AddComponent(new WorldText { Text = "best " + NumberText.Of(replay.Distance) + "m", Size = TagSize, Bold = true });
             _ghosts = new SingletonSnapshot();
