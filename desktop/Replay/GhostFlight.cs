@@ -12,8 +12,8 @@ using static KPoint.Game.Jump.JumperController;
 namespace KPoint.Desktop.Replay;
 
 /// <summary>
-/// The hill's best jump flown again in a game of its own, in step with a live jump: let go when the live jumper is,
-/// then given exactly as many physics steps since its release as the live jump has had. Each of its frames runs on
+/// The hill's best jump flown again in a game of its own, in step with a live jump: started when the live jumper is,
+/// then, once both are let go, given exactly as many physics steps since its release as the live jump has had. Each of its frames runs on
 /// its own game's singletons, so nothing it does reaches the player's coins, ads or sound.
 /// </summary>
 internal sealed class GhostFlight

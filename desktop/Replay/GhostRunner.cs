@@ -9,7 +9,7 @@ namespace KPoint.Desktop.Replay;
 
 /// <summary>
 /// The ghost of the hill's best jump beside the live one. While the live jumper waits at the top the ghost's game is
-/// built and brought to the top too, so the live jump's frames pay nothing for it; the ghost is let go with the live
+/// built and brought to the top too, so the live jump's frames pay nothing for it; the ghost starts with the live
 /// jumper and then follows the live jump's physics steps. It lands where the best landed, slides on fading out, and
 /// is gone <see cref="FadeAfterTouchdown"/> seconds later: after touchdown the braking runs on frames, so where
 /// the best would have stopped is not the ghost's to show.
