@@ -32,7 +32,8 @@ internal static class ReplayBuilder
     private static void BuildGhostSwitch(UiFactory ui)
     {
         var canvas = ui.Canvas(GhostSwitch.CanvasName, new Canvas { SortingOrder = GhostCanvasOrder });
-        var toast = ui.Panel(canvas, "ghostToast", Place.Top(0, 96, 200, 48), DarkPanel);
+        // Below the coins in play and the sound switch in the menu, where both screens leave room.
+        var toast = ui.Panel(canvas, "ghostToast", Place.TopRight(16, 116, 180, 44), DarkPanel);
         var text = ui.Label(toast, "Text", Place.Fill(), "", 22, OnDark, TextAnchor.MiddleCenter, bold: true);
         canvas.AddComponent(new GhostSwitch { _toast = toast.AddComponent(new CanvasGroup()), _toastText = text });
     }
