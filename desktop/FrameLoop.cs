@@ -84,6 +84,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
             }
             bool shot = script.Feed(frame, engine);
             if (script.WantsReplay(frame)) theatre?.StartLastJump();
+            if (script.WantsGhostSwitch(frame)) theatre?.Ghost.Toggle();
             string? path = shot ? Path.Combine(shotDirectory, $"frame-{frame:D5}.png") : null;
             if (!Frame(step, path)) return ExitCodes.Failure;
         }
@@ -130,7 +131,11 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         bool showing = theatre?.Showing == true;
         window.UpdateScreen(engine.Screen);
         if (showing) theatre!.Frame(deltaTime, window);
-        else engine.Frame(deltaTime);
+        else
+        {
+            engine.Frame(deltaTime);
+            theatre?.Ghost.Follow();
+        }
         audio?.Pump();
         Frames++;
         long engineDone = Stopwatch.GetTimestamp();

@@ -6,15 +6,15 @@ using KPoint.Platform;
 namespace KPoint.Desktop;
 
 /// <summary>What a script does at a frame: press, lift, tap (press and lift), the back key, or a screenshot.</summary>
-internal enum ScriptAction { Down, Up, Tap, Back, Shot, Replay }
+internal enum ScriptAction { Down, Up, Tap, Back, Shot, Replay, Ghost }
 
 /// <summary>One step of a script; <see cref="At"/> is a screen position in pixels, null for the screen's middle.</summary>
 internal readonly record struct ScriptStep(ScriptAction Action, int Frame, Vector2? At = null);
 
 /// <summary>
 /// A developer aid for looking at real play: finger events and screenshots at given frame numbers, written
-/// <c>"tap@60 down@200 up@230 shot@400 back@500 tap@560:640,420 replay@700"</c>. Fingers press the way the mouse does, so a
-/// tap on a button clicks it.
+/// <c>"tap@60 down@200 up@230 shot@400 back@500 tap@560:640,420 replay@700 ghost@710"</c> (replay is R, ghost is G).
+/// Fingers press the way the mouse does, so a tap on a button clicks it.
 /// </summary>
 internal sealed class FrameScript
 {
@@ -22,6 +22,7 @@ internal sealed class FrameScript
     {
         ["down"] = ScriptAction.Down, ["up"] = ScriptAction.Up, ["tap"] = ScriptAction.Tap,
         ["back"] = ScriptAction.Back, ["shot"] = ScriptAction.Shot, ["replay"] = ScriptAction.Replay,
+        ["ghost"] = ScriptAction.Ghost,
     };
 
     // Beyond any screen's width or height.
@@ -51,7 +52,7 @@ internal sealed class FrameScript
     {
         int at = word.IndexOf('@');
         if (at < 0 || !Words.TryGetValue(word[..at], out var action))
-            throw Bad(word, "a step is down, up, tap, back, replay or shot, then @ and a frame number");
+            throw Bad(word, "a step is down, up, tap, back, replay, ghost or shot, then @ and a frame number");
 
         string rest = word[(at + 1)..];
         int colon = rest.IndexOf(':');
@@ -98,6 +99,9 @@ internal sealed class FrameScript
 
     /// <summary>Whether the script asks for the last jump's replay (the R key) at this frame.</summary>
     public bool WantsReplay(int frame) => Steps.Any(s => s.Frame == frame && s.Action == ScriptAction.Replay);
+
+    /// <summary>Whether the script switches the ghost (the G key) at this frame.</summary>
+    public bool WantsGhostSwitch(int frame) => Steps.Any(s => s.Frame == frame && s.Action == ScriptAction.Ghost);
 
     private void Press(Engine engine, Vector2 at)
     {

@@ -47,7 +47,9 @@ internal static class PlaySession
         using var worldCost = options.WorldCost ? new PassCostMeter(world, "world") : null;
         IDrawPass[] passes = [worldCost ?? (IDrawPass)world, new UiPass(engine, fonts), new FrameOverlay(meter, fonts)];
         var log = options.InputLog ? Console.Error : null;
-        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample, new Replay.ReplayTheatre(engine, fonts, replays.Requests));
+        var theatre = new Replay.ReplayTheatre(engine, fonts, replays.Requests);
+        world.Underlay = new Replay.GhostDrawer(theatre.Ghost);
+        var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample, theatre);
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");
         else if (options.ScreenshotPath is { } path && options.Frames is { } frames) result = loop.RunAndCapture(frames, path);

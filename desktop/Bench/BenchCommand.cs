@@ -27,9 +27,10 @@ internal static class BenchCommand
             output.WriteLine($"bench --rounds needs a whole number from 1 to {RoundCostBench.MaxRounds}, not '{args[1]}'");
             return ExitCodes.BadUsage;
         }
+        if (args is ["--ghost"]) return GhostFrameBench.Run(output);
         if (args.Count > 0)
         {
-            output.WriteLine("bench takes no options but --rounds N");
+            output.WriteLine("bench takes no options but --rounds N or --ghost");
             return ExitCodes.BadUsage;
         }
         var catalogue = HillCatalogue.LoadDefault();

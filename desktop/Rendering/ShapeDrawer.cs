@@ -18,6 +18,9 @@ internal sealed class ShapeDrawer
 
     public void Draw(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: false, renderer.Color);
 
+    /// <summary>Draws the shapes with <paramref name="tint"/> over the renderer's own colour, as a see-through ghost of them.</summary>
+    public void Draw(ShapeRenderer renderer, in WorldView view, KPoint.Platform.Color tint) => Draw(renderer, view, inLocalSpace: false, tint * renderer.Color);
+
     /// <summary>Draws the shapes as they stand in their object's own space, untinted: a picture of them to place later.</summary>
     public void DrawUnplaced(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: true, KPoint.Platform.Color.White);
 

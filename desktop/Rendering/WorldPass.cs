@@ -20,6 +20,8 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         _texts = new WorldTextDrawer(fonts);
     }
 
+    public IWorldUnderlay? Underlay { get; set; }
+
     public void Draw()
     {
         var camera = _engine.MainCamera;
@@ -34,8 +36,11 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         var view = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight * zoom, _engine.Screen.Width, _engine.Screen.Height);
         // The active scene's roots include the objects kept across loads, and reading them needs no iterator.
         _list.Collect(_engine.ActiveScene);
+        var underlay = Underlay;
+        var behind = underlay?.Anchor;
         foreach (var item in _list.Items)
         {
+            if (item.Component == behind) underlay!.Draw(_shapes, _texts, view);
             switch (item.Component)
             {
                 case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view): break;

@@ -11,15 +11,19 @@ namespace KPoint.Desktop.Replay;
 
 /// <summary>
 /// R after a jump, or the end panel's Replay and "Watch best", shows a jump again in place of the game, which waits meanwhile and hears nothing of the keys or
-/// the mouse; Escape, a click, a tap or Space ends the show and the game goes on where it was.
+/// the mouse; Escape, a click, a tap or Space ends the show and the game goes on where it was. Between shows, G
+/// switches the ghost of the hill's best jump on and off.
 /// </summary>
 internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests requests)
 {
     private readonly HillCatalogue _catalogue = HillCatalogue.LoadDefault();
+    private GhostRunner? _ghost;
     private ReplayShow? _show;
     private IDrawPass[] _passes = [];
 
     public bool Showing => _show != null;
+
+    public GhostRunner Ghost => _ghost ??= new GhostRunner(live, _catalogue);
 
     public IReadOnlyList<IDrawPass> Passes => _passes;
 
@@ -29,6 +33,8 @@ internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests req
         if (_show == null)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.R)) StartLastJump();
+            // A typed G belongs to the name being typed.
+            if (Raylib.IsKeyPressed(KeyboardKey.G) && live.Ui.FocusedField == null) Ghost.Toggle();
             return _show != null;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Space)

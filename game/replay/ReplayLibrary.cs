@@ -12,12 +12,18 @@ public sealed class ReplayLibrary(ITextShelf shelf, int hills, Action<string> re
     public const string UnreadSuffix = ".unread";
     private readonly Dictionary<string, JumpReplay?> _read = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unread = new(StringComparer.Ordinal);
+    // Asked every frame, by the end panel and the ghost; the name is made once per hill.
+    private readonly Dictionary<int, string> _bestNames = new();
 
     public static string HillBestName(int hill) => $"best-hill-{hill.ToString(CultureInfo.InvariantCulture)}.json";
 
     public static string LastRoundName(int jump) => $"last-round-jump-{jump.ToString(CultureInfo.InvariantCulture)}.json";
 
-    public JumpReplay? HillBest(int hill) => Get(HillBestName(hill));
+    public JumpReplay? HillBest(int hill)
+    {
+        if (!_bestNames.TryGetValue(hill, out var name)) _bestNames[hill] = name = HillBestName(hill);
+        return Get(name);
+    }
 
     public JumpReplay? LastRoundJump(int jump) => Get(LastRoundName(jump));
 

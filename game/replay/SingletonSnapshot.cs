@@ -7,12 +7,23 @@ namespace KPoint.Game.Replay;
 /// <summary>
 /// The game's singletons as they stand. A second game built beside the player's (a replay's, on its own engine)
 /// takes them over as it wakes; restoring the snapshot gives them back, so coins and ads keep going to the player's game.
+/// A game that runs beside the player's frame by frame keeps a snapshot of each and swaps them around its frames.
 /// </summary>
 public sealed class SingletonSnapshot
 {
-    private readonly SharedData? _shared = SharedData.Instance;
-    private readonly Virozizav? _ads = Virozizav.Instance;
-    private readonly AudioManager? _audio = AudioManager.instance;
+    private SharedData? _shared;
+    private Virozizav? _ads;
+    private AudioManager? _audio;
+
+    public SingletonSnapshot() => Retake();
+
+    /// <summary>Takes the singletons as they stand now, in place of those taken before.</summary>
+    public void Retake()
+    {
+        _shared = SharedData.Instance;
+        _ads = Virozizav.Instance;
+        _audio = AudioManager.instance;
+    }
 
     public void Restore()
     {

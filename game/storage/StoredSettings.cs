@@ -31,9 +31,13 @@ public sealed class StoredSettings(IKeyValueStore store)
     public static string GreenChestTime => "gdtill";
     public static string PromotionTime => "dtill";
     public static string SuitColour => "suitclr";
+    public static string GhostShown => "ghost";
 
     public int GetSuitColour() => Store.GetInt(SuitColour, 0);
     public void SetSuitColour(int choice) => Store.SetInt(SuitColour, choice);
+
+    public bool GetGhostShown() => Store.GetInt(GhostShown, 1) != 0;
+    public void SetGhostShown(bool shown) => Store.SetInt(GhostShown, shown ? 1 : 0);
 
     public string GetPlayerName() => Store.GetString(PlayerName, "");
     public void SetPlayerName(string name) => Store.SetString(PlayerName, name);

@@ -1,0 +1,112 @@
+using KPoint.Game.Jump;
+using KPoint.Game.Replay;
+using KPoint.Game.Scenes;
+using KPoint.Platform;
+using KPoint.Platform.Rendering;
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Desktop.Replay;
+
+/// <summary>
+/// The ghost of the hill's best jump beside the live one. While the live jumper waits at the top the ghost's game is
+/// built and brought to the top too, so the live jump's frames pay nothing for it; the ghost starts with the live
+/// jumper and then follows the live jump's physics steps. It lands where the best landed, slides on fading out, and
+/// is gone <see cref="FadeAfterTouchdown"/> seconds later: after touchdown the braking runs on frames, so where
+/// the best would have stopped is not the ghost's to show.
+/// </summary>
+internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
+{
+    public const float FadeAfterTouchdown = 0.8f;
+
+    private Scene? _scene;
+    private JumperController? _jumper;
+    private ReplayLibrary? _library;
+    private GhostSwitch? _switch;
+    private GhostFlight? _flight;
+    // Whether the live jump under way has had its ghost started.
+    private bool _following;
+
+    /// <summary>The ghost to draw this frame; null when there is none or it is switched off.</summary>
+    public GhostFlight? Shown => _switch is { Shown: true } && _flight is { Released: true } flight ? flight : null;
+
+    /// <summary>The ghost's flight, shown or waiting at the top; null when there is none.</summary>
+    public GhostFlight? Flight => _flight;
+
+    /// <summary>The live jumper's figure, which the ghost is drawn behind.</summary>
+    public ShapeRenderer? LiveFigure { get; private set; }
+
+    /// <summary>How solid the ghost shows: whole in the air, fading from its touchdown.</summary>
+    public float Opacity => _flight?.TouchedDownAt is { } down
+        ? Math.Clamp(1 - (float)(_flight.Engine.Time.Time - down) / FadeAfterTouchdown, 0, 1)
+        : 1;
+
+    /// <summary>What G does: switches the ghost on or off, and says so.</summary>
+    public void Toggle()
+    {
+        if (Find()) _switch!.Toggle();
+    }
+
+    /// <summary>Call after each frame of the live game.</summary>
+    public void Follow()
+    {
+        if (!Find() || !_switch!.Shown || _jumper!._gameState is not (GameState.game or GameState.pause_panel)
+            || _library!.HillBest(_jumper._hill) is not { } best)
+        {
+            Drop();
+            return;
+        }
+        var state = _jumper._jumpSate;
+        if (state == JumperState.still)
+        {
+            _following = false;
+            WaitAtTheTop(best);
+            return;
+        }
+        if (!_following)
+        {
+            _following = true;
+            // A jump already down has no flight left to compare.
+            if (state >= JumperState.landed)
+            {
+                _flight = null;
+                return;
+            }
+            WaitAtTheTop(best);
+            _flight!.Start();
+        }
+        if (_flight == null) return;
+        if (_jumper.ReleasedAt is not { } release) _flight.Wait(live.Time.DeltaTime);
+        else
+        {
+            _flight.WaitForRelease();
+            _flight.StepTo(GhostFlight.StepsSince(live, release));
+        }
+        if (Opacity <= 0) _flight = null;
+    }
+
+    private void WaitAtTheTop(JumpReplay best)
+    {
+        if (_flight is not { Started: false } waiting || waiting.Replay != best) _flight = new GhostFlight(best, catalogue);
+    }
+
+    private bool Find()
+    {
+        var scene = live.ActiveScene;
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _jumper = scene?.Find("jumper")?.GetComponent<JumperController>();
+            _library = _jumper?.Owner.GetComponent<ReplayKeeper>()?._library;
+            _switch = scene?.Find(GhostSwitch.CanvasName)?.GetComponent<GhostSwitch>();
+            LiveFigure = _jumper?.Owner.GetComponent<ShapeRenderer>();
+            Drop();
+        }
+        return _jumper != null && _library != null && _switch != null;
+    }
+
+    private void Drop()
+    {
+        _flight = null;
+        _following = false;
+    }
+}
