@@ -29,6 +29,13 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++) Engine.Frame(FrameTime);
     }
 
+    /// <summary>
+    /// Runs a frame in which no time passes, game or real: replies are delivered and the sequences waiting on them
+    /// move on, and nothing else does. A host that waits for the network this way leaves the game's clock, and so its
+    /// physics, just where they would be had the replies come at once.
+    /// </summary>
+    public void StepWithoutTime() => Engine.Frame(0);
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
     /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>

@@ -28,9 +28,13 @@ public abstract class WebRequests
 
     protected void Finish(WebRequest request, string text) => _finished.Enqueue((request, text ?? ""));
 
+    /// <summary>The main thread's turn at the start of each frame, before what has finished is delivered.</summary>
+    protected virtual void BeginFrame() { }
+
     /// <summary>Completes every finished request; the main thread calls this once a frame.</summary>
     public void Deliver()
     {
+        BeginFrame();
         while (_finished.TryDequeue(out var done))
         {
             done.Request.Complete(done.Text);
