@@ -28,13 +28,12 @@ internal static class PlaySession
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
 
-        using var adServer = new HttpAdTextSource();
         var replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error);
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
             Leaderboard = leaderboard,
-            Ads = deployment.Ads, AdServer = adServer,
+            Ads = deployment.Ads,
             Deployment = deployment.Settings,
             Replays = replays,
         });
