@@ -30,9 +30,9 @@ public sealed class HeadlessHost
     }
 
     /// <summary>
-    /// Runs a frame in which no time passes, game or real: replies are delivered and the sequences waiting on them
-    /// move on, and nothing else does. A host that waits for the network this way leaves the game's clock, and so its
-    /// physics, just where they would be had the replies come at once.
+    /// Runs a frame in which no time passes, game or real: replies are delivered, the sequences waiting on them move
+    /// on, and the components get a frame with no time to spend. A host that waits for the network this way leaves the
+    /// game's clock, and so its physics, just where they would be had the replies come at once.
     /// </summary>
     public void StepWithoutTime() => Engine.Frame(0);
 
