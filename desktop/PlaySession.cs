@@ -23,19 +23,18 @@ internal static class PlaySession
         if (window == null) return ExitCodes.Failure;
         var engine = new Engine(new EngineOptions { Store = store, Web = new HttpWebRequests(), Shell = new DesktopShell(Console.Error.WriteLine) });
         var leaderboard = LeaderboardFile.Load(options.LeaderboardPath, StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);
-        var deployment = DeploymentSettingsLoader.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine);
+        var deployment = DeploymentFile.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine);
         using var fonts = Fonts.Load();
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
 
-        using var adServer = new HttpAdTextSource();
         var replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error);
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,
             Leaderboard = leaderboard,
-            Ads = DeploymentAds.Load(options.DeploymentPath, options.DataDirectory, Console.Error.WriteLine), AdServer = adServer,
-            Deployment = deployment,
+            Ads = deployment.Ads,
+            Deployment = deployment.Settings,
             Replays = replays,
         });
 

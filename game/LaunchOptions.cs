@@ -29,9 +29,6 @@ public sealed record LaunchOptions
     /// <summary>The ads section of the deployment settings; null switches every network off.</summary>
     public AdSettings? Ads { get; init; }
 
-    /// <summary>How the served network fetches its creatives; null leaves it without any.</summary>
-    public IAdTextSource? AdServer { get; init; }
-
     /// <summary>Networks in place of the desktop ones, such as a test's scripted SDKs.</summary>
     public IMobileAdsSdk? AdMobNetwork { get; init; }
 

@@ -32,7 +32,8 @@ internal sealed partial class RoundSession
     private readonly bool _tutorialPlayed;
     private int _played;
 
-    public RoundSession(SimulateOptions options, HillCatalogue catalogue, IKeyValueStore store, LeaderboardSettings? leaderboard = null)
+    /// <param name="web">The network the boards are asked over; null asks them over HTTP.</param>
+    public RoundSession(SimulateOptions options, HillCatalogue catalogue, IKeyValueStore store, LeaderboardSettings? leaderboard = null, WebRequests? web = null)
     {
         _options = options;
         _settings = new StoredSettings(store);
@@ -44,8 +45,8 @@ internal sealed partial class RoundSession
             {
                 Booster = options.Booster.Kind, BoosterExtraExp = options.Booster.ExtraExp, Leaderboard = leaderboard, Ads = ReJumpAds(options),
             },
-            catalogue, leaderboard == null ? null : new HttpWebRequests());
-        _world = new WorldBoardWait(_host, _bot);
+            catalogue, leaderboard == null ? null : web ?? new HttpWebRequests());
+        _world = new WorldBoardWait(_host);
         _tutorialPlayed = _jumper._gameState == GameState.tutorial;
         if (_tutorialPlayed) TapThroughTutorial();
     }

@@ -6,27 +6,21 @@ namespace KPoint.Desktop.Simulate;
 
 /// <summary>
 /// The headless host runs far faster than the clock, so the simulator waits for the world boards where a player's
-/// round gives them time: the save before the round ends, and the lists before the end panel is read.
+/// round gives them time: the save before the round ends, and the lists before the end panel is read. It waits in
+/// frames without time, so when the replies come changes nothing the bot does next: the rounds repeat whatever the
+/// network.
 /// </summary>
-internal sealed class WorldBoardWait(HeadlessHost host, JumpBot bot)
+internal sealed class WorldBoardWait(HeadlessHost host)
 {
     // Longer than the web requests' own time limit, so only a fault of ours trips it.
     private static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(30);
 
     private WorldScoreController? World => host.Engine.ActiveScene?.Find("WorldScoreController")?.GetComponent<WorldScoreController>();
 
-    /// <summary>Holds the game's time until every request out has been answered.</summary>
-    public void UntilSaved()
-    {
-        if (host.Engine.Web.InFlight == 0) return;
-        var time = host.Engine.Time;
-        float scale = time.TimeScale;
-        time.TimeScale = 0;
-        Until(() => host.Engine.Web.InFlight == 0, "the world board to take the round");
-        time.TimeScale = scale;
-    }
+    /// <summary>Waits until every request out has been answered.</summary>
+    public void UntilSaved() => Until(() => host.Engine.Web.InFlight == 0, "the world board to take the round");
 
-    /// <summary>Runs frames until the world lists have their answers on screen.</summary>
+    /// <summary>Waits until the world lists have their answers on screen.</summary>
     public void UntilListsSettle() => Until(() => host.Engine.Web.InFlight == 0 && World is not { Busy: true }, "the world lists to settle");
 
     /// <summary>The latest results' two columns as the player reads them.</summary>
@@ -41,7 +35,7 @@ internal sealed class WorldBoardWait(HeadlessHost host, JumpBot bot)
         {
             if (DateTime.UtcNow > deadline) throw new InvalidOperationException($"the round waited {MaxWait.TotalSeconds} s for {what}");
             Thread.Sleep(1);
-            bot.Step();
+            host.StepWithoutTime();
         }
     }
 }

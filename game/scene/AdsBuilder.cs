@@ -31,7 +31,7 @@ internal static class AdsBuilder
             UnityRewardPlacementId = settings.RewardPlacement,
             UnityBannerPlacementId = settings.BannerPlacement,
             _ids = settings.Ids,
-            _adMob = options.AdMobNetwork ?? new ServedAdNetwork(stage, options.AdServer, settings.Server),
+            _adMob = options.AdMobNetwork ?? new ServedAdNetwork(stage, scene.Engine.Web, settings.Server),
             _unity = options.UnityNetwork ?? new HouseAdNetwork(stage, HouseCreatives.Default, placements),
         });
         obj.AddComponent<VirozizavAlustus>();

@@ -29,6 +29,13 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++) Engine.Frame(FrameTime);
     }
 
+    /// <summary>
+    /// Runs a frame in which no time passes, game or real: replies are delivered, the sequences waiting on them move
+    /// on, and the components get a frame with no time to spend. A host that waits for the network this way leaves the
+    /// game's clock, and so its physics, just where they would be had the replies come at once.
+    /// </summary>
+    public void StepWithoutTime() => Engine.Frame(0);
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime));
 
     /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>

@@ -6,9 +6,20 @@ namespace KPoint.Platform.Web;
 /// </summary>
 public sealed class WebRequest : IWaitInstruction
 {
-    internal WebRequest(string url) => Url = url;
+    private readonly Action<WebRequest>? _done;
+
+    internal WebRequest(string url, WebLimits? limits, Action<WebRequest>? done)
+    {
+        Url = url;
+        Limits = limits;
+        _done = done;
+    }
 
     public string Url { get; }
+
+    /// <summary>The request's own limits; null leaves them to the transport.</summary>
+    public WebLimits? Limits { get; }
+
     public bool IsDone { get; private set; }
     public string Text { get; private set; } = "";
 
@@ -18,5 +29,6 @@ public sealed class WebRequest : IWaitInstruction
     {
         Text = text;
         IsDone = true;
+        _done?.Invoke(this);
     }
 }

@@ -5,6 +5,7 @@ using KPoint.Game.Storage;
 using KPoint.Platform;
 using KPoint.Platform.Hosting;
 using KPoint.Platform.Storage;
+using KPoint.Platform.Web;
 using KPoint.Server.Ads;
 using KPoint.Server.Boards;
 using KPoint.Server.Sqlite;
@@ -32,28 +33,35 @@ public sealed class ServedAdsOnServerTests
         return await LocalServer.StartAsync(store, boards, 0, ads);
     }
 
-    private static HeadlessHost Launch(string server, AwaitedTextSource source)
+    private static HeadlessHost Launch(string server)
     {
         var store = new MemoryKeyValueStore();
         store.SetFloat(StoredSettings.OverallExperience, 5);
         store.SetInt(StoredSettings.TosAgreed, 1);
-        var host = new HeadlessHost(new EngineOptions { Store = store, Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0)), Random = new SeededRandom(1) });
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Store = store, Clock = new ManualClock(new DateTime(2026, 12, 22, 12, 0, 0)), Random = new SeededRandom(1), Web = new HttpWebRequests(),
+        });
         var ads = new AdSettings { Server = server, UnityInterstitialEnabled = false, UnityRewardEnabled = false, AdMobInterstitialEnabled = false };
-        GameLauncher.Start(host.Engine, new LaunchOptions { Ads = ads, AdServer = source });
+        GameLauncher.Start(host.Engine, new LaunchOptions { Ads = ads });
         host.Step(2);
         return host;
+    }
+
+    /// <summary>Runs the frame that hands the ad server's replies to the game, once they are all in; the limit only guards against a hang.</summary>
+    private static void StepWhenAnswered(HeadlessHost host)
+    {
+        Assert.True(host.Engine.Web.WaitUntilFinished(TimeSpan.FromSeconds(30)), "the ad server never answered");
+        host.Step();
     }
 
     [Fact]
     public async Task A_served_card_plays_and_a_stopped_server_leaves_no_clip_until_the_next_start()
     {
-        using var http = new HttpAdTextSource();
-        var source = new AwaitedTextSource(http);
         var server = await StartServer();
         string address = $"http://127.0.0.1:{server.Endpoint.Port}/";
-        var host = Launch(address, source);
-        source.WaitForAnswer("rewarded");
-        host.Step();
+        var host = Launch(address);
+        StepWhenAnswered(host);
         var ads = Virozizav.Instance!;
         Assert.True(ads.HasRewarded(AdOperator.AdMob));
 
@@ -63,28 +71,23 @@ public sealed class ServedAdsOnServerTests
         host.StepSeconds(1.2f);
         host.Step(2);
         Assert.Equal([(AdManager.REWARD_100_COINS, Virozizav.RewardResult.Finished)], log.Rewards);
-        source.WaitForAnswer("rewarded");
-        host.Step();
+        StepWhenAnswered(host);
         Assert.False(ads.HasRewarded(AdOperator.Any));
         await using var again = await StartServer();
         host.StepSeconds(2);
         Assert.False(ads.HasRewarded(AdOperator.Any));
 
-        var next = Launch($"http://127.0.0.1:{again.Endpoint.Port}/", source);
-        source.WaitForAnswer("rewarded");
-        next.Step();
+        var next = Launch($"http://127.0.0.1:{again.Endpoint.Port}/");
+        StepWhenAnswered(next);
         Assert.True(Virozizav.Instance!.HasRewarded(AdOperator.AdMob));
     }
 
     [Fact]
     public async Task A_server_without_a_rewarded_card_fails_the_load()
     {
-        using var http = new HttpAdTextSource();
-        var source = new AwaitedTextSource(http);
         await using var server = await StartServer("""{"banner": {"title": "T", "lines": [], "background": "#000000", "accent": "#FFFFFF", "text": "#123abc"}}""");
-        var host = Launch($"http://127.0.0.1:{server.Endpoint.Port}/", source);
-        source.WaitForAnswer("rewarded");
-        host.Step();
+        var host = Launch($"http://127.0.0.1:{server.Endpoint.Port}/");
+        StepWhenAnswered(host);
         Assert.False(Virozizav.Instance!.HasRewarded(AdOperator.AdMob));
     }
 }

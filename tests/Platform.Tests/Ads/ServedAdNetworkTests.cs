@@ -8,19 +8,17 @@ public sealed class ServedAdNetworkTests
     private const string Rewarded = """{"title": "Wax", "lines": ["a"], "background": "#102030", "accent": "#FFC94A", "text": "#FFFFFF", "seconds": 2}""";
 
     private readonly AdStageFixture _f = new();
-    private readonly ScriptedTextSource _server = new();
     private readonly List<string> _events = new();
 
     private IRewardedAd LoadedRewarded()
     {
-        _server.Replies[Base + "ads/rewarded"] = Rewarded;
-        var ad = new ServedAdNetwork(_f.Stage, _server, Base).CreateRewarded("unit");
+        _f.Web.Reply(Base + "ads/rewarded", Rewarded);
+        var ad = new ServedAdNetwork(_f.Stage, _f.Web, Base).CreateRewarded("unit");
         ad.Closed += () => _events.Add("closed");
         ad.UserEarnedReward += () => _events.Add("reward");
         ad.FailedToLoad += e => _events.Add("failed to load");
         ad.FailedToShow += e => _events.Add("failed to show");
         ad.Load(new AdRequest());
-        _server.Answer();
         return ad;
     }
 
@@ -28,7 +26,7 @@ public sealed class ServedAdNetworkTests
     public void A_rewarded_ad_loads_its_creative_from_the_servers_ads_path_on_the_main_thread()
     {
         var ad = LoadedRewarded();
-        Assert.Equal([Base + "ads/rewarded"], _server.Asked);
+        Assert.Equal([Base + "ads/rewarded"], _f.Web.Asked);
         Assert.False(ad.IsLoaded());
         _f.Host.Step();
         Assert.True(ad.IsLoaded());
@@ -41,11 +39,10 @@ public sealed class ServedAdNetworkTests
     [InlineData("{\"title\": \"only a title\"}")]
     public void A_reply_that_is_no_creative_fails_the_load(string reply)
     {
-        _server.Replies[Base + "ads/rewarded"] = reply;
-        var ad = new ServedAdNetwork(_f.Stage, _server, Base).CreateRewarded("unit");
+        _f.Web.Reply(Base + "ads/rewarded", reply);
+        var ad = new ServedAdNetwork(_f.Stage, _f.Web, Base).CreateRewarded("unit");
         ad.FailedToLoad += e => _events.Add("failed to load");
         ad.Load(new AdRequest());
-        _server.Answer();
         _f.Host.Step();
         Assert.False(ad.IsLoaded());
         Assert.Equal(["failed to load"], _events);
@@ -54,7 +51,7 @@ public sealed class ServedAdNetworkTests
     [Fact]
     public void Without_a_server_every_load_fails()
     {
-        var banner = new ServedAdNetwork(_f.Stage, null, null).CreateBanner("unit", AdSize.FullWidthAdaptive, AdPosition.Bottom);
+        var banner = new ServedAdNetwork(_f.Stage, _f.Web, null).CreateBanner("unit", AdSize.FullWidthAdaptive, AdPosition.Bottom);
         banner.FailedToLoad += e => _events.Add(e);
         banner.Load(new AdRequest());
         _f.Host.Step();
@@ -90,7 +87,7 @@ public sealed class ServedAdNetworkTests
     [Fact]
     public void Showing_an_ad_that_is_not_loaded_fails_to_show_in_a_later_frame()
     {
-        var ad = new ServedAdNetwork(_f.Stage, _server, Base).CreateRewarded("unit");
+        var ad = new ServedAdNetwork(_f.Stage, _f.Web, Base).CreateRewarded("unit");
         ad.FailedToShow += e => _events.Add("failed to show");
         ad.Show();
         Assert.Empty(_events);
@@ -102,11 +99,10 @@ public sealed class ServedAdNetworkTests
     [Fact]
     public void A_reply_for_a_destroyed_ad_is_dropped()
     {
-        _server.Replies[Base + "ads/rewarded"] = Rewarded;
-        var ad = new ServedAdNetwork(_f.Stage, _server, Base).CreateRewarded("unit");
+        _f.Web.Reply(Base + "ads/rewarded", Rewarded);
+        var ad = new ServedAdNetwork(_f.Stage, _f.Web, Base).CreateRewarded("unit");
         ad.Load(new AdRequest());
         ad.Destroy();
-        _server.Answer();
         _f.Host.Step();
         Assert.False(ad.IsLoaded());
     }
@@ -114,11 +110,10 @@ public sealed class ServedAdNetworkTests
     [Fact]
     public void A_banner_shows_in_the_strip_once_loaded_unless_it_was_hidden_meanwhile()
     {
-        _server.Replies[Base + "ads/banner"] = Rewarded;
-        var network = new ServedAdNetwork(_f.Stage, _server, Base);
+        _f.Web.Reply(Base + "ads/banner", Rewarded).Reply(Base + "ads/banner", Rewarded);
+        var network = new ServedAdNetwork(_f.Stage, _f.Web, Base);
         var banner = network.CreateBanner("unit", AdSize.FullWidthAdaptive, AdPosition.Bottom);
         banner.Load(new AdRequest());
-        _server.Answer();
         _f.Host.Step();
         Assert.True(_f.Stage.Banner.IsShown);
         Assert.Equal("Wax  ·  a", _f.Stage.Banner.Text);
@@ -128,7 +123,6 @@ public sealed class ServedAdNetworkTests
         var late = network.CreateBanner("unit", AdSize.FullWidthAdaptive, AdPosition.Bottom);
         late.Load(new AdRequest());
         late.Hide();
-        _server.Answer();
         _f.Host.Step();
         Assert.True(late.IsLoaded());
         Assert.False(_f.Stage.Banner.IsShown);

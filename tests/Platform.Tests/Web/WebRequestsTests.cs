@@ -70,7 +70,7 @@ public class WebRequestsTests
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var web = new HttpWebRequests(TimeSpan.FromMilliseconds(300));
+        var web = new HttpWebRequests(WebLimits.Default with { TimeLimit = TimeSpan.FromMilliseconds(300) });
 
         var fetch = web.FetchAsync($"http://127.0.0.1:{port}/lb/x/json/0/10");
         using var accepted = await listener.AcceptTcpClientAsync();
@@ -93,5 +93,62 @@ public class WebRequestsTests
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
         Assert.Equal("", await new HttpWebRequests().FetchAsync($"http://127.0.0.1:{port}/"));
+    }
+
+    [Fact]
+    public async Task A_requests_own_time_limit_wins_over_the_transports()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+
+        var fetch = new HttpWebRequests().FetchAsync($"http://127.0.0.1:{port}/", new WebLimits(1024, TimeSpan.FromMilliseconds(300)));
+        using var accepted = await listener.AcceptTcpClientAsync();
+        Assert.Same(fetch, await Task.WhenAny(fetch, Task.Delay(TimeSpan.FromSeconds(30))));
+        Assert.Equal("", await fetch);
+    }
+
+    public static TheoryData<int, int, WebLimits, bool> Replies => new()
+    {
+        { 200, 1000, new WebLimits(1024, TimeSpan.FromSeconds(30)), true },
+        { 200, 1025, new WebLimits(1024, TimeSpan.FromSeconds(30)), false },
+        { 200, 200_000, WebLimits.Default, true },
+        { 404, 10, WebLimits.Default, true },
+        { 404, 10, WebLimits.Default with { SuccessOnly = true }, false },
+        { 200, 10, WebLimits.Default with { SuccessOnly = true }, true },
+    };
+
+    [Theory, MemberData(nameof(Replies))]
+    public async Task A_reply_is_read_within_its_requests_limits(int status, int length, WebLimits limits, bool read)
+    {
+        string body = new('x', length);
+        using var server = new LoopbackHttp(status, body);
+        Assert.Equal(read ? body : "", await new HttpWebRequests().FetchAsync(server.Base + "any", limits));
+    }
+
+    [Fact]
+    public void A_reply_finished_by_the_transport_waits_for_a_frame_and_is_handed_over_on_the_main_thread()
+    {
+        using var server = new LoopbackHttp(200, "hello");
+        var web = new HttpWebRequests();
+        var handed = new List<(string Text, int Thread)>();
+        web.Get(server.Base, done: r => handed.Add((r.Text, Environment.CurrentManagedThreadId)));
+
+        Assert.True(web.WaitUntilFinished(TimeSpan.FromSeconds(30)), "the server never answered");
+        Assert.Empty(handed);
+        Assert.Equal(1, web.InFlight);
+        web.Deliver();
+        Assert.Equal([("hello", Environment.CurrentManagedThreadId)], handed);
+        Assert.Equal(0, web.InFlight);
+    }
+
+    [Fact]
+    public void Waiting_for_a_request_that_stays_open_ends_at_the_limit()
+    {
+        var web = new ScriptedWebRequests();
+        web.Get("http://a/open");
+        Assert.False(web.WaitUntilFinished(TimeSpan.FromMilliseconds(50)));
+        web.Answer("http://a/open", "late");
+        Assert.True(web.WaitUntilFinished(TimeSpan.Zero));
     }
 }
