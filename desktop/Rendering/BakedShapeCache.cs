@@ -75,6 +75,12 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private static Vector2 Local(Picture picture, float x, float y) =>
         new(picture.Min.X + x / picture.Density, picture.Max.Y - y / picture.Density);
 
+    /// <summary>Keeps a picture shown by other means, as part of a larger one, from being let go.</summary>
+    public void KeepAlive(ShapeRenderer renderer)
+    {
+        if (_pictures.TryGetValue(renderer, out var picture)) picture.LastSeen = _frame;
+    }
+
     /// <summary>Call once a frame after drawing: lets go of the pictures nobody has looked at lately.</summary>
     public void EndFrame()
     {
@@ -104,10 +110,11 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         // A multisampled edge pixel samples just outside its quad; wrapping would fetch the far side of the picture.
         Raylib.SetTextureWrap(texture.Texture, TextureWrap.Clamp);
-        Raylib.BeginTextureMode(texture);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        shapes.DrawUnplaced(renderer, new WorldView((min + max) / 2, height / density / 2, width, height));
-        Raylib.EndTextureMode();
+        using (new OffscreenDrawing(texture))
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            shapes.DrawUnplaced(renderer, new WorldView((min + max) / 2, height / density / 2, width, height));
+        }
         return new Picture(texture, min, max, renderer.Shapes.Count, density, finest, PictureTiles.Cover(renderer.Shapes, min, max, density, width, height));
     }
 
