@@ -11,28 +11,22 @@ public class GroundSnowTests
     // The band that greys with the steepness under it, in the slope's own depth, is not compared.
     private const float SteepnessBandBottom = 0.09f;
 
-    /// <summary>The colour drawn at <paramref name="world"/> by the last shape of <paramref name="art"/> over it, if any.</summary>
+    /// <summary>
+    /// The colour drawn at <paramref name="world"/> by the last band stretch of <paramref name="art"/> over it, if
+    /// any: each stretch a quad of two points on its top edge, then the two under them.
+    /// </summary>
     private static Color? ColourAt(ShapeRenderer art, Vector2 world)
     {
         Color? found = null;
         foreach (var shape in art.Shapes)
         {
-            if (shape.Kind != ShapeKind.Polygon) continue;
-            var corners = shape.Points.Select(p => art.Owner.TransformPoint(p)).ToArray();
-            if (Inside(corners, world)) found = shape.Color;
+            if (shape.Kind != ShapeKind.Polygon || shape.Points.Length != 4) continue;
+            var q = shape.Points.Select(p => art.Owner.TransformPoint(p)).ToArray();
+            if (world.X < q[0].X || world.X > q[1].X || q[1].X <= q[0].X) continue;
+            float t = (world.X - q[0].X) / (q[1].X - q[0].X);
+            if (world.Y <= float.Lerp(q[0].Y, q[1].Y, t) && world.Y >= float.Lerp(q[3].Y, q[2].Y, t)) found = shape.Color;
         }
         return found;
-    }
-
-    private static bool Inside(Vector2[] polygon, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            Vector2 a = polygon[i], b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
     }
 
     // The slope's surface curves a little at its lip: band edges either side may lie this far apart.
