@@ -47,7 +47,7 @@ public class GroundSnowTests
         game.Host.Step(2);
         var slope = game.Jumper._hill_alamaki;
         var slopeArt = slope.Find("slopeShading")!.RequireComponent<ShapeRenderer>();
-        var groundArt = game.Jumper._groundUnderHill.Find("groundShading")!.RequireComponent<ShapeRenderer>();
+        var groundArt = game.Jumper._groundUnderHill.RequireComponent<ShapeRenderer>();
         var top = slope.TransformPoint(slope.RequireComponent<KPoint.Platform.Physics.EdgeCollider2D>().Points[0]);
         float ground = groundArt.Shapes.SelectMany(s => s.Points).Where(p => MathF.Abs(p.X - top.X) < 0.02f).Max(p => p.Y);
 
@@ -69,7 +69,7 @@ public class GroundSnowTests
     {
         var game = new GameHost(1);
         game.Host.Step(2);
-        var groundArt = game.Jumper._groundUnderHill.Find("groundShading")!.RequireComponent<ShapeRenderer>();
+        var groundArt = game.Jumper._groundUnderHill.RequireComponent<ShapeRenderer>();
         var first = groundArt.Shapes;
         game.Jumper._hill = 8;
         game.Jumper.SetupHill();

@@ -12,7 +12,9 @@ internal sealed class GroundSnow : Component
     public SceneObject Slope = null!;
     /// <summary>The slope's first point, in its own space.</summary>
     public Vector2 SlopeStart;
+    /// <summary>The ground's drawing, and the shapes it has under the snow's shade.</summary>
     public ShapeRenderer Art = null!;
+    public Shape[] Fill = [];
 
     private Vector2 _laidFor = new(float.NaN);
     private float _laidDepth = float.NaN;
@@ -23,6 +25,6 @@ internal sealed class GroundSnow : Component
         float depth = Slope.WorldScale.Y;
         if (start == _laidFor && depth == _laidDepth) return;
         (_laidFor, _laidDepth) = (start, depth);
-        Art.Shapes = SlopeArtBuilder.GroundShading(Line, start, depth);
+        Art.Shapes = [.. Fill, .. SlopeArtBuilder.GroundShading(Line, start, depth)];
     }
 }

@@ -36,9 +36,8 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
             inrun.Build(jumper._hills[i], surface, GroundAt, start);
         }
         var chain = slope.RequireComponent<EdgeCollider2D>().Points;
-        var snow = new SlopeArtBuilder(scene);
-        snow.Build(slope, chain);
-        snow.BuildGround(jumper._groundUnderHill, groundLine, slope, chain[0]);
+        new SlopeArtBuilder(scene).Build(slope, chain);
+        SlopeArtBuilder.BuildGround(jumper._groundUnderHill, groundLine, slope, chain[0]);
 
         scene.Create("slopeLines").AddComponent(new SlopeLines
         {

@@ -41,10 +41,11 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
     /// The same snow on the ground under the in-runs, so the slope's shade runs on past the table's edge rather
     /// than stopping at a line down the screen; laid again for each hill, as each hill scales the slope.
     /// </summary>
-    public void BuildGround(SceneObject ground, Vector2[] line, SceneObject slope, Vector2 slopeStart)
+    public static void BuildGround(SceneObject ground, Vector2[] line, SceneObject slope, Vector2 slopeStart)
     {
-        var art = Child(ground, "groundShading", []);
-        art.Owner.AddComponent(new GroundSnow { Line = line, Slope = slope, SlopeStart = slopeStart, Art = art });
+        // On the ground's own drawing, after its fill: the scene keeps no object more for it.
+        var art = ground.RequireComponent<ShapeRenderer>();
+        ground.AddComponent(new GroundSnow { Line = line, Slope = slope, SlopeStart = slopeStart, Art = art, Fill = [.. art.Shapes] });
     }
 
     /// <summary>
@@ -109,11 +110,10 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
     private static Vector2[] Lowered(Vector2[] chain, float by, DepthRamp? ramp) =>
         ramp == null ? Lowered(chain, by) : chain.Select((p, i) => p - new Vector2(0, MathF.Max(0, by * ramp.Scale[i] - ramp.Lift[i]))).ToArray();
 
-    private ShapeRenderer Child(SceneObject parent, string name, List<Shape> shapes)
+    private void Child(SceneObject parent, string name, List<Shape> shapes)
     {
         var art = scene.Create(name, parent);
-        var renderer = art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = parent.RequireComponent<ShapeRenderer>().SortingOrder });
+        art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = parent.RequireComponent<ShapeRenderer>().SortingOrder });
         art.AddComponent<TintFollower>();
-        return renderer;
     }
 }
