@@ -9,15 +9,14 @@ internal sealed class WorldPass : IDrawPass, IDisposable
 {
     private readonly Engine _engine;
     private readonly WorldDrawList _list = new();
-    private readonly ShapeDrawer _shapes = new();
-    private readonly BakedShapeCache _baked;
-    private readonly WorldTextDrawer _texts;
+    private readonly WorldItemDrawer _drawer;
+    private readonly BackdropComposite _backdrop;
 
     public WorldPass(Engine engine, Fonts fonts)
     {
         _engine = engine;
-        _baked = new BakedShapeCache(_shapes);
-        _texts = new WorldTextDrawer(fonts);
+        _drawer = new WorldItemDrawer(fonts);
+        _backdrop = new BackdropComposite(_drawer);
     }
 
     public IWorldUnderlay? Underlay { get; set; }
@@ -36,20 +35,20 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         var view = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight * zoom, _engine.Screen.Width, _engine.Screen.Height);
         // The active scene's roots include the objects kept across loads, and reading them needs no iterator.
         _list.Collect(_engine.ActiveScene);
+        var items = _list.Items;
         var underlay = Underlay;
         var behind = underlay?.Anchor;
-        foreach (var item in _list.Items)
+        for (int i = _backdrop.Draw(items, view, camera.Background, _engine.Screen.Width, _engine.Screen.Height); i < items.Length; i++)
         {
-            if (item.Component == behind) underlay!.Draw(_shapes, _texts, view);
-            switch (item.Component)
-            {
-                case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view): break;
-                case ShapeRenderer shapes: _shapes.Draw(shapes, view); break;
-                case WorldText text: _texts.Draw(text, view); break;
-            }
+            if (items[i].Component == behind) underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
+            _drawer.Draw(items[i], view);
         }
-        _baked.EndFrame();
+        _drawer.EndFrame();
     }
 
-    public void Dispose() => _baked.Dispose();
+    public void Dispose()
+    {
+        _backdrop.Dispose();
+        _drawer.Dispose();
+    }
 }

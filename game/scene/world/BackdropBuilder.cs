@@ -20,10 +20,10 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
     public SceneObject Build(string name, SkyPalette sky, bool night, bool summer)
     {
         var root = scene.Create(name);
-        // Plain fills (the sky's bands, the stars, the forest floor) cost less drawn as they are than as pictures;
-        // the ridges and the trees, hundreds of small shapes, are drawn once.
+        // Plain fills (the sky's bands, the forest floor) cost less drawn as they are than as pictures; the ridges
+        // and the trees, hundreds of small shapes, and the round lights, whose edges want smoothing, are drawn once.
         Layer(root, "sky", 1f, -45, SkyShapes(sky), baked: false).LocalScale = new Vector3(Right - Left + 12, 1, 1);
-        Layer(root, "sunAndStars", 0.98f, -42, Lights(sky, night), baked: false);
+        Layer(root, "sunAndStars", 0.98f, -42, Lights(sky, night), baked: true);
         Layer(root, "farMountains", 0.96f, -40, Ridge(sky, 0.55f, -0.2f, 2.3f, 0.3f, 11, snowLine: 1.2f, foot: -1.1f), baked: true);
         Layer(root, "nearMountains", 0.88f, -35, Ridge(sky, 0.3f, -1.3f, 1.2f, 1.4f, 7, snowLine: 0.55f, foot: Horizon - 0.1f), baked: true);
         Layer(root, "forestFloor", 0.75f, -31, [Quad(Left, Bottom, Right, Horizon + 0.02f, sky.Hazed(sky.Forest, 0.12f))], baked: false);
@@ -40,14 +40,18 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
         return layer;
     }
 
-    /// <summary>Bands from below the horizon to well above the view, one unit wide: the layer is stretched across it.</summary>
+    /// <summary>
+    /// Bands from the horizon to well above the view, one unit wide: the layer is stretched across it. Below the
+    /// forest floor's edge nothing of the sky shows but the camera's clear colour, the horizon's.
+    /// </summary>
     private static List<Shape> SkyShapes(SkyPalette sky)
     {
         const float low = Horizon - 1.5f, high = 8f;
-        var shapes = new List<Shape> { Quad(-0.5f, Bottom, 0.5f, low, sky.Horizon) };
+        var shapes = new List<Shape>();
         for (int i = 0; i < SkyBands; i++)
         {
             float y0 = low + (high - low) * i / SkyBands, y1 = low + (high - low) * (i + 1) / SkyBands;
+            if (y1 < Horizon) continue;
             float t = MathF.Pow((i + 0.5f) / SkyBands, 0.7f);
             // Overlap by a hair so no seam of the clear colour shows between bands.
             shapes.Add(Quad(-0.5f, y0, 0.5f, y1 + 0.01f, Color.Lerp(sky.Horizon, sky.Zenith, t)));

@@ -20,8 +20,9 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
     private static readonly Color Mast = new(0.2f, 0.22f, 0.28f);
     private static readonly Color MastLamp = new(1f, 0.97f, 0.85f);
 
-    public void Build(JumperController jumper, SceneObject camera, SceneObject slope, SceneObject distanceMarks, Func<float, float> groundUnderHill)
+    public void Build(JumperController jumper, SceneObject camera, SceneObject slope, SceneObject distanceMarks, Vector2[] groundLine)
     {
+        float GroundAt(float x) => Chains.At(groundLine, x).Y;
         var looks = catalogue.Hills.Select(h => h.Look ?? HillLook.Default).ToArray();
         var skies = looks.Select(l => l.Summer ? SkyPalette.For(l.Time).InSummer() : SkyPalette.For(l.Time)).ToArray();
         var backdrops = Backdrops(camera, looks, skies);
@@ -32,10 +33,11 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
             var def = catalogue.Hills[i];
             var surface = def.Inrun.Select(HillCatalogue.Point).ToArray();
             var start = def.Markers is { } m ? HillCatalogue.Point(m.JumperStart) : surface[Math.Min(1, surface.Length - 1)];
-            inrun.Build(jumper._hills[i], surface, groundUnderHill, start);
+            inrun.Build(jumper._hills[i], surface, GroundAt, start);
         }
         var chain = slope.RequireComponent<EdgeCollider2D>().Points;
         new SlopeArtBuilder(scene).Build(slope, chain);
+        SlopeArtBuilder.BuildGround(jumper._groundUnderHill, groundLine, slope, chain[0]);
 
         scene.Create("slopeLines").AddComponent(new SlopeLines
         {

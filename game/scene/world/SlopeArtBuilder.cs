@@ -29,23 +29,61 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
     {
         // Every third point is smooth enough for deep shade and faint lines, at a third of the corners to draw.
         var sparse = chain.Where((_, i) => i % 3 == 0 || i == chain.Length - 1).ToArray();
+        Child(slope, "slopeShading", Shading(chain, sparse));
+
+        var grooming = new List<Shape>();
+        foreach (float depth in GroomDepths)
+            grooming.Add(new Shape(ShapeKind.Polyline, Lowered(sparse, depth), Groom, 0.006f));
+        Child(slope, "slopeGrooming", grooming);
+    }
+
+    /// <summary>
+    /// The same snow on the ground under the in-runs, so the slope's shade runs on past the table's edge rather
+    /// than stopping at a line down the screen; laid again for each hill, as each hill scales the slope.
+    /// </summary>
+    public static void BuildGround(SceneObject ground, Vector2[] line, SceneObject slope, Vector2 slopeStart)
+    {
+        // On the ground's own drawing, after its fill: the scene keeps no object more for it.
+        var art = ground.RequireComponent<ShapeRenderer>();
+        ground.AddComponent(new GroundSnow { Line = line, Slope = slope, SlopeStart = slopeStart, Art = art, Fill = [.. art.Shapes] });
+    }
+
+    /// <summary>
+    /// The ground's shade where it meets the slope at <paramref name="slopeStart"/> (in the world), under the
+    /// slope's top, whose shade is <paramref name="slopeDepthScale"/> times as deep: from the ground's last corner
+    /// before the meeting, its shade is taken more and more as if from the slope's top and at the slope's depth, so
+    /// at the meeting the two are shaded band for band. The ground's corners are few and far apart: all are kept.
+    /// </summary>
+    public static List<Shape> GroundShading(Vector2[] line, Vector2 slopeStart, float slopeDepthScale)
+    {
+        var points = line.Where(p => p.X < slopeStart.X).ToList();
+        int rampFrom = Math.Max(0, points.Count - 1);
+        var meeting = Chains.At(line, slopeStart.X);
+        points.Add(meeting);
+        points.AddRange(line.Where(p => p.X > slopeStart.X));
+        float drop = MathF.Max(0, slopeStart.Y - meeting.Y), rampStart = points[rampFrom].X;
+        var ramp = points.Select(p => Math.Clamp((p.X - rampStart) / MathF.Max(slopeStart.X - rampStart, 1e-3f), 0, 1)).ToArray();
+        var chain = points.ToArray();
+        return Shading(chain, chain, new DepthRamp([.. ramp.Select(r => float.Lerp(1, slopeDepthScale, r))], [.. ramp.Select(r => r * drop)]));
+    }
+
+    /// <summary>Per point of a chain: its bands this many times as deep, less this lift, never above the chain.</summary>
+    private sealed record DepthRamp(float[] Scale, float[] Lift);
+
+    private static List<Shape> Shading(Vector2[] chain, Vector2[] sparse, DepthRamp? ramp = null)
+    {
         var shading = new List<Shape>();
         for (int b = 0; b + 1 < BandDepths.Length; b++)
         {
             float t = (float)b / (BandDepths.Length - 2);
             var points = b < 3 ? chain : sparse;
-            var top = Lowered(points, BandDepths[b]);
+            var top = Lowered(points, BandDepths[b], ramp);
             // Each band reaches a little under the next, so chords of the sparse chain leave no gap.
-            var bottom = Lowered(points, BandDepths[b + 1] + (b < 2 ? 0.005f : 0.03f));
+            var bottom = Lowered(points, BandDepths[b + 1] + (b < 2 ? 0.005f : 0.03f), ramp);
             if (b == 1) SteepnessBand(shading, top, bottom);
             else Band(shading, top, bottom, Color.Lerp(b == 0 ? Lip : Steep, Shade, t));
         }
-        Child(slope, "slopeShading", shading, baked: false);
-
-        var grooming = new List<Shape>();
-        foreach (float depth in GroomDepths)
-            grooming.Add(new Shape(ShapeKind.Polyline, Lowered(sparse, depth), Groom, 0.006f));
-        Child(slope, "slopeGrooming", grooming, baked: false);
+        return shading;
     }
 
     /// <summary>Each stretch of the band in a brighter or greyer white by how steep it runs.</summary>
@@ -69,10 +107,13 @@ internal sealed class SlopeArtBuilder(PlatformScene scene)
 
     public static Vector2[] Lowered(IEnumerable<Vector2> chain, float by) => chain.Select(p => p - new Vector2(0, by)).ToArray();
 
-    private void Child(SceneObject slope, string name, List<Shape> shapes, bool baked)
+    private static Vector2[] Lowered(Vector2[] chain, float by, DepthRamp? ramp) =>
+        ramp == null ? Lowered(chain, by) : chain.Select((p, i) => p - new Vector2(0, MathF.Max(0, by * ramp.Scale[i] - ramp.Lift[i]))).ToArray();
+
+    private void Child(SceneObject parent, string name, List<Shape> shapes)
     {
-        var art = scene.Create(name, slope);
-        art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = 3, Baked = baked });
+        var art = scene.Create(name, parent);
+        art.AddComponent(new ShapeRenderer { Shapes = shapes, SortingOrder = parent.RequireComponent<ShapeRenderer>().SortingOrder });
         art.AddComponent<TintFollower>();
     }
 }

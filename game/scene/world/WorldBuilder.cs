@@ -30,8 +30,9 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         var snow = new PhysicsMaterial2D { Friction = catalogue.SlopeFriction };
 
         var camera = BuildCamera();
+        // In the landing slope's deep snow: the scenery shades its top as it shades the slope's.
         var groundUnderHill = Piece("groundUnderHill", Vector3.Zero, 0,
-            new Shape(ShapeKind.Polygon, [.. GroundLine, new(7.5f, GroundBottom), new(-60, GroundBottom)], Palette.SnowShade));
+            new Shape(ShapeKind.Polygon, [.. GroundLine, new(7.5f, GroundBottom), new(-60, GroundBottom)], SlopeArtBuilder.DeepSnow));
         var hills = new SceneObject[JumperController._numberOfHills];
         for (int i = 0; i < hills.Length; i++) hills[i] = BuildHill(catalogue.Hills[i], track);
 
@@ -70,7 +71,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         SetTables(controller);
         var marks = scene.Create(DistanceMarkingsName);
         marks.AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking, _colorOnTintedGround = Palette.MarkingOnGrass });
-        new SceneryBuilder(scene, catalogue).Build(controller, camera, slope, marks, x => Chains.At(GroundLine, x).Y);
+        new SceneryBuilder(scene, catalogue).Build(controller, camera, slope, marks, GroundLine);
         return controller;
     }
 

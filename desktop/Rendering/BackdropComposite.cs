@@ -1,0 +1,75 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace KPoint.Desktop.Rendering;
+
+/// <summary>
+/// Everything behind the hills (drawings sorted below <see cref="FrontOrder"/>: the sky, the sun or the stars, the
+/// mountains, the forest) is drawn into one picture of the window once it stands still, and that picture is shown
+/// until it moves again. The software renderer pays for every layer's pixels, and a backdrop is several layers
+/// deep across the whole window. While the camera moves, the layers are drawn as they are.
+/// A drawing there is drawn again when it moves, scales, changes tint or gets a new shape list; one that edits its
+/// points in place must sort in front.
+/// </summary>
+internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
+{
+    public const int FrontOrder = 0;
+
+    private readonly BackdropPlacement _placement = new();
+    private RenderTexture2D _picture;
+    private bool _current;
+
+    /// <summary>Draws the backdrop at the start of <paramref name="items"/>, which are in drawing order; returns how many it took.</summary>
+    public int Draw(ReadOnlySpan<DrawItem> items, in WorldView view, KPoint.Platform.Color background, int width, int height)
+    {
+        int count = 0;
+        while (count < items.Length && items[count].SortingOrder < FrontOrder) count++;
+        var backdrop = items[..count];
+        if (!_placement.Update(backdrop, view, background) || width <= 0 || height <= 0)
+        {
+            _current = false;
+            foreach (var item in backdrop) drawer.Draw(item, view);
+            return count;
+        }
+        if (!_current || _picture.Texture.Width != width || _picture.Texture.Height != height) Compose(backdrop, view, background, width, height);
+        else foreach (var item in backdrop) drawer.KeepAlive(item);
+        Show(width, height);
+        return count;
+    }
+
+    private void Compose(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height)
+    {
+        if (_picture.Texture.Width != width || _picture.Texture.Height != height)
+        {
+            Release();
+            _picture = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
+        }
+        using (new OffscreenDrawing(_picture))
+        {
+            Raylib.ClearBackground(RaylibColors.From(background));
+            foreach (var item in backdrop) drawer.Draw(item, view);
+        }
+        _current = true;
+    }
+
+    private void Show(int width, int height)
+    {
+        // Translucent shapes leave the picture's alpha short of opaque; the picture replaces what is under it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, width, -height);
+        Raylib.DrawTexturePro(_picture.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void Release()
+    {
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _picture = default;
+        _current = false;
+    }
+
+    public void Dispose() => Release();
+}

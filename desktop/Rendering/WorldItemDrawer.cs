@@ -1,0 +1,43 @@
+using KPoint.Platform.Rendering;
+
+namespace KPoint.Desktop.Rendering;
+
+/// <summary>Draws one thing of the world's draw list: a baked drawing from its picture, any other shape by shape, a text.</summary>
+internal sealed class WorldItemDrawer : IDisposable
+{
+    private readonly ShapeDrawer _shapes = new();
+    private readonly BakedShapeCache _baked;
+    private readonly WorldTextDrawer _texts;
+
+    /// <summary>The drawers themselves, for what is drawn in among the list's things (the ghost).</summary>
+    public ShapeDrawer Shapes => _shapes;
+
+    public WorldTextDrawer Texts => _texts;
+
+    public WorldItemDrawer(Fonts fonts)
+    {
+        _baked = new BakedShapeCache(_shapes);
+        _texts = new WorldTextDrawer(fonts);
+    }
+
+    public void Draw(in DrawItem item, in WorldView view)
+    {
+        switch (item.Component)
+        {
+            case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view): break;
+            case ShapeRenderer shapes: _shapes.Draw(shapes, view); break;
+            case WorldText text: _texts.Draw(text, view); break;
+        }
+    }
+
+    /// <summary>For a thing not drawn this frame because a picture of it is shown: keeps what it needs to draw.</summary>
+    public void KeepAlive(in DrawItem item)
+    {
+        if (item.Component is ShapeRenderer { Baked: true } baked) _baked.KeepAlive(baked);
+    }
+
+    /// <summary>Call once a frame after drawing.</summary>
+    public void EndFrame() => _baked.EndFrame();
+
+    public void Dispose() => _baked.Dispose();
+}
