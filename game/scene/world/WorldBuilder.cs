@@ -49,7 +49,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             new Shape(ShapeKind.Polygon, [new(0, 0.3f), new(0.22f, 0.24f), new(0, 0.18f)], Palette.KPoint));
 
         var jumper = BuildJumper(out var controller);
-        camera.AddComponent(new SmoothFollow { targetJumper = jumper });
+        camera.AddComponent(new SmoothFollow { targetJumper = jumper, _inrunFocus = endLine });
 
         controller._hills = hills;
         controller._hill_alamaki = slope;
