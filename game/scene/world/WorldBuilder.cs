@@ -67,6 +67,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         controller._currentJumpFlag.AddComponent<ZoomBigToSmall>();
         controller._previousJumpFlag = Flag("previousJumpFlag", Palette.PreviousFlag, 0.25f);
         controller._telemarkText = BuildTelemarkLabel(jumper);
+        TelemarkCueBuilder.Build(controller);
         SetTables(controller);
         var marks = scene.Create(DistanceMarkingsName);
         marks.AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking, _colorOnTintedGround = Palette.MarkingOnGrass });
