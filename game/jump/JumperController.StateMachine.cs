@@ -152,7 +152,7 @@ public sealed partial class JumperController
         _telemarkDone = true;
         Turn(_telemarkTorqueInHill[HillIndex]);
         _jumpSate = JumperState.air_telemark;
-        _rigid.LinearDrag = 0.3f;
+        _rigid.LinearDrag = TelemarkDrag;
     }
 
     private void LandedActions()

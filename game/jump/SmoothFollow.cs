@@ -5,7 +5,9 @@ namespace KPoint.Game.Jump;
 
 /// <summary>
 /// Keeps the camera on the jumper with a critically damped spring, two units ahead of it; it never turns back
-/// for a jumper behind it and rests at a per-hill limit so the view settles on the landing area.
+/// for a jumper behind it and rests at a per-hill limit so the view settles on the landing area. On the in-run it
+/// looks part of the way to the table's edge, so the lines the player must time stay in the clear above the controls
+/// however steeply the in-run falls.
 /// </summary>
 public sealed class SmoothFollow : Component
 {
@@ -14,6 +16,12 @@ public sealed class SmoothFollow : Component
     public float _cameraMaxX = 15.88f;
     public float _cameraMaxY;
     public Vector3 velocity;
+    /// <summary>The table's edge, looked towards while the jumper is still short of it; none keeps the plain follow.</summary>
+    public SceneObject? _inrunFocus;
+    /// <summary>How much of the way from the jumper to the edge the camera looks, a plain ratio.</summary>
+    public float _inrunFocusShare = 0.6f;
+    /// <summary>The furthest the camera looks from the jumper towards the edge, world units.</summary>
+    public float _inrunFocusReach = 3.5f;
 
     protected override void Start()
     {
@@ -32,7 +40,14 @@ public sealed class SmoothFollow : Component
             aimX = _cameraMaxX;
             aimY = _cameraMaxY == 0 ? p.Y : _cameraMaxY;
         }
-        if (p.X > c.X - 2)
+        else if (_inrunFocus != null && p.X < _inrunFocus.Position.X)
+        {
+            var lead = (_inrunFocus.Position - p).XY() * _inrunFocusShare;
+            if (lead.Length() > _inrunFocusReach) lead *= _inrunFocusReach / lead.Length();
+            aimX += lead.X;
+            aimY += lead.Y;
+        }
+        if (MathF.Max(p.X, aimX) > c.X - 2)
             Owner.Position = SmoothDamp(c, new Vector3(aimX + 2, aimY, -10), ref velocity, smoothTime, Time.DeltaTime);
     }
 

@@ -9,7 +9,9 @@ namespace KPoint.Game.Jump;
 public sealed partial class JumperController
 {
     private const float TutorialTimeScale = 0.5f;
-    private const float TutorialTakeoffPush = 4500;
+    // Newtons for one physics step: what carries the jumper from the edge, at the in-run's speed, to the 110 m mark
+    // that the tutorial's landing reads out.
+    private const float TutorialTakeoffPush = 13750;
     private const float TutorialTelemarkDragFactor = 1.2f;
     private const float TutorialFreezeHeight = -4;
     private const int LastFlightStep = 4;

@@ -62,41 +62,53 @@ public class ScreenShapeLayoutTests
 
     [Theory]
     [MemberData(nameof(ScreensAndHills))]
-    public void The_jumpers_start_and_the_table_edge_as_the_jumper_nears_it_are_in_view_and_clear_of_the_hud(int width, int height, int hill)
+    public void The_jumpers_start_and_the_takeoff_lines_from_before_the_start_line_to_the_lift_are_in_view_and_clear_of_the_hud(int width, int height, int hill)
     {
         var game = new GameHost(hill: hill, width: width, height: height);
         game.Host.Step(2);
         var jumper = game.Jumper;
-        AssertInViewAndClear(game, "the jumper's start", jumper.Owner.Position, hill);
+        Assert.Null(Covered(game, "the jumper's start", jumper.Owner.Position, hill));
 
         game.Host.StepSeconds(0.3f);
         game.Host.Tap();
+        var startLine = jumper._ponnistusAloitusRaja.Position;
         var edge = jumper._ponnistusLopetusRaja.Position;
-        // Every frame of the last moments before the edge, while the finger gets ready to lift.
-        Assert.True(game.Host.StepUntil(() => jumper.Owner.Position.X >= edge.X - jumper._rigid.Velocity.X * LiftWarningSeconds, 60 * 30),
-            "the jumper never neared the edge");
+        // Every frame of the slide is judged; those from a moment before the start line to the lift must be clear,
+        // while the player gets ready to press and to lift.
+        var frames = new List<(double Time, string? Fault)>();
+        double? atStartLine = null;
+        int limit = 60 * 30;
         while (jumper.Owner.Position.X < edge.X)
         {
-            AssertInViewAndClear(game, "the table edge", edge, hill);
-            AssertInViewAndClear(game, "the jumper near the edge", jumper.Owner.Position, hill);
+            Assert.True(frames.Count < limit, "the jumper never reached the edge");
             game.Host.Step();
+            double now = game.Engine.Time.Time;
+            if (atStartLine == null && jumper.Owner.Position.X >= startLine.X) atStartLine = now;
+            frames.Add((now, Covered(game, "the start line", startLine, hill) ?? Covered(game, "the table edge", edge, hill)
+                ?? Covered(game, "the jumper", jumper.Owner.Position, hill)));
         }
+        Assert.NotNull(atStartLine);
+        foreach (var (time, fault) in frames)
+            if (time >= atStartLine - BeforeTheStartLine && fault != null)
+                Assert.Fail($"{fault}, {atStartLine - time:F2} s before the start line");
     }
 
-    // More than a reaction's time before the lift.
-    private const float LiftWarningSeconds = 0.3f;
+    // More than a reaction's time before the press.
+    private const float BeforeTheStartLine = 0.5f;
 
-    private static void AssertInViewAndClear(GameHost game, string spot, Vector3 world, int hill)
+    /// <summary>Why <paramref name="world"/> cannot be seen this frame: off the screen or under a HUD panel; null when it can.</summary>
+    private static string? Covered(GameHost game, string spot, Vector3 world, int hill)
     {
         int width = game.Engine.Screen.Width, height = game.Engine.Screen.Height;
         var v = game.Engine.MainCamera!.WorldToViewportPoint(world);
         var px = new Vector2(v.X * width, (1 - v.Y) * height);
-        Assert.True(px.X > 0 && px.X < width && px.Y > 0 && px.Y < height, $"{spot} on hill {hill} is off a {width}x{height} screen at {px}");
+        if (!(px.X > 0 && px.X < width && px.Y > 0 && px.Y < height)) return $"{spot} on hill {hill} is off a {width}x{height} screen at {px}";
 
         var hud = game.Engine.ActiveScene!.Find(HudBuilder.CanvasName)!;
         var panels = hud.Children.Where(p => p.ActiveInHierarchy && p.GetComponent<Image>() is { Enabled: true } image && image.Color.A > 0.5f);
         foreach (var panel in panels)
-            Assert.False(ScreenRect(panel.RequireComponent<RectTransform>()).Contains(px), $"{panel.Name} covers {spot} on hill {hill} on a {width}x{height} screen");
+            if (ScreenRect(panel.RequireComponent<RectTransform>()).Contains(px)) return $"{panel.Name} covers {spot} on hill {hill} on a {width}x{height} screen";
+        return null;
     }
 
     private static IEnumerable<SceneObject> Tree(SceneObject root) => root.Children.SelectMany(Tree).Prepend(root);

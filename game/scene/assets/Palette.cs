@@ -21,6 +21,7 @@ internal static class Palette
     public static readonly Color PreviousFlag = new(0.5f, 0.5f, 0.6f);
     public static readonly Color Summer = new(0.45f, 0.75f, 0.35f);
     public static readonly Color TelemarkLabel = new(1f, 0.85f, 0.2f);
+    public static readonly Color TelemarkCueShadow = new(0.08f, 0.12f, 0.25f, 0.55f);
     public static readonly Color GroundProbe = new(0.85f, 0.1f, 0.75f);
     public static readonly Color DebugLanding = new(0.1f, 0.6f, 0.3f);
 }

@@ -50,7 +50,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
             new Shape(ShapeKind.Polygon, [new(0, 0.3f), new(0.22f, 0.24f), new(0, 0.18f)], Palette.KPoint));
 
         var jumper = BuildJumper(out var controller);
-        camera.AddComponent(new SmoothFollow { targetJumper = jumper });
+        camera.AddComponent(new SmoothFollow { targetJumper = jumper, _inrunFocus = endLine });
 
         controller._hills = hills;
         controller._hill_alamaki = slope;
@@ -68,6 +68,7 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         controller._currentJumpFlag.AddComponent<ZoomBigToSmall>();
         controller._previousJumpFlag = Flag("previousJumpFlag", Palette.PreviousFlag, 0.25f);
         controller._telemarkText = BuildTelemarkLabel(jumper);
+        TelemarkCueBuilder.Build(controller);
         SetTables(controller);
         var marks = scene.Create(DistanceMarkingsName);
         marks.AddComponent(new DistanceMarkings { _jumper = controller, _color = Palette.Marking, _colorOnTintedGround = Palette.MarkingOnGrass });
