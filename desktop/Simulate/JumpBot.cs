@@ -19,6 +19,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     private int _framesSinceRelease = int.MaxValue;
     private float _lastHeight = float.PositiveInfinity;
     private bool _rose;
+    private double _liftTime = double.NegativeInfinity;
 
     /// <summary>The timing the bot plays; a sweep changes it between jumps.</summary>
     public SimulateOptions Options { get; set; } = options;
@@ -48,6 +49,7 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
     public void NewJump()
     {
         _takeoffPressed = _lifted = false;
+        _liftTime = double.NegativeInfinity;
         _lastHeight = float.PositiveInfinity;
         _rose = false;
         MaxHeight = 0;
@@ -77,12 +79,13 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
             case JumperState.jump_start when _down && !_lifted
                                              && _motion.ReachesInNextFrame(jumper._ponnistusLopetusRaja.Position.X + Options.EndOffset) is { } lift:
                 host.FingerUpAt(lift);
+                _liftTime = lift;
                 _down = false;
                 _framesSinceRelease = 0;
                 _lifted = true;
                 break;
             case JumperState.air when CanPress && _rose && TelemarkTapTime == null && Options.TelemarkHeight is { } tapHeight
-                                      && _motion.SinksToInNextFrame(tapHeight) is { } tap:
+                                      && _motion.ComesWithinInNextFrame(tapHeight, PushedUntil) is { } tap:
                 host.FingerDownAt(tap);
                 _down = true;
                 TelemarkTapTime = tap;
@@ -90,6 +93,9 @@ internal sealed class JumpBot(HeadlessHost host, JumperController jumper, Simula
         }
         Step();
     }
+
+    // The takeoff's push falls in the lift's physics step and the next.
+    private double PushedUntil => _liftTime + 2 * host.Engine.Time.FixedDeltaTime;
 
     // A finger lifted and put down again shows as a lift in one frame and a press in the next; the bot leaves that frame between them.
     private bool CanPress => _framesSinceRelease >= 2;

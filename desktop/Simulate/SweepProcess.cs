@@ -9,7 +9,9 @@ namespace KPoint.Desktop.Simulate;
 /// </summary>
 internal static class SweepProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(10);
+    // Only a guard against a hang: a debug build's sweep takes some 100 s of one core, and on a machine shared by many
+    // builds a sweep among two dozen side by side gets a fifth of one.
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(30);
 
     public static TimingSweep Measure(int hill, int exp, SimulateOptions bot)
     {

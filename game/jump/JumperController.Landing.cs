@@ -28,8 +28,9 @@ public sealed partial class JumperController
     {
         if (IsTutorial && _landedInTutorial) return;
         if (_jumpSate == JumperState.landed || _jumpSate == JumperState.ready_to_restart) return;
-        _rigid.LinearDrag = DragAfterTouchdown;
+        // Read before the touchdown's drag, which the free flight it is read on did not have.
         _touchdownX = betweenSteps ? TouchdownX() : null;
+        _rigid.LinearDrag = DragAfterTouchdown;
         PlayerLanded(true);
         _touchdownX = null;
         if (IsTutorial) _landedInTutorial = true;

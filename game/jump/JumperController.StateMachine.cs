@@ -29,7 +29,7 @@ public sealed partial class JumperController
 
     protected override void FixedUpdate()
     {
-        _motion.RecordStep(new JumperMotion.Sample(Time.FixedTime, X, _rigid.Velocity.X, Owner.Position.Y, Owner.Rotation), Time.FixedDeltaTime);
+        _motion.RecordStep(StateNow(Time.FixedTime), Time.FixedDeltaTime);
         ActOnTheStepsMoments();
         if (_updateRigidSimulated > 0) _updateRigidSimulated--;
         else if (_updateRigidSimulated == 0)

@@ -3,39 +3,47 @@ using KPoint.Platform.Physics;
 
 namespace KPoint.Game.Jump;
 
-// Where the skis reached the landing slope, between physics steps. The contact is only noticed at a step, up to two
-// steps' flight after the skis met the snow; read there, a flight that comes down a little later within the same
-// step would measure further, though it is shorter. The reading stays one step's flight past the moment, where the
-// contact was noticed on the average, so the hills measure as they were calibrated.
+// Where the skis reached the landing slope, between physics steps. The contact is only noticed after the step that
+// made it, and that step already bends the path where the snow holds the skis up; read there, a flight that comes
+// down a little later within a step would measure further, though it is shorter. So the moment is sought on the free
+// flight alone: the steps before the contact, flown on past it as the engine would have flown them without the
+// slope. The reading stays one step's flight past the moment, where the contact was noticed on the average, so the
+// hills measure as they were calibrated.
 public sealed partial class JumperController
 {
     // World units above the slope at which the skis count as down: above the physics engine's contact skin, so the
     // moment falls in free flight.
     private const float TouchdownClearance = 0.03f;
     private const int TouchdownStepsBack = 4;
+    private const int TouchdownStepsOn = 3;
 
     private float? _touchdownX;
+    private Func<JumperMotion.Sample, float>? _skiClearance;
 
-    /// <summary>The jumper's x when its skis came down to the slope, read between the last steps; null when the steps do not show it.</summary>
+    /// <summary>The jumper's state now, stamped <paramref name="time"/>.</summary>
+    internal JumperMotion.Sample StateNow(double time) =>
+        new(time, X, _rigid.Velocity.X, Owner.Position.Y, Owner.Rotation, _rigid.Velocity.Y, _rigid.AngularVelocity);
+
+    /// <summary>The x one step's flight after the skis came down to the slope; null when the steps do not show it.</summary>
     private float? TouchdownX()
     {
-        // Contacts come inside a physics step, with the jumper already where the step leaves it.
-        double now = Time.InFixedStep ? Time.FixedTime + Time.FixedDeltaTime : Time.FixedTime;
-        var later = new JumperMotion.Sample(now, X, _rigid.Velocity.X, Owner.Position.Y, Owner.Rotation);
-        float laterClearance = SkiClearance(later);
-        for (int back = 0; back < TouchdownStepsBack && _motion.Recent(back) is { } earlier && earlier.Time < later.Time; back++)
-        {
-            float clearance = SkiClearance(earlier);
-            if (!float.IsFinite(clearance) || !float.IsFinite(laterClearance)) return null;
-            if (clearance > TouchdownClearance && laterClearance <= TouchdownClearance)
-            {
-                float share = (clearance - TouchdownClearance) / (clearance - laterClearance);
-                return earlier.XAt(earlier.Time + share * (later.Time - earlier.Time) + Time.FixedDeltaTime);
-            }
-            later = earlier;
-            laterClearance = clearance;
-        }
-        return null;
+        // Inside the contact's physics step the latest kept state is the one that step started from, still in flight.
+        Span<JumperMotion.Sample> path = stackalloc JumperMotion.Sample[TouchdownStepsBack + TouchdownStepsOn];
+        int n = 0;
+        for (int back = TouchdownStepsBack - 1; back >= 0; back--)
+            if (_motion.Recent(back) is { } step) path[n++] = step;
+        if (n == 0) return null;
+        for (int i = 0; i < TouchdownStepsOn; i++, n++) path[n] = FreeStep(path[n - 1]);
+        return TouchdownSearch.XStepAfter(path[..n], TouchdownClearance, _skiClearance ??= SkiClearance);
+    }
+
+    /// <summary>One physics step on from <paramref name="from"/> with nothing but gravity and drag, as the engine integrates it.</summary>
+    internal JumperMotion.Sample FreeStep(JumperMotion.Sample from)
+    {
+        float dt = Time.FixedDeltaTime;
+        var velocity = (new Vector2(from.Vx, from.Vy) + Engine.Physics.Gravity * _rigid.GravityScale * dt) / (1 + dt * _rigid.LinearDrag);
+        float spin = from.Spin / (1 + dt * _rigid.AngularDrag);
+        return new(from.Time + dt, from.X + velocity.X * dt, velocity.X, from.Y + velocity.Y * dt, from.Rotation + spin * dt, velocity.Y, spin);
     }
 
     /// <summary>How far the lower ski end of <paramref name="at"/> is above the slope below it; infinite with no slope there.</summary>

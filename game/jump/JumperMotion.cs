@@ -7,8 +7,8 @@ namespace KPoint.Game.Jump;
 /// </summary>
 internal sealed class JumperMotion
 {
-    /// <summary>The jumper's state at the start of a physics step: where, how fast and at what angle (degrees).</summary>
-    public readonly record struct Sample(double Time, float X, float Vx, float Y = 0, float Rotation = 0)
+    /// <summary>The jumper's state at the start of a physics step: where, how fast, at what angle and turning how fast (degrees).</summary>
+    public readonly record struct Sample(double Time, float X, float Vx, float Y = 0, float Rotation = 0, float Vy = 0, float Spin = 0)
     {
         public float XAt(double time) => X + Vx * (float)(time - Time);
     }

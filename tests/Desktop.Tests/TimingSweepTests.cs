@@ -47,22 +47,15 @@ public class TimingSweepTests
             }
     }
 
-    // A push spent against the table once flew a step's travel later by metres; what is left is the half-metre the
-    // distance is rounded down to, where the distance barely changes from one 0.01 step to the next.
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5, Skip = "hill 5 drags 0.85 in flight against 0.3 after the telemark, so a lower flight that reaches the telemark sooner flies on further; its in-run and tables want recalibrating")]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    public void A_worse_timing_never_lands_more_than_the_half_metre_rounding_further(int hill)
+    // The distance is rounded down to the half metre, so it must fall smoothly with the timing for the rounded figure
+    // never to grow: a touchdown read off a step the snow already bent, or a telemark tapped where a frame fell, once
+    // turned a 0.07 m loss into a half-metre gain.
+    [Theory, MemberData(nameof(EveryHill))]
+    public void A_worse_timing_never_lands_further(int hill)
     {
         foreach (var (s, _) in OnHill(hill))
             foreach (var g in s.Growths())
-                Assert.True(g.After - g.Before <= 0.5f, $"hill {s.Hill}, {s.Exp} experience, {s.Fps} fps, {(s.LaterLift ? "lift" : "start")} {g.Offset}: {g.After} m after {g.Before} m");
+                Assert.Fail($"hill {s.Hill}, {s.Exp} experience, {s.Fps} fps, {(s.LaterLift ? "lift" : "start")} {g.Offset}: {g.After} m after {g.Before} m");
     }
 
     private static string Where(SweepSeries s, int i) =>
