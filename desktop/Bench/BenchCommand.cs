@@ -35,6 +35,8 @@ internal static class BenchCommand
             return ExitCodes.BadUsage;
         }
         var catalogue = HillCatalogue.LoadDefault();
+        // First, while nothing of a round's start has been compiled yet.
+        HillPressBench.Run(catalogue, output);
         output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  B/frame in-run  B/frame flight  B/frame landing  impact frames  B/impact frame");
         // A first pass over every hill lets the runtime finish compiling what a jump runs; the second is printed.
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++) MeasureHill(hill, catalogue, out _);
@@ -46,7 +48,6 @@ internal static class BenchCommand
                 if (jump.BytesPerFrame[i] != 0)
                     failures.Add(string.Create(CultureInfo.InvariantCulture, $"FAIL: hill {hill} allocates {jump.BytesPerFrame[i]:F1} B per frame {Measured[i].Label}"));
         }
-        HillPressBench.Run(catalogue, output);
         foreach (var failure in failures) output.WriteLine(failure);
         return failures.Count == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }
