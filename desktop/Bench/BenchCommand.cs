@@ -13,6 +13,8 @@ namespace KPoint.Desktop.Bench;
 /// <summary>
 /// Prints, per hill, the cost of the distance-mark layout (and whether it matches the plain step-by-step walk)
 /// and, over the second jump of a headless round, the frame cost and the bytes allocated per frame on the in-run, in flight and after landing.
+/// A frame that allocates fails the bench, except one whose physics met an impact between steps: those run Aether's own
+/// time-of-impact pass, which allocates its scratch, and are counted apart.
 /// </summary>
 internal static class BenchCommand
 {
@@ -34,15 +36,24 @@ internal static class BenchCommand
             return ExitCodes.BadUsage;
         }
         var catalogue = HillCatalogue.LoadDefault();
-        output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  B/frame in-run  B/frame flight  B/frame landing");
+        // First, while nothing of a round's start has been compiled yet.
+        HillPressBench.Run(catalogue, output);
+        output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  B/frame in-run  B/frame flight  B/frame landing  impact frames  B/impact frame");
         // A first pass over every hill lets the runtime finish compiling what a jump runs; the second is printed.
-        for (int hill = 1; hill <= JumperController._numberOfHills; hill++) MeasureHill(hill, catalogue);
+        for (int hill = 1; hill <= JumperController._numberOfHills; hill++) MeasureHill(hill, catalogue, out _);
+        var failures = new List<string>();
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
-            output.WriteLine(MeasureHill(hill, catalogue));
-        return 0;
+        {
+            output.WriteLine(MeasureHill(hill, catalogue, out var jump));
+            for (int i = 0; i < Measured.Length; i++)
+                if (jump.BytesPerFrame[i] != 0)
+                    failures.Add(string.Create(CultureInfo.InvariantCulture, $"FAIL: hill {hill} allocates {jump.BytesPerFrame[i]:F1} B per frame {Measured[i].Label}"));
+        }
+        foreach (var failure in failures) output.WriteLine(failure);
+        return failures.Count == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static string MeasureHill(int hill, HillCatalogue catalogue)
+    private static string MeasureHill(int hill, HillCatalogue catalogue, out JumpCost jump)
     {
         var host = new HeadlessHost(new EngineOptions { Store = new MemoryKeyValueStore(), Random = new SeededRandom(1) });
         GameLauncher.Start(host.Engine, new LaunchOptions { Hill = hill }, catalogue);
@@ -56,9 +67,11 @@ internal static class BenchCommand
         jumper.SetKSpriteToKSizePlace(jumper._kSize);
 
         WarmUp(host, jumper);
-        var (median, p99, bytes) = TimeJump(host, jumper);
+        jump = TimeJump(host, jumper);
+        var bytes = jump.BytesPerFrame;
+        double perImpact = jump.ImpactFrames == 0 ? 0 : (double)jump.ImpactBytes / jump.ImpactFrames;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {median,15:F1}  {p99,12:F1}  {bytes[0],14:F1}  {bytes[1],14:F1}  {bytes[2],15:F1}");
+            $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {jump.Median,15:F1}  {jump.P99,12:F1}  {bytes[0],14:F1}  {bytes[1],14:F1}  {bytes[2],15:F1}  {jump.ImpactFrames,13}  {perImpact,14:F0}");
     }
 
     private static double TimeLayout(JumperController jumper, bool plain, out List<float> marks)
@@ -86,6 +99,8 @@ internal static class BenchCommand
 
     private enum Phase { Other, InRun, Flight, Landing }
 
+    private static readonly (Phase Phase, string Label)[] Measured = [(Phase.InRun, "on the in-run"), (Phase.Flight, "in flight"), (Phase.Landing, "after landing")];
+
     private static Phase PhaseOf(JumperController.JumperState state) => state switch
     {
         JumperController.JumperState.hill or JumperController.JumperState.jump_start or JumperController.JumperState.jump_end => Phase.InRun,
@@ -94,31 +109,42 @@ internal static class BenchCommand
         _ => Phase.Other,
     };
 
+    private sealed record JumpCost(double Median, double P99, double[] BytesPerFrame, int ImpactFrames, long ImpactBytes);
+
     // Bytes per frame are counted over frames that begin and end in one phase, so a change of state is not charged to either.
-    private static (double Median, double P99, double[] BytesPerFrame) TimeJump(HeadlessHost host, JumperController jumper)
+    private static JumpCost TimeJump(HeadlessHost host, JumperController jumper)
     {
         host.StepSeconds(0.3f);
         host.Tap();
+        var physics = host.Engine.Physics;
         var frameTimes = new List<double>(4096);
         var bytes = new long[4];
         var frames = new int[4];
+        int impactFrames = 0;
+        long impactBytes = 0;
         for (int frame = 0; frame < 60 * 60 && jumper._jumpSate != JumperController.JumperState.ready_to_restart; frame++)
         {
             var phase = PhaseOf(jumper._jumpSate);
+            int impacts = physics.ImpactSteps;
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
-            if (phase == PhaseOf(jumper._jumpSate))
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (phase != PhaseOf(jumper._jumpSate)) continue;
+            if (physics.ImpactSteps != impacts)
             {
-                bytes[(int)phase] += GC.GetAllocatedBytesForCurrentThread() - before;
-                frames[(int)phase]++;
+                impactFrames++;
+                impactBytes += allocated;
+                continue;
             }
+            bytes[(int)phase] += allocated;
+            frames[(int)phase]++;
         }
         frameTimes.Sort();
         double median = frameTimes[frameTimes.Count / 2];
         double p99 = frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.99))];
-        double[] perFrame = [.. new[] { Phase.InRun, Phase.Flight, Phase.Landing }.Select(p => frames[(int)p] == 0 ? 0 : (double)bytes[(int)p] / frames[(int)p])];
-        return (median, p99, perFrame);
+        double[] perFrame = [.. Measured.Select(m => frames[(int)m.Phase] == 0 ? 0 : (double)bytes[(int)m.Phase] / frames[(int)m.Phase])];
+        return new JumpCost(median, p99, perFrame, impactFrames, impactBytes);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using KPoint.Game.Common;
+using KPoint.Game.Round;
 using KPoint.Platform.UI;
 
 namespace KPoint.Game.Jump;
@@ -123,6 +124,8 @@ public sealed partial class JumperController
 
     private void ShowStylePanels() => _styleSequence = StartCoroutine(StyleSequence());
 
+    private static readonly Platform.WaitForSeconds BetweenStyleMarks = new(0.5f);
+
     private IEnumerator StyleSequence()
     {
         _allThreeJumpPoints += _totalPoints;
@@ -130,31 +133,36 @@ public sealed partial class JumperController
         if (_rewardJump) _allThreeJumpPoints = _allThreeJumpPointsInList[0] + _allThreeJumpPointsInList[1] + _allThreeJumpPointsInList[2];
         if (_rewardJump || _jumpNumber == 3) SubmitRoundToWorld();
 
+        // Every text the sequence shows is made now, at the landing, so the frames that show them allocate nothing.
+        var markTexts = new string[3];
+        for (int judge = 0; judge < markTexts.Length; judge++) markTexts[judge] = NumberText.Of(_styleValues[judge]);
+        var result = JumpResultTexts.Of(_totalPoints, _jumpLength, _distancePoints, StylePoints);
+        string allPoints = NumberText.Of(_allThreeJumpPoints);
+
         if (!_debug)
         {
-            yield return new Platform.WaitForSeconds(0.5f);
+            yield return BetweenStyleMarks;
             for (int judge = 0; judge < 3; judge++)
             {
-                if (judge < _stylePanels.Length) _stylePanels[judge].UpdateTextAndShow(NumberText.Of(_styleValues[judge]));
+                if (judge < _stylePanels.Length) _stylePanels[judge].UpdateTextAndShow(markTexts[judge]);
                 PlaySilentClick();
-                yield return new Platform.WaitForSeconds(0.5f);
+                yield return BetweenStyleMarks;
             }
         }
 
         PlaySilentClick();
         _gameUIScript?.ShowOrHideTelemarkMedal(_telemarkSuccessfull);
         if (_stylePanels.Length > 3) _stylePanels[3].ShowPanel();
-        _gameUIScript?.UpdatePointsAndJumpLength(_jumpNumber - 1, _totalPoints, _jumpLength);
-        _gameUIScript?.UpdatePointsBreakdown(_jumpNumber - 1, _distancePoints, StylePoints);
+        _gameUIScript?.ShowJumpResult(_jumpNumber - 1, result);
         if (_rewardJump)
         {
-            _allPointCtrl?.UpdateTextAndShow(NumberText.Of(_allThreeJumpPoints));
+            _allPointCtrl?.UpdateTextAndShow(allPoints);
             UpdateAndShowEndPanel();
             SetReJumpButton(false);
         }
         else if (_jumpNumber == 3)
         {
-            _allPointCtrl?.UpdateTextAndShow(NumberText.Of(_allThreeJumpPoints));
+            _allPointCtrl?.UpdateTextAndShow(allPoints);
         }
     }
 

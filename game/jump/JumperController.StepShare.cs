@@ -21,12 +21,12 @@ public sealed partial class JumperController
     private Vector2 _forceOnStep;
 
     /// <summary>Runs <paramref name="action"/> at the start of the physics step that holds <paramref name="moment"/>, shared as the moment falls.</summary>
-    private void ActWithinStep(double moment, Action action)
+    private void ActWithinStep(double moment, Action<JumperController, double> action)
     {
         _momentIntoStep = Math.Clamp((float)((moment - Time.FixedTime) / Time.FixedDeltaTime), 0, 1);
         float dragBefore = _rigid.LinearDrag;
         _pushedInAction = false;
-        action();
+        action(this, moment);
         if (_pushedInAction) AddForce(_groundForce * _momentIntoStep);
         float dragAfter = _rigid.LinearDrag;
         if (dragAfter != dragBefore && _momentIntoStep > 0)

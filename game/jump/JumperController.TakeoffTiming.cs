@@ -64,7 +64,7 @@ public sealed partial class JumperController
             if (_liftTime is { } lift && lift < stepEnd)
             {
                 _liftTime = null;
-                ActWithinStep(lift, () => MakeTakeoff(lift));
+                ActWithinStep(lift, static (jumper, at) => jumper.MakeTakeoff(at));
             }
         }
         if (_jumpSate == JumperState.air)
@@ -73,7 +73,7 @@ public sealed partial class JumperController
             if (_telemarkTime is { } tap && tap < stepEnd)
             {
                 _telemarkTime = null;
-                ActWithinStep(tap, MakeTelemark);
+                ActWithinStep(tap, static (jumper, _) => jumper.MakeTelemark());
             }
         }
     }

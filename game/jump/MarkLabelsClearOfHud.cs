@@ -24,8 +24,11 @@ public sealed class MarkLabelsClearOfHud : Component
         if (Engine.MainCamera is not { } camera || _hudCanvas.GetComponent<Canvas>() is not { } canvas) return;
         var canvasSize = canvas.Size;
         float unitsToCanvas = canvasSize.Y / (2 * camera.ViewHalfHeight);
-        foreach (var label in Owner.Children)
+        // Index loops: a foreach over the read-only list would box its enumerator every frame.
+        var labels = Owner.Children;
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             if (label.GetComponent<WorldText>() is not { } text) continue;
             var v = camera.WorldToViewportPoint(label.Position);
             float height = text.Size * MathF.Abs(label.WorldScale.Y) * unitsToCanvas;
@@ -39,8 +42,10 @@ public sealed class MarkLabelsClearOfHud : Component
     public bool UnderPanel(Rect box)
     {
         if (!_hudCanvas.ActiveInHierarchy) return false;
-        foreach (var panel in _hudCanvas.Children)
+        var panels = _hudCanvas.Children;
+        for (int i = 0; i < panels.Count; i++)
         {
+            var panel = panels[i];
             if (!panel.ActiveSelf || panel.GetComponent<Image>() is not { Enabled: true } image || image.Color.A < SeeThroughAlpha) continue;
             if (CanvasGroup.EffectiveAlpha(panel) < SeeThroughAlpha || panel.GetComponent<RectTransform>() is not { } rect) continue;
             if (Overlap(rect.CanvasRect, box)) return true;

@@ -8,12 +8,6 @@ public sealed partial class GameUIController
     /// <summary>The child of a results row that shows its points' breakdown.</summary>
     public const int BreakdownChild = 4;
 
-    public void UpdatePointsBreakdown(int jumpNumber, float distancePoints, float stylePoints)
-    {
-        if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
-        SetChildText(row, BreakdownChild, BreakdownText(distancePoints, stylePoints));
-    }
-
     public static string BreakdownText(float distancePoints, float stylePoints) =>
         "distance " + NumberText.Of(distancePoints) + " + style " + NumberText.Of(stylePoints);
 }

@@ -85,14 +85,6 @@ public sealed partial class GameUIController : Component
         rt.AnchorMax = rt.AnchorMax with { X = anchorX + 0.003f };
     }
 
-    /// <summary>Row <paramref name="jumpNumber"/> (from 0) of the results table: points and length.</summary>
-    public void UpdatePointsAndJumpLength(int jumpNumber, float points, float jumpLength)
-    {
-        if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
-        SetChildText(row, ResultsPointsCell, NumberText.Of(points));
-        SetChildText(row, ResultsLengthCell, NumberText.Of(jumpLength) + "m");
-    }
-
     public void ClearJumpResultsTexts()
     {
         if (_jumpResultsPanel == null) return;

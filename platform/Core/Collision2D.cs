@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace KPoint.Platform.Physics;
 
-/// <summary>What a first contact reports to both objects' components.</summary>
-public sealed class Collision2D
+/// <summary>What a first contact reports to both objects' components; a value, so a landing's report is no garbage.</summary>
+public readonly struct Collision2D
 {
     public Collision2D(SceneObject other, Collider2D otherCollider, Vector2 point)
     {

@@ -76,8 +76,10 @@ public sealed class Scene
     internal void WakeSubtree(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components.ToArray()) WakeComponent(c);
-        foreach (var ch in obj.Children.ToArray()) WakeSubtree(ch);
+        using (var components = PooledSnapshot<Component>.Of(obj.Components))
+            foreach (var c in components.Items) WakeComponent(c);
+        using var children = PooledSnapshot<SceneObject>.Of(obj.Children);
+        foreach (var ch in children.Items) WakeSubtree(ch);
     }
 
     internal void WakeComponent(Component c) => Engine.Wake(c);
@@ -90,7 +92,9 @@ public sealed class Scene
 
     private void Sleep(SceneObject obj)
     {
-        foreach (var c in obj.Components.ToArray()) Engine.Disable(c);
-        foreach (var ch in obj.Children.ToArray()) Sleep(ch);
+        using (var components = PooledSnapshot<Component>.Of(obj.Components))
+            foreach (var c in components.Items) Engine.Disable(c);
+        using var children = PooledSnapshot<SceneObject>.Of(obj.Children);
+        foreach (var ch in children.Items) Sleep(ch);
     }
 }

@@ -44,7 +44,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Follows a path of child indices; null when any step is missing.</summary>
-    public SceneObject? ChildAt(params int[] path)
+    public SceneObject? ChildAt(params ReadOnlySpan<int> path)
     {
         var node = this;
         foreach (var i in path)

@@ -10,7 +10,7 @@ public sealed class Scheduler
     {
         public required Component Target;
         public required string Method;
-        public required MethodInfo Info;
+        public required Action Run;
         public double Due;
         public long Order;
         public bool Cancelled;
@@ -40,7 +40,9 @@ public sealed class Scheduler
     internal void Invoke(Component target, string method, float delay)
     {
         var info = Resolve(target.GetType(), method);
-        _calls.Add(new DelayedCall { Target = target, Method = method, Info = info, Due = _time.Time + Math.Max(0, delay), Order = _order++ });
+        // A delegate made now runs later without the reflection call's own allocations.
+        Action run = info.ReturnType == typeof(void) ? info.CreateDelegate<Action>(target) : () => info.Invoke(target, null);
+        _calls.Add(new DelayedCall { Target = target, Method = method, Run = run, Due = _time.Time + Math.Max(0, delay), Order = _order++ });
     }
 
     internal void CancelInvoke(Component target, string? method)
@@ -106,7 +108,7 @@ public sealed class Scheduler
         foreach (var c in _dueScratch)
         {
             if (c.Cancelled || c.Target.Destroyed) continue;
-            c.Info.Invoke(c.Target, null);
+            c.Run();
         }
         _dueScratch.Clear();
     }

@@ -11,8 +11,10 @@ public sealed class VerticalLayout : Component
     protected internal override void LateUpdate()
     {
         float y = 0;
-        foreach (var child in Owner.Children)
+        var children = Owner.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.GetComponent<RectTransform>() is not { } rect) continue;
             rect.AnchorMin = rect.AnchorMin with { Y = 1 };
             rect.AnchorMax = rect.AnchorMax with { Y = 1 };

@@ -49,7 +49,7 @@ public class GameUiResultsTests
     public void Points_and_length_go_to_the_row_of_the_jump(int row, float points, float length, string pointsText, string lengthText)
     {
         var f = new GameUiFixture();
-        f.Ui.UpdatePointsAndJumpLength(row, points, length);
+        f.Ui.ShowJumpResult(row, JumpResultTexts.Of(points, length, 0, 0));
         Assert.Equal(pointsText, f.RowText(row, 1));
         Assert.Equal(lengthText, f.RowText(row, 2));
         f.Ui.ClearJumpResultsTexts();
@@ -81,16 +81,16 @@ public class GameUiResultsTests
     public void The_breakdown_reads_the_distance_points_then_the_style_points(float distance, float style, string text)
     {
         var f = new GameUiFixture();
-        f.Ui.UpdatePointsBreakdown(2, distance, style);
+        f.Ui.ShowJumpResult(2, JumpResultTexts.Of(0, 0, distance, style));
         Assert.Equal(text, f.RowText(2, GameUIController.BreakdownChild));
-        f.Ui.UpdatePointsBreakdown(3, 1, 1);
+        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1));
     }
 
     [Fact]
     public void A_row_past_the_table_changes_nothing()
     {
         var f = new GameUiFixture();
-        f.Ui.UpdatePointsAndJumpLength(3, 1, 1);
+        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1));
         Assert.Equal("", f.RowText(2, 1));
     }
 

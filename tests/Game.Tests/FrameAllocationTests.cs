@@ -1,0 +1,68 @@
+using static KPoint.Game.Jump.JumperController;
+
+namespace KPoint.Game.Tests;
+
+/// <summary>
+/// A frame of play allocates nothing: on the in-run, in flight and after landing, from the second jump on (the first
+/// fills what the game keeps). Frames that change the jumper's state are not counted, nor the rare frames whose physics
+/// met an impact between steps, where the physics library allocates its own scratch.
+/// </summary>
+public class FrameAllocationTests
+{
+    private enum Phase { InRun, Flight, Landing }
+
+    private static Phase? PhaseOf(JumperState state) => state switch
+    {
+        JumperState.hill or JumperState.jump_start or JumperState.jump_end => Phase.InRun,
+        JumperState.air or JumperState.air_telemark => Phase.Flight,
+        JumperState.landed => Phase.Landing,
+        _ => null,
+    };
+
+    // Starts, takes off at the start line and lands in a telemark, as a player would.
+    private static void Jump(GameHost game, Action<Phase, long>? frame)
+    {
+        var host = game.Host;
+        var jumper = game.Jumper;
+        host.StepSeconds(0.3f);
+        host.Tap();
+        bool down = false, lifted = false;
+        double liftAt = 0, telemarkAt = double.MaxValue;
+        for (int i = 0; i < 60 * 60 && jumper._jumpSate != JumperState.ready_to_restart; i++)
+        {
+            double now = game.Engine.Time.Time;
+            if (!down && jumper._jumpSate == JumperState.jump_start) { host.FingerDown(); down = true; liftAt = now + 0.1; }
+            else if (down && !lifted && now >= liftAt) { host.FingerUp(); lifted = true; }
+            if (jumper._jumpSate == JumperState.air && telemarkAt == double.MaxValue) telemarkAt = now + 0.4;
+            if (now >= telemarkAt) { host.Tap(); telemarkAt = double.PositiveInfinity; }
+
+            var phase = PhaseOf(jumper._jumpSate);
+            int impacts = game.Engine.Physics.ImpactSteps;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (phase is { } p && p == PhaseOf(jumper._jumpSate) && game.Engine.Physics.ImpactSteps == impacts) frame?.Invoke(p, bytes);
+        }
+        Assert.Equal(JumperState.ready_to_restart, jumper._jumpSate);
+        host.Tap();
+    }
+
+    [Theory]
+    [MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
+    public void No_frame_of_a_jump_allocates(int hill)
+    {
+        var game = new GameHost(hill);
+        Jump(game, null);
+
+        var frames = new int[3];
+        var allocating = new List<string>();
+        Jump(game, (phase, bytes) =>
+        {
+            frames[(int)phase]++;
+            if (bytes != 0) allocating.Add($"{phase} frame {frames[(int)phase]}: {bytes} B");
+        });
+
+        Assert.All(frames, count => Assert.True(count > 10, $"only {count} frames of a phase were measured"));
+        Assert.Empty(allocating);
+    }
+}
