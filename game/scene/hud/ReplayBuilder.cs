@@ -21,7 +21,7 @@ internal static class ReplayBuilder
         var ui = new UiFactory(scene);
         var buttons = card.AddComponent(new ReplayButtons { _jumper = jumper, _library = library, _requests = storage.Requests });
         const float width = (RowWidth - Gap) / 2;
-        buttons._replayButton = ui.Button(card, "Replay", Place.BottomLeft(Pad, RowBottom, width, RowHeight), "Replay", Neutral, 18, buttons.UIAction_Replay);
-        buttons._watchBestButton = ui.Button(card, "WatchBest", Place.BottomLeft(Pad + width + Gap, RowBottom, width, RowHeight), "Watch best", Neutral, 18, buttons.UIAction_WatchBest);
+        buttons._replayButton = ui.Button(card, "Replay", Place.BottomLeft(Pad, RowBottom, width, RowHeight), "Replay", Neutral, TypeScale.Caption, buttons.UIAction_Replay);
+        buttons._watchBestButton = ui.Button(card, "WatchBest", Place.BottomLeft(Pad + width + Gap, RowBottom, width, RowHeight), "Watch best", Neutral, TypeScale.Caption, buttons.UIAction_WatchBest);
     }
 }
