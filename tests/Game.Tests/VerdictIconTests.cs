@@ -11,8 +11,6 @@ public class VerdictIconTests
 {
     private static Text Line(JumperController j) => j._infoPanelCtrl!.Owner.Find("Text")!.RequireComponent<Text>();
 
-    private static Image Icon(JumperController j) => j._infoPanelCtrl!.Owner.Find("verdictIcon")!.RequireComponent<Image>();
-
     [Theory]
     [InlineData(false, TakeOffError.no_value, false, false, "You did not make takeoff!", "verdict_missed")]
     [InlineData(true, TakeOffError.takeoffStartTooEarly, true, true, "Takeoff started too early!", "verdict_early")]
@@ -36,30 +34,26 @@ public class VerdictIconTests
         game.Host.Step();
 
         Assert.Equal(text, Line(j).Value);
-        Assert.True(Icon(j).Owner.ActiveSelf, $"no icon beside {text}");
-        Assert.Equal(sprite, Icon(j).Sprite?.Name);
-        Assert.Equal(TextAnchor.MiddleLeft, Line(j).Alignment);
+        Assert.Equal(sprite, Line(j).Icon?.Name);
     }
 
     [Fact]
-    public void The_line_that_tells_how_to_start_has_no_icon_and_stays_centred_also_after_a_verdict()
+    public void The_line_that_tells_how_to_start_has_no_icon_also_after_a_verdict()
     {
         var game = new GameHost(2);
         var j = game.Jumper;
         game.Host.Step();
         Assert.Equal("Tap to get jumper moving!", Line(j).Value);
-        Assert.False(Icon(j).Owner.ActiveSelf);
-        Assert.Equal(TextAnchor.MiddleCenter, Line(j).Alignment);
+        Assert.Null(Line(j).Icon);
 
         j._takeOffMade = false;
         j.ShowInfoPanel();
         game.Host.Step();
-        Assert.True(Icon(j).Owner.ActiveSelf);
+        Assert.NotNull(Line(j).Icon);
 
         j._infoPanelCtrl!.UpdateTextAndShow(j._infoTexts[0]);
         game.Host.Step();
-        Assert.False(Icon(j).Owner.ActiveSelf, "the last verdict's icon stayed beside the start line");
-        Assert.Equal(TextAnchor.MiddleCenter, Line(j).Alignment);
+        Assert.True(Line(j).Icon == null, "the last verdict's icon stayed beside the start line");
     }
 
     [Theory]

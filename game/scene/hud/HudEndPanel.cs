@@ -18,8 +18,6 @@ internal sealed class HudEndPanel(UiFactory ui)
     private const float Height = 484;
     private const float Pad = 20;
     private const float TextWidth = CardWidth - 2 * Pad;
-    private const float IconSize = 18;
-    private const float IconIndent = IconSize + 10;
 
     public HudParts Build(SceneObject canvas, GameUIController gameUI)
     {
@@ -29,9 +27,10 @@ internal sealed class HudEndPanel(UiFactory ui)
 
         var card = ui.Panel(block, CardName, Place.TopLeft(0, 0, CardWidth, Height), Card);
         ui.Label(card, "title", Place.Top(0, 14, TextWidth, 34), "Round complete", TypeScale.Lead, Accent, TextAnchor.MiddleCenter, bold: true);
+        controller._metersText = ui.Label(card, "metersText", Place.TopLeft(Pad, 58, TextWidth, 52), "", TypeScale.Body, Ink, TextAnchor.UpperLeft, bold: true);
         // The hill record's flag, as on the slope and in the legend: this line is the round's best against it.
-        ui.Picture(card, "recordFlag", Place.TopLeft(Pad, 61, IconSize, IconSize), Palette.BestFlag, "flag");
-        controller._metersText = ui.Label(card, "metersText", Place.TopLeft(Pad + IconIndent, 58, TextWidth - IconIndent, 52), "", TypeScale.Body, Ink, TextAnchor.UpperLeft, bold: true);
+        controller._metersText.Icon = SpriteNames.Require("flag");
+        controller._metersText.IconColor = Palette.BestFlag;
         controller._metersBreadText = ui.Label(card, "metersBreadText", Place.TopLeft(Pad, 112, TextWidth, 44), "", TypeScale.Caption, MutedInk, TextAnchor.UpperLeft);
         controller._pointsText = ui.Label(card, "pointsText", Place.TopLeft(Pad, 166, TextWidth, 52), "", TypeScale.Body, Ink, TextAnchor.UpperLeft, bold: true);
         var pointsBread = ui.Label(card, "pointsBreadText", Place.TopLeft(Pad, 220, TextWidth, 80), "", TypeScale.Caption, MutedInk, TextAnchor.UpperLeft);

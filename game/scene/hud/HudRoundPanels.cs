@@ -15,8 +15,6 @@ internal sealed class HudRoundPanels(UiFactory ui)
     // Out of sight beyond the right edge and above the top edge; the panels slide in from there.
     private const float OffRight = ColumnWidth + 40;
     private const float OffTop = 120;
-    private const float VerdictInset = 48;
-    private const float VerdictIconSize = 22;
 
     public void Build(SceneObject canvas, JumperController jumper)
     {
@@ -43,11 +41,8 @@ internal sealed class HudRoundPanels(UiFactory ui)
     private void BuildInfoPanel(SceneObject canvas, JumperController jumper)
     {
         var info = ui.Slider(canvas, "InfoPanel", Place.Top(0, -OffTop, 560, 46), LightPanel, dest: -80, useY: true);
-        // Inset alike on both sides, so a line without an icon is still centred on the panel.
-        var line = ui.Label(info.Owner, "Text", Place.Span(0, 1, -2 * VerdictInset), "", TypeScale.Body, Ink, TextAnchor.MiddleCenter, bold: true);
-        var icon = ui.Picture(info.Owner, "verdictIcon", Place.TopLeft(VerdictInset - VerdictIconSize - 10, (46 - VerdictIconSize) / 2, VerdictIconSize, VerdictIconSize), Color.White);
-        icon.Owner.SetActive(false);
-        info.Owner.AddComponent(new VerdictIcon { _line = line, _icon = icon, _jumper = jumper, _sprites = VerdictSprites() });
+        var line = ui.Label(info.Owner, "Text", Place.Span(0, 1, -24), "", TypeScale.Body, Ink, TextAnchor.MiddleCenter, bold: true);
+        info.Owner.AddComponent(new VerdictIcon { _line = line, _jumper = jumper, _sprites = VerdictSprites() });
         jumper._infoPanelCtrl = info;
     }
 
