@@ -103,7 +103,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
     private void StatRow(SceneObject parent, string name, string caption, float y)
     {
         var row = _ui.Box(parent, name, Place.At(new Vector2(0.5f), new Vector2(0, y), new Vector2(200, 44)));
-        CaptionAndValue(row, 0.5f, caption, TypeScale.Body, TypeScale.Lead, Ink);
+        CaptionAndValue(row, 0.5f, caption, TypeScale.Caption, TypeScale.Lead, Ink);
     }
 
     /// <summary>A caption left of <paramref name="split"/> (a fraction of the row's width) and its figure, right-aligned, beyond it.</summary>

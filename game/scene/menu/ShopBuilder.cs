@@ -41,7 +41,7 @@ internal sealed class ShopBuilder(PlatformScene scene)
         var list = _ui.Box(panel, "boosters", Place.Top(0, 80, BoosterCatalogue.Count * (ItemWidth + ItemGap) - ItemGap, ItemHeight));
         _ui.Label(panel, "Title", Place.Top(0, 20, 600, 56), "Boosters", TypeScale.Title, Ink, TextAnchor.MiddleCenter, bold: true);
         for (int k = 0; k < BoosterCatalogue.Count; k++) Item(list, menu, catalogue.Boosters[k], k);
-        _ui.Button(window, "closeShopButton", Place.Centre(520, 270, 120, 52), "Close", Quiet, TypeScale.Lead, menu.UIAction_CloseShopWindow);
+        _ui.Button(window, "closeShopButton", Place.Centre(490, 268, 120, 48), "Close", Quiet, TypeScale.Lead, menu.UIAction_CloseShopWindow);
         BuyWindow(window, menu);
         window.SetActive(false);
         return window;
