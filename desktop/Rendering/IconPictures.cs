@@ -19,9 +19,8 @@ internal static class IconPictures
 
     private const float OutlineShade = 0.6f;
 
-    private static readonly RlColor Pole = new(170, 178, 192, 255);
-    private static readonly RlColor MedalGold = new(255, 196, 40, 255);
-    private static readonly RlColor MedalRim = new(196, 132, 16, 255);
+    // The slope's pole grey: the flags stand on light panels as they stand on snow.
+    private static readonly RlColor Pole = new(77, 77, 77, 255);
     private static readonly RlColor RibbonRed = new(206, 52, 52, 255);
     private static readonly RlColor RibbonBlue = new(40, 84, 170, 255);
     private static readonly RlColor Perfect = new(26, 173, 71, 255);
@@ -82,14 +81,14 @@ internal static class IconPictures
         var right = new Vector2(disc.X + radius * 0.75f, r.Y + ribbon / 2);
         var red = Multiply(RibbonRed, tint);
         var blue = Multiply(RibbonBlue, tint);
-        var gold = Multiply(MedalGold, tint);
+        var gold = Multiply(Gold, tint);
         Raylib.DrawLineEx(left, disc, ribbon + 2 * stroke, Outline(red));
         Raylib.DrawLineEx(right, disc, ribbon + 2 * stroke, Outline(blue));
         Raylib.DrawLineEx(left, disc, ribbon, red);
         Raylib.DrawLineEx(right, disc, ribbon, blue);
         Raylib.DrawCircleSector(disc, radius, 0, 360, Segments, Outline(gold));
         Raylib.DrawCircleSector(disc, radius - stroke, 0, 360, Segments, gold);
-        Raylib.DrawRing(disc, radius * 0.42f, radius * 0.42f + stroke * 0.8f, 0, 360, Segments, Multiply(MedalRim, tint));
+        Raylib.DrawRing(disc, radius * 0.42f, radius * 0.42f + stroke * 0.8f, 0, 360, Segments, Multiply(GoldRim, tint));
     }
 
     /// <summary>The slope's flag: a pole with a pennant flying right from its top, the pennant in the image's colour.</summary>

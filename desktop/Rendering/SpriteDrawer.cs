@@ -17,8 +17,9 @@ internal static partial class SpriteDrawer
     private const float ShadowDrop = 4;
     private const float ShadowStrength = 0.22f;
 
-    private static readonly RlColor Gold = new(255, 196, 40, 255);
-    private static readonly RlColor GoldRim = new(196, 132, 16, 255);
+    // The coin's and the medal's metal.
+    internal static readonly RlColor Gold = new(255, 196, 40, 255);
+    internal static readonly RlColor GoldRim = new(196, 132, 16, 255);
 
     private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new(BoosterPictures.All.Concat(SeasonPictures.All).Concat(IconPictures.All))
     {
