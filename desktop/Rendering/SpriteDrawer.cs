@@ -17,21 +17,18 @@ internal static partial class SpriteDrawer
     private const float ShadowDrop = 4;
     private const float ShadowStrength = 0.22f;
 
-    private static readonly RlColor Gold = new(255, 196, 40, 255);
-    private static readonly RlColor GoldRim = new(196, 132, 16, 255);
-    private static readonly RlColor Ribbon = new(206, 52, 52, 255);
-    private static readonly RlColor RibbonShade = new(40, 84, 170, 255);
+    // The coin's and the medal's metal.
+    internal static readonly RlColor Gold = new(255, 196, 40, 255);
+    internal static readonly RlColor GoldRim = new(196, 132, 16, 255);
 
-    private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new(BoosterPictures.All.Concat(SeasonPictures.All))
+    private static readonly Dictionary<string, Action<Rectangle, RlColor>> Sprites = new(BoosterPictures.All.Concat(SeasonPictures.All).Concat(IconPictures.All))
     {
         ["rounded"] = Rounded,
         ["circle"] = Circle,
         ["arrow_left"] = (r, c) => Arrow(r, c, new Vector2(-1, 0)),
         ["arrow_right"] = (r, c) => Arrow(r, c, new Vector2(1, 0)),
         ["arrow_down"] = (r, c) => Arrow(r, c, new Vector2(0, 1)),
-        ["medal"] = Medal,
         ["coin"] = Coin,
-        ["flag"] = Flag,
         ["sound"] = Speaker,
         ["cross"] = Cross,
         ["panel"] = Panel,
@@ -81,20 +78,6 @@ internal static partial class SpriteDrawer
         Triangle(headBase + shaft, tail - shaft, headBase - shaft, c);
     }
 
-    private static void Medal(Rectangle r, RlColor c)
-    {
-        float radius = MathF.Min(r.Width, r.Height * 0.62f) / 2;
-        var disc = new Vector2(r.X + r.Width / 2, r.Y + r.Height - radius);
-        float ribbonWidth = radius * 0.55f;
-        var topLeft = new Vector2(r.X + r.Width / 2 - radius * 0.9f, r.Y);
-        var topRight = new Vector2(r.X + r.Width / 2 + radius * 0.9f, r.Y);
-        Band(topLeft, disc, ribbonWidth, Multiply(Ribbon, c));
-        Band(topRight, disc, ribbonWidth, Multiply(RibbonShade, c));
-        Raylib.DrawCircleSector(disc, radius, 0, 360, CircleSegments, Multiply(GoldRim, c));
-        Raylib.DrawCircleSector(disc, radius * 0.82f, 0, 360, CircleSegments, Multiply(Gold, c));
-        Raylib.DrawRing(disc, radius * 0.5f, radius * 0.58f, 0, 360, CircleSegments, Multiply(GoldRim, c));
-    }
-
     private static void Coin(Rectangle r, RlColor c)
     {
         var centre = Centre(r);
@@ -102,22 +85,6 @@ internal static partial class SpriteDrawer
         Raylib.DrawCircleSector(centre, radius, 0, 360, CircleSegments, Multiply(GoldRim, c));
         Raylib.DrawCircleSector(centre, radius * 0.84f, 0, 360, CircleSegments, Multiply(Gold, c));
         Raylib.DrawRing(centre, radius * 0.6f, radius * 0.68f, 0, 360, CircleSegments, Multiply(GoldRim, c));
-    }
-
-    /// <summary>A pole on the left with a cloth flying from its top.</summary>
-    private static void Flag(Rectangle r, RlColor c)
-    {
-        float pole = MathF.Max(1, r.Width * 0.1f);
-        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, pole, r.Height), Shade(c, 0.55f));
-        var cloth = new Rectangle(r.X + pole, r.Y, r.Width - pole, r.Height * 0.6f);
-        var notch = new Vector2(cloth.X + cloth.Width * 0.72f, cloth.Y + cloth.Height / 2);
-        var tl = new Vector2(cloth.X, cloth.Y);
-        var tr = new Vector2(cloth.X + cloth.Width, cloth.Y);
-        var bl = new Vector2(cloth.X, cloth.Y + cloth.Height);
-        var br = new Vector2(cloth.X + cloth.Width, cloth.Y + cloth.Height);
-        Triangle(tl, notch, tr, c);
-        Triangle(tl, bl, notch, c);
-        Triangle(bl, br, notch, c);
     }
 
     /// <summary>A speaker: a box, a cone opening right, and two sound waves.</summary>
@@ -150,8 +117,6 @@ internal static partial class SpriteDrawer
 
     // Culling is off in the interface pass, so the winding of these triangles does not matter.
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) => Raylib.DrawTriangle(a, b, c, color);
-
-    private static void Band(Vector2 from, Vector2 to, float width, RlColor c) => Raylib.DrawLineEx(from, to, width, c);
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0, 1);
 

@@ -7,8 +7,8 @@ namespace KPoint.Desktop.Rendering;
 
 /// <summary>
 /// Draws a text inside its rect in the element's draw frame: rich-text runs in their colours, word-wrapped to the
-/// rect's width, lines as tall as the font size, placed by the text's alignment. Layouts are kept per text and
-/// made again only when its runs, size or width change.
+/// rect's width, lines as tall as the font size, placed by the text's alignment, with the text's icon before the first
+/// line. Layouts are kept per text and made again only when its runs, size or width change.
 /// </summary>
 internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
 {
@@ -17,6 +17,9 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
     private const float CaretWidth = 0.08f;
     private const float CaretGap = 0.05f;
     private const double CaretBlinkSeconds = 0.5;
+    // A leading icon stands about as tall as the capitals beside it, a space's width before them.
+    private const float IconShare = 0.8f;
+    private const float IconGap = 0.3f;
 
     private sealed class CachedLayout
     {
@@ -37,7 +40,8 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         float size = text.FontSize;
         if (!(size > 0)) return;
         var runs = text.Runs;
-        var layout = LayoutOf(text, runs, size, rect.Width);
+        float lead = text.Icon == null ? 0 : size * (IconShare + IconGap);
+        var layout = LayoutOf(text, runs, size, rect.Width - lead);
         var lines = layout.LineWidths;
         var (across, down) = AlignmentShares(text.Alignment);
         float top = -rect.YMax + (rect.Height - lines.Length * size) * down;
@@ -47,6 +51,12 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         var plain = RaylibColors.From(drawColor);
         var regular = fonts.Regular.For(size * pixelsPerUnit);
         var bold = fonts.Bold.For(size * pixelsPerUnit);
+        if (text.Icon is { } icon)
+        {
+            float side = size * IconShare;
+            var tint = RaylibColors.From(text.IconColor.WithAlpha(text.IconColor.A * drawColor.A));
+            SpriteDrawer.Draw(icon.Name, new Rectangle(LineStart(rect, lines[0], lead, across) - lead, top + (size - side) / 2, side, side), tint);
+        }
         foreach (var piece in layout.Pieces)
         {
             var run = runs[piece.Run];
@@ -55,7 +65,7 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
             var glyphs = run.Bold ? bold : regular;
             var measure = (run.Bold ? fonts.Bold : fonts.Regular).Measure;
             bool fakeBold = run.Bold && !fonts.HasBoldFace;
-            var pen = new Vector2(rect.X + (rect.Width - lines[piece.Line]) * across + piece.X, top + piece.Line * size);
+            var pen = new Vector2(LineStart(rect, lines[piece.Line], piece.Line == 0 ? lead : 0, across) + piece.X, top + piece.Line * size);
             for (int i = piece.Start; i < piece.Start + piece.Length; i++)
             {
                 char c = run.Text[i];
@@ -68,10 +78,14 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         if (withCaret && Raylib.GetTime() % (2 * CaretBlinkSeconds) < CaretBlinkSeconds)
         {
             int last = lines.Length - 1;
-            float x = rect.X + (rect.Width - lines[last]) * across + lines[last] + size * CaretGap;
+            float x = LineStart(rect, lines[last], last == 0 ? lead : 0, across) + lines[last] + size * CaretGap;
             Raylib.DrawRectangleRec(new Rectangle(x, top + last * size, size * CaretWidth, size), plain);
         }
     }
+
+    /// <summary>Where a line's text starts; <paramref name="before"/> is room kept ahead of it and aligned with it (the
+    /// icon rides on the first line).</summary>
+    internal static float LineStart(Rect rect, float width, float before, float across) => rect.X + (rect.Width - width - before) * across + before;
 
     /// <summary>How far along the spare width and height the text sits: 0 left or top, 1 right or bottom.</summary>
     public static (float Across, float Down) AlignmentShares(TextAnchor alignment)

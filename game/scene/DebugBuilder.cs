@@ -61,7 +61,7 @@ internal sealed class DebugBuilder(PlatformScene scene)
     {
         var place = new Place(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -row * 58), new Vector2(0, 50));
         var button = _ui.PictureButton(panel, name, place, "rounded", UiPalette.DebugButton, onClick);
-        _ui.Label(button.Owner, "text", Place.Span(0, 1), label, 26, Color.White, TextAnchor.MiddleCenter);
+        _ui.Label(button.Owner, "text", Place.Span(0, 1), label, TypeScale.Lead, Color.White, TextAnchor.MiddleCenter);
     }
 
     private SceneObject Shapes(string name, SceneObject? parent, int order, params Shape[] shapes)

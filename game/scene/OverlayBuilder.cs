@@ -29,8 +29,8 @@ internal sealed class OverlayBuilder(PlatformScene scene)
         var dialog = _ui.Dialog(screen, "dialog", new Vector2(460, 260), title);
         dialog.SetActive(true);
         var bottom = new Vector2(0.5f, 0);
-        _ui.Button(dialog, left.Caption, Place.At(bottom, new Vector2(-105, 65), new Vector2(180, 64)), left.Caption, left.Color, 26, left.Action);
-        _ui.Button(dialog, right.Caption, Place.At(bottom, new Vector2(105, 65), new Vector2(180, 64)), right.Caption, right.Color, 26, right.Action);
+        _ui.Button(dialog, left.Caption, Place.At(bottom, new Vector2(-105, 65), new Vector2(180, 64)), left.Caption, left.Color, TypeScale.Lead, left.Action);
+        _ui.Button(dialog, right.Caption, Place.At(bottom, new Vector2(105, 65), new Vector2(180, 64)), right.Caption, right.Color, TypeScale.Lead, right.Action);
         screen.SetActive(false);
         return screen;
     }

@@ -23,6 +23,12 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 24;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>A small picture drawn just before the first line, placed with it by the alignment; none when null.</summary>
+    public Sprite? Icon { get; set; }
+
+    /// <summary>The icon's tint, as an image's colour tints its sprite; the text's opacity applies on top.</summary>
+    public Color IconColor { get; set; } = Color.White;
     public bool Bold { get; set; }
     public bool RichText { get; set; } = true;
 

@@ -10,6 +10,7 @@ public static class SpriteNames
     {
         "rounded", "circle", "arrow_left", "arrow_right", "arrow_down", "medal", "coin", "flag", "sound", "cross", "panel",
         "chest", "chest_open", "snowflake",
+        "verdict_perfect", "verdict_early", "verdict_late", "verdict_missed",
         "booster_expa_1", "booster_expa_2", "booster_expa_3", "booster_takeoff", "booster_champion",
     };
 

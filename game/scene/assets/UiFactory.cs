@@ -59,7 +59,7 @@ internal sealed class UiFactory(PlatformScene scene)
     /// <summary>A rounded button with a centred caption as its only child.</summary>
     public Button Button(SceneObject parent, string name, Place place, string caption, Color color, float fontSize, Action? onClick = null)
     {
-        var button = PictureButton(parent, name, place, "rounded", color, onClick);
+        var button = PictureButton(parent, name, place, "panel", color, onClick);
         Label(button.Owner, "Text", Place.Fill(), caption, fontSize, UiPalette.OnDark, TextAnchor.MiddleCenter, bold: true);
         return button;
     }
@@ -82,7 +82,7 @@ internal sealed class UiFactory(PlatformScene scene)
     public SceneObject Dialog(SceneObject parent, string name, Vector2 size, string title)
     {
         var panel = Picture(parent, name, Place.At(new Vector2(0.5f), Vector2.Zero, size), UiPalette.Paper, "panel", catchesPointer: true).Owner;
-        Label(panel, "Title", Place.Between(new Vector2(0, 1), Vector2.One, new Vector2(0, -45), new Vector2(-40, 60)), title, 40, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
+        Label(panel, "Title", Place.Between(new Vector2(0, 1), Vector2.One, new Vector2(0, -45), new Vector2(-40, 60)), title, TypeScale.Title, UiPalette.Ink, TextAnchor.MiddleCenter, bold: true);
         panel.SetActive(false);
         return panel;
     }

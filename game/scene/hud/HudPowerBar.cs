@@ -34,8 +34,8 @@ internal sealed class HudPowerBar(UiFactory ui)
         gameUI._takeOffEndLineImage = Line(bar, "takeOffEndLine", EndLine);
 
         var readout = ui.Panel(canvas, "Power", Place.Bottom(Width / 2 + 90, 26, 150, 38), DarkPanel);
-        ui.Label(readout, "caption", Place.TopLeft(12, 0, 60, 38), "Power", 16, MutedOnDark);
-        jumper._powerText = ui.Label(readout, "powerText", Place.TopRight(12, 0, 80, 38), "", 24, OnDark, TextAnchor.MiddleRight, bold: true);
+        ui.Label(readout, "caption", Place.TopLeft(12, 0, 60, 38), "Power", TypeScale.Small, MutedOnDark);
+        jumper._powerText = ui.Label(readout, "powerText", Place.TopRight(12, 0, 80, 38), "", TypeScale.Lead, OnDark, TextAnchor.MiddleRight, bold: true);
     }
 
     private Image ErrorBar(SceneObject bar, string name)

@@ -29,34 +29,35 @@ internal sealed class HudReadouts(UiFactory ui)
     private void BuildJumpFigures(SceneObject canvas, JumperController jumper)
     {
         var panel = ui.Panel(canvas, "JumpFigures", Place.TopLeft(16, 16, ColumnWidth, 104), LightPanel);
-        var length = ui.Label(panel, "jumpLengthText", Place.TopLeft(16, 8, 170, 56), "", 46, Ink, bold: true);
+        var length = ui.Label(panel, "jumpLengthText", Place.TopLeft(16, 8, 170, 56), "", TypeScale.Title, Ink, bold: true);
         // Zoom about the text's left end, where it starts, so a big number grows into the sky and not off the screen.
         var rt = length.Owner.RequireComponent<RectTransform>();
         rt.Pivot = new Vector2(0, 0.5f);
         rt.AnchoredPosition = new Vector2(16, -8 - 28);
         length.Owner.AddComponent<ZoomBigToSmall>();
         jumper._jumpLengthText = length;
-        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", 18, MutedInk, TextAnchor.MiddleRight, bold: true);
-        jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), "", 26, Ink, bold: true);
-        ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), "points", 18, MutedInk, TextAnchor.MiddleRight);
+        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight, bold: true);
+        jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), "", TypeScale.Lead, Ink, bold: true);
+        ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), "points", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight);
     }
 
     private void BuildResultsTable(SceneObject canvas, JumperController jumper, GameUIController gameUI)
     {
         var panel = ui.Panel(canvas, "jumpResultsTable", Place.BottomLeft(16, 112, ColumnWidth, 48 + Jumps * RowHeight), LightPanel);
-        jumper._hillSizeText = ui.Label(panel, "hillSizeText", Place.TopLeft(14, 8, ColumnWidth - 28, 28), "", 19, Ink, bold: true);
+        jumper._hillSizeText = ui.Label(panel, "hillSizeText", Place.TopLeft(14, 8, ColumnWidth - 28, 28), "", TypeScale.Body, Ink, bold: true);
         var rows = ui.Box(panel, "jumpResultsPanel", Place.TopLeft(0, 40, ColumnWidth, Jumps * RowHeight));
         var medals = new ZoomBigToSmall[Jumps];
         for (int i = 0; i < Jumps; i++)
         {
             var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
-            ui.Label(row, "Jump", Place.TopLeft(14, 0, 30, FigureHeight), (i + 1) + ".", 20, MutedInk, bold: true);
-            ui.Label(row, "Points", Place.TopLeft(46, 0, 90, FigureHeight), "", 22, Ink, TextAnchor.MiddleRight, bold: true);
-            ui.Label(row, "Length", Place.TopLeft(142, 0, 72, FigureHeight), "", 22, Ink, TextAnchor.MiddleRight);
-            var medal = ui.Picture(row, "Medal", Place.TopLeft(222, 1, 24, 30), Color.White, "medal");
+            ui.Label(row, "Jump", Place.TopLeft(14, 0, 24, FigureHeight), (i + 1) + ".", TypeScale.Body, MutedInk, bold: true);
+            ui.Label(row, "Points", Place.TopLeft(36, 0, 104, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Length", Place.TopLeft(144, 0, 72, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight);
+            // About the height of the figures beside it, like every icon of the interface.
+            var medal = ui.Picture(row, "Medal", Place.TopLeft(226, (FigureHeight - 22) / 2, 18, 22), Color.White, "medal");
             medals[i] = medal.Owner.AddComponent<ZoomBigToSmall>();
             medal.Owner.SetActive(false);
-            ui.Label(row, "Breakdown", Place.TopLeft(46, FigureHeight - 4, ColumnWidth - 56, RowHeight - FigureHeight), "", 15, MutedInk);
+            ui.Label(row, "Breakdown", Place.TopLeft(46, FigureHeight - 4, ColumnWidth - 56, RowHeight - FigureHeight), "", TypeScale.Small, MutedInk);
         }
         gameUI._jumpResultsPanel = rows;
         gameUI._telemarkMedalZoomers = medals;
@@ -64,7 +65,7 @@ internal sealed class HudReadouts(UiFactory ui)
 
     private void BuildTapPrompt(SceneObject canvas, GameUIController gameUI)
     {
-        var tap = ui.Label(canvas, "tapText", Place.Centre(0, 150, 900, 64), "", 40, Ink, TextAnchor.MiddleCenter, bold: true);
+        var tap = ui.Label(canvas, "tapText", Place.Centre(0, 150, 900, 64), "", TypeScale.Title, Ink, TextAnchor.MiddleCenter, bold: true);
         tap.Owner.AddComponent<ColorFadeText>();
         gameUI._tapText = tap;
     }
@@ -86,9 +87,9 @@ internal sealed class HudReadouts(UiFactory ui)
     private Text ExperienceRow(SceneObject panel, int row, string caption, out Text added)
     {
         float y = 8 + row * 34;
-        ui.Label(panel, caption, Place.TopLeft(14, y, 108, 34), caption, 18, MutedOnDark);
-        added = ui.Label(panel, "added", Place.TopLeft(208, y, 50, 34), "", 20, Gold, bold: true);
-        return ui.Label(panel, "points", Place.TopLeft(120, y, 78, 34), "0", 22, OnDark, TextAnchor.MiddleRight, bold: true);
+        ui.Label(panel, caption, Place.TopLeft(14, y, 108, 34), caption, TypeScale.Caption, MutedOnDark);
+        added = ui.Label(panel, "added", Place.TopLeft(208, y, 50, 34), "", TypeScale.Body, Gold, bold: true);
+        return ui.Label(panel, "points", Place.TopLeft(120, y, 78, 34), "0", TypeScale.Body, OnDark, TextAnchor.MiddleRight, bold: true);
     }
 
     // White to gold and back, over and over, while a booster adds to the experience.
@@ -104,6 +105,6 @@ internal sealed class HudReadouts(UiFactory ui)
     {
         var panel = ui.Panel(canvas, "Coins", Place.TopRight(16, 16, 150, 44), DarkPanel);
         ui.Picture(panel, "coin", Place.TopLeft(10, 8, 28, 28), Color.White, "coin");
-        gameUI._totalMoneyText = ui.Label(panel, "totalMoneyText", Place.TopRight(14, 0, 96, 44), "", 24, OnDark, TextAnchor.MiddleRight, bold: true);
+        gameUI._totalMoneyText = ui.Label(panel, "totalMoneyText", Place.TopRight(14, 0, 96, 44), "", TypeScale.Lead, OnDark, TextAnchor.MiddleRight, bold: true);
     }
 }

@@ -24,27 +24,27 @@ internal sealed class HudTopListView(UiFactory ui)
     {
         var view = ui.Panel(parent, "TopLists", place, Card);
 
-        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, 15);
+        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, TypeScale.Small);
         worldRows.SetActive(false);
         gameUI._worldScoreListGO = worldRows;
 
         var localList = ui.Box(view, "localScoreList", Place.TopLeft(Pad, ListTop, Inner, PageSize * RowHeight));
-        var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), "", 18, Ink, TextAnchor.UpperLeft);
+        var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), "", TypeScale.Caption, Ink, TextAnchor.UpperLeft);
         gameUI._localScoreListGO = localList;
 
         var toggles = ui.Box(view, "scoreListButtons", Place.TopLeft(Pad, Pad, Inner, 38));
-        var world = ui.Button(toggles, "World", Place.TopLeft(0, 0, Inner / 2 - 4, 38), "World", JumpDone, 18);
-        var local = ui.Button(toggles, "Local", Place.TopRight(0, 0, Inner / 2 - 4, 38), "Local", Accent, 18);
+        var world = ui.Button(toggles, "World", Place.TopLeft(0, 0, Inner / 2 - 4, 38), "World", JumpDone, TypeScale.Caption);
+        var local = ui.Button(toggles, "Local", Place.TopRight(0, 0, Inner / 2 - 4, 38), "Local", Accent, TypeScale.Caption);
         world.OnClick += () => gameUI.ChangeTopScoresView(true);
         local.OnClick += () => gameUI.ChangeTopScoresView(false);
         gameUI._scoreListButtonsTR = toggles;
 
-        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", 16, MutedInk, TextAnchor.MiddleCenter);
+        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
         busy.Owner.SetActive(false);
 
         var placeRow = ui.Box(view, "yourPlace", Place.BottomLeft(Pad, 62, Inner, 32));
-        ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), "Your place:", 18, MutedInk);
-        gameUI._yourPlaceInScoreListText = ui.Label(placeRow, "yourPlaceInScoreListText", Place.TopRight(4, 0, 140, 32), "-", 20, Ink, TextAnchor.MiddleRight, bold: true);
+        ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), "Your place:", TypeScale.Caption, MutedInk);
+        gameUI._yourPlaceInScoreListText = ui.Label(placeRow, "yourPlaceInScoreListText", Place.TopRight(4, 0, 140, 32), "-", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
 
         BuildPaging(view, gameUI);
         return scores;
@@ -55,7 +55,7 @@ internal sealed class HudTopListView(UiFactory ui)
     // An empty caption under an arrow that points the way the list moves.
     private void ScrollButton(SceneObject paging, string name, int column, int rows, GameUIController gameUI)
     {
-        var button = ui.Button(paging, name, PagingColumn(column), "", Neutral, 18);
+        var button = ui.Button(paging, name, PagingColumn(column), "", Neutral, TypeScale.Caption);
         var arrow = ui.Picture(button.Owner, "arrow", Place.Centre(0, 0, 20, 20), OnDark, "arrow_down").Owner;
         if (rows < 0) arrow.LocalRotation = 180;
         button.OnClick += () => gameUI.UIAction_ScrollWorldTopList(rows);
@@ -64,9 +64,9 @@ internal sealed class HudTopListView(UiFactory ui)
     private void BuildPaging(SceneObject view, GameUIController gameUI)
     {
         var paging = ui.Box(view, "scrollButtons", Place.BottomLeft(Pad, Pad, Inner, 44));
-        ui.Button(paging, "top", PagingColumn(0), "Top", Neutral, 18).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
+        ui.Button(paging, "top", PagingColumn(0), "Top", Neutral, TypeScale.Caption).OnClick += () => gameUI.UIAction_UpdateWorldTopList(0);
         ScrollButton(paging, "up", 1, -PageSize, gameUI);
-        ui.Button(paging, "me", PagingColumn(2), "Me", Accent, 18).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
+        ui.Button(paging, "me", PagingColumn(2), "Me", Accent, TypeScale.Caption).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
         ScrollButton(paging, "down", 3, PageSize, gameUI);
         paging.SetActive(false);
         gameUI._scrollButtonsPanel = paging;

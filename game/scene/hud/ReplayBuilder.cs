@@ -24,8 +24,8 @@ internal static class ReplayBuilder
         var ui = new UiFactory(scene);
         var buttons = card.AddComponent(new ReplayButtons { _jumper = jumper, _library = library, _requests = storage.Requests });
         const float width = (RowWidth - Gap) / 2;
-        buttons._replayButton = ui.Button(card, "Replay", Place.BottomLeft(Pad, RowBottom, width, RowHeight), "Replay", Neutral, 18, buttons.UIAction_Replay);
-        buttons._watchBestButton = ui.Button(card, "WatchBest", Place.BottomLeft(Pad + width + Gap, RowBottom, width, RowHeight), "Watch best", Neutral, 18, buttons.UIAction_WatchBest);
+        buttons._replayButton = ui.Button(card, "Replay", Place.BottomLeft(Pad, RowBottom, width, RowHeight), "Replay", Neutral, TypeScale.Caption, buttons.UIAction_Replay);
+        buttons._watchBestButton = ui.Button(card, "WatchBest", Place.BottomLeft(Pad + width + Gap, RowBottom, width, RowHeight), "Watch best", Neutral, TypeScale.Caption, buttons.UIAction_WatchBest);
         BuildGhostSwitch(ui);
     }
 
@@ -34,7 +34,7 @@ internal static class ReplayBuilder
         var canvas = ui.Canvas(GhostSwitch.CanvasName, new Canvas { SortingOrder = GhostCanvasOrder });
         // Below the coins in play and the sound switch in the menu, where both screens leave room.
         var toast = ui.Panel(canvas, "ghostToast", Place.TopRight(16, 116, 180, 44), DarkPanel);
-        var text = ui.Label(toast, "Text", Place.Fill(), "", 22, OnDark, TextAnchor.MiddleCenter, bold: true);
+        var text = ui.Label(toast, "Text", Place.Fill(), "", TypeScale.Body, OnDark, TextAnchor.MiddleCenter, bold: true);
         canvas.AddComponent(new GhostSwitch { _toast = toast.AddComponent(new CanvasGroup()), _toastText = text });
     }
 }

@@ -15,6 +15,8 @@ internal sealed class SlopeGuideBuilder(PlatformScene scene)
     private const float Width = 150;
     private const float RowHeight = 22;
     private const float Padding = 8;
+    // About the height of the captions' capitals, as every icon beside a text.
+    private const float IconSize = 14;
 
     private readonly UiFactory _ui = new(scene);
 
@@ -28,12 +30,13 @@ internal sealed class SlopeGuideBuilder(PlatformScene scene)
             ("flag", Palette.PreviousFlag, "Last jump"),
             ("medal", Color.White, "Telemark"),
         ];
-        var legend = _ui.Panel(canvas, LegendName, Place.BottomRight(16, 16, Width, rows.Length * RowHeight + 2 * Padding), DarkPanel);
+        // Light like the snow the flags stand in, so each reads in the legend as it does on the slope.
+        var legend = _ui.Panel(canvas, LegendName, Place.BottomRight(16, 16, Width, rows.Length * RowHeight + 2 * Padding), LightPanel);
         for (int i = 0; i < rows.Length; i++)
         {
             float y = Padding + i * RowHeight;
-            _ui.Picture(legend, "icon" + i, Place.TopLeft(12, y + 3, 16, RowHeight - 6), rows[i].Color, rows[i].Sprite);
-            _ui.Label(legend, "caption" + i, Place.TopLeft(36, y, Width - 44, RowHeight), rows[i].Caption, 15, MutedOnDark);
+            _ui.Picture(legend, "icon" + i, Place.TopLeft(14, y + (RowHeight - IconSize) / 2, IconSize, IconSize), rows[i].Color, rows[i].Sprite);
+            _ui.Label(legend, "caption" + i, Place.TopLeft(36, y, Width - 44, RowHeight), rows[i].Caption, TypeScale.Small, MutedInk);
         }
 
         var markings = scene.Find(WorldBuilder.DistanceMarkingsName)

@@ -31,7 +31,7 @@ internal sealed class TutorialBuilder(PlatformScene scene)
         var canvas = _ui.GameCanvas();
         // Below the jump numbers and the info panel, and clear of the columns at the sides.
         var panel = _ui.Panel(canvas, "tutorialPanel", Place.At(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(700, 120)), TutorialPaper);
-        jumper._tutorialText = _ui.Label(panel, "tutorialText", Place.Fill(20), "", 30, Ink, TextAnchor.MiddleCenter);
+        jumper._tutorialText = _ui.Label(panel, "tutorialText", Place.Fill(20), "", TypeScale.Heading, Ink, TextAnchor.MiddleCenter);
         panel.SetActive(false);
 
         jumper._uiExpTutorialPanel = ExperiencePanel(canvas);
@@ -42,8 +42,8 @@ internal sealed class TutorialBuilder(PlatformScene scene)
     private SceneObject ExperiencePanel(SceneObject canvas)
     {
         var panel = _ui.Panel(canvas, "expTutorialPanel", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(620, 170)), TutorialPaper);
-        _ui.Label(panel, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(560, 40)), "Experience", 32, MenuAccent, TextAnchor.MiddleCenter, bold: true);
-        _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, -18), new Vector2(560, 100)), "Good jumps earn experience on the hill and overall.\nThe more experience, the more power at takeoff.", 24, Ink, TextAnchor.MiddleCenter);
+        _ui.Label(panel, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -32), new Vector2(560, 40)), "Experience", TypeScale.Heading, MenuAccent, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, -18), new Vector2(560, 100)), "Good jumps earn experience on the hill and overall.\nThe more experience, the more power at takeoff.", TypeScale.Body, Ink, TextAnchor.MiddleCenter);
         panel.SetActive(false);
         return panel;
     }

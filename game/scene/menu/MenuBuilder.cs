@@ -35,7 +35,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         var menu = canvas.AddComponent(new MenuUIController { _jumperScript = jumper, _selectedColor = HillSelected });
         _ui.Picture(canvas, "backdrop", Place.Fill(), MenuBackdrop);
         _ui.Picture(canvas, "backdropLow", Place.Between(Vector2.Zero, new Vector2(1, 0.42f), Vector2.Zero, Vector2.Zero), MenuBackdropLow);
-        _ui.Label(canvas, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(700, 110)), "K-Point", 84, Color.White, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(canvas, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(700, 110)), "K-Point", TypeScale.Display, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         BuildHillRow(canvas, menu, jumper, hillIndexInMenu);
         BuildNameField(canvas, jumper);
@@ -91,19 +91,19 @@ internal sealed class MenuBuilder(PlatformScene scene)
         };
 
         var top = new Vector2(0.5f, 1);
-        _ui.Label(obj, "hillName", Place.At(top, new Vector2(0, -40), new Vector2(200, 56)), "K-" + NumberText.Of(jumper._hillKSizes[hill - 1]), 44, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(obj, "hillName", Place.At(top, new Vector2(0, -40), new Vector2(200, 56)), "K-" + NumberText.Of(jumper._hillKSizes[hill - 1]), TypeScale.Title, Ink, TextAnchor.MiddleCenter, bold: true);
         var scores = _ui.Box(obj, "scores", Place.At(top, new Vector2(0, -130), new Vector2(200, 100)));
         StatRow(scores, "today", "Today", 25);
         StatRow(scores, "record", "Record", -25);
         _ui.Picture(obj, "rule", Place.At(top, new Vector2(0, -195), new Vector2(190, 2)), HillCardRule);
         var experience = _ui.Box(obj, "experience", Place.Between(Vector2.Zero, new Vector2(1, 0), new Vector2(0, 28), new Vector2(-30, 56)));
-        CaptionAndValue(experience, 0.6f, "Experience", 20, 26, MenuAccent);
+        CaptionAndValue(experience, 0.6f, "Experience", TypeScale.Caption, TypeScale.Lead, MenuAccent);
     }
 
     private void StatRow(SceneObject parent, string name, string caption, float y)
     {
         var row = _ui.Box(parent, name, Place.At(new Vector2(0.5f), new Vector2(0, y), new Vector2(200, 44)));
-        CaptionAndValue(row, 0.5f, caption, 22, 28, Ink);
+        CaptionAndValue(row, 0.5f, caption, TypeScale.Caption, TypeScale.Lead, Ink);
     }
 
     /// <summary>A caption left of <paramref name="split"/> (a fraction of the row's width) and its figure, right-aligned, beyond it.</summary>
@@ -126,12 +126,12 @@ internal sealed class MenuBuilder(PlatformScene scene)
     private void BuildNameField(SceneObject canvas, JumperController jumper)
     {
         var topLeft = new Vector2(0, 1);
-        _ui.Label(canvas, "nameCaption", Place.At(topLeft, new Vector2(160, -38), new Vector2(260, 30)), "Jumper name", 22, Color.White, TextAnchor.MiddleLeft);
+        _ui.Label(canvas, "nameCaption", Place.At(topLeft, new Vector2(160, -38), new Vector2(260, 30)), "Jumper name", TypeScale.Body, Color.White, TextAnchor.MiddleLeft);
         var box = _ui.Picture(canvas, "nameField", Place.At(topLeft, new Vector2(160, -80), new Vector2(260, 48)), Color.White, "rounded", catchesPointer: true).Owner;
-        var text = _ui.Label(box, "Text", Place.Fill(10), "", 26, Ink, TextAnchor.MiddleLeft);
+        var text = _ui.Label(box, "Text", Place.Fill(10), "", TypeScale.Lead, Ink, TextAnchor.MiddleLeft);
         // A typed '<b>' is part of the name, not a style.
         text.RichText = false;
-        var placeholder = _ui.Label(box, "Placeholder", Place.Fill(10), "Type your name", 24, MenuMutedInk, TextAnchor.MiddleLeft);
+        var placeholder = _ui.Label(box, "Placeholder", Place.Fill(10), "Type your name", TypeScale.Lead, MenuMutedInk, TextAnchor.MiddleLeft);
         var field = box.AddComponent(new InputField { TextComponent = text, Placeholder = placeholder, CharacterLimit = JumperController.NameCharacterLimit });
         field.OnEndEdit += _ => jumper.UpdateJumperName();
         jumper._inputField = field;
@@ -146,7 +146,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         bounce.Tracks.Add(new AnimationTrack("", AnimProperty.ScaleY, new Keyframe(0, 1.2f), new Keyframe(0.25f, 1)));
         group.AddComponent<Animator>().AddClip(bounce);
         _ui.Picture(group, "coin", Place.At(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(44, 44)), Color.White, "coin");
-        return _ui.Label(group, "moneyText", Place.Between(Vector2.Zero, Vector2.One, new Vector2(28, 0), new Vector2(-56, 0)), "0", 34, Color.White, TextAnchor.MiddleLeft, bold: true);
+        return _ui.Label(group, "moneyText", Place.Between(Vector2.Zero, Vector2.One, new Vector2(28, 0), new Vector2(-56, 0)), "0", TypeScale.Heading, Color.White, TextAnchor.MiddleLeft, bold: true);
     }
 
     private void BuildSoundButton(SceneObject canvas, JumperController jumper)
@@ -159,19 +159,19 @@ internal sealed class MenuBuilder(PlatformScene scene)
 
     private void BuildCredits(SceneObject canvas, MenuUIController menu)
     {
-        _ui.Button(canvas, "creditsButton", Place.At(Vector2.Zero, new Vector2(110, BottomRowY), new Vector2(170, 56)), "Credits", MenuAccent, 26, menu.ShowCreditsPanel);
+        _ui.Button(canvas, "creditsButton", Place.At(Vector2.Zero, new Vector2(110, BottomRowY), new Vector2(170, 56)), "Credits", MenuAccent, TypeScale.Lead, menu.ShowCreditsPanel);
         var panel = _ui.Dialog(canvas, "creditsPanel", new Vector2(640, 400), "Credits");
         _ui.Label(panel, "body", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(560, 200)), 
-            "K-Point\n\nGame design, code, pictures and sounds\nby the K-Point team.\n\nThanks for jumping!", 26, Ink, TextAnchor.MiddleCenter);
-        _ui.Button(panel, "closeButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(180, 56)), "Close", MenuAccent, 26, menu.HideCreditsPanel);
+            "K-Point\n\nGame design, code, pictures and sounds\nby the K-Point team.\n\nThanks for jumping!", TypeScale.Lead, Ink, TextAnchor.MiddleCenter);
+        _ui.Button(panel, "closeButton", Place.At(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(180, 56)), "Close", MenuAccent, TypeScale.Lead, menu.HideCreditsPanel);
         menu._creditsPanel = panel;
     }
 
     private SceneObject BuildDebugPanel(SceneObject canvas, JumperController jumper)
     {
         var panel = _ui.Box(canvas, "debugPanel", Place.At(Vector2.Zero, new Vector2(170, 150), new Vector2(300, 50)));
-        _ui.Button(panel, "resetAll", Place.At(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(140, 46)), "Reset all", DebugReset, 26, jumper.DebugReset);
-        _ui.Button(panel, "resetToday", Place.At(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(140, 46)), "Reset today", DebugReset, 26, jumper.DebugResetTodayScores);
+        _ui.Button(panel, "resetAll", Place.At(new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(140, 46)), "Reset all", DebugReset, TypeScale.Body, jumper.DebugReset);
+        _ui.Button(panel, "resetToday", Place.At(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(140, 46)), "Reset today", DebugReset, TypeScale.Body, jumper.DebugResetTodayScores);
         panel.SetActive(false);
         return panel;
     }

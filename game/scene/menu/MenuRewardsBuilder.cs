@@ -24,7 +24,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
     /// <summary>The coin offer, built before the shop window so that the window covers it.</summary>
     public void BuildCoinOffer(SceneObject canvas, MenuUIController menu)
     {
-        var watch = _ui.Button(canvas, "watchVideoButton", Place.At(new Vector2(1, 0), new Vector2(-160, MenuBuilder.BottomRowY), new Vector2(260, 56)), "Video: +100 coins", Gold, 24, menu.WatchAddButtonAction);
+        var watch = _ui.Button(canvas, "watchVideoButton", Place.At(new Vector2(1, 0), new Vector2(-160, MenuBuilder.BottomRowY), new Vector2(260, 56)), "Video: +100 coins", Gold, TypeScale.Body, menu.WatchAddButtonAction);
         UiFactory.Caption(watch).Color = Ink;
     }
 
@@ -35,7 +35,7 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         BuildChestPair(window, menu, jumper._debug);
         var shopButton = canvas.Find("shopButton") ?? throw new InvalidOperationException("the Shop button must be built before its sign");
         var sign = _ui.Picture(shopButton, "chestSign", Place.At(Vector2.One, new Vector2(-6, -6), new Vector2(30, 30)), Gold, "circle").Owner;
-        _ui.Label(sign, "Text", Place.Fill(), "!", 22, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(sign, "Text", Place.Fill(), "!", TypeScale.Body, Ink, TextAnchor.MiddleCenter, bold: true);
         sign.SetActive(false);
         menu._chestInShopButton = sign;
         menu._chestColors = [YellowChest, GreenChest];
@@ -54,8 +54,8 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         };
         window.AddComponent(chests);
         var debugPanel = _ui.Box(panel, "chestDebugPanel", Place.At(Vector2.Zero, new Vector2(120, 40), new Vector2(200, 50)));
-        _ui.Button(debugPanel, "reset", Place.At(new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(90, 44)), "Reset", DebugReset, 20, chests.UIAction_DebugReset);
-        _ui.Button(debugPanel, "money", Place.At(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(90, 44)), "+100", DebugReset, 20, () => chests.UIAction_Money(100));
+        _ui.Button(debugPanel, "reset", Place.At(new Vector2(0, 0.5f), new Vector2(45, 0), new Vector2(90, 44)), "Reset", DebugReset, TypeScale.Body, chests.UIAction_DebugReset);
+        _ui.Button(debugPanel, "money", Place.At(new Vector2(1, 0.5f), new Vector2(-45, 0), new Vector2(90, 44)), "+100", DebugReset, TypeScale.Body, () => chests.UIAction_Money(100));
         chests._debugPanel = debugPanel;
     }
 
@@ -67,8 +67,8 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         var animator = picture.Owner.AddComponent<Animator>();
         animator.AddClip(Scale("ui_scale_to_big", 1, 1.15f));
         animator.AddClip(Scale("ui_scale_to_1", 1.15f, 1));
-        _ui.Label(button.Owner, "countdown", Place.At(new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(280, 40)), "", 30, Ink, TextAnchor.MiddleCenter, bold: true);
-        _ui.Label(button.Owner, "coins", Place.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 30)), coins, 20, MenuMutedInk, TextAnchor.MiddleCenter);
+        _ui.Label(button.Owner, "countdown", Place.At(new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(280, 40)), "", TypeScale.Heading, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(button.Owner, "coins", Place.At(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(280, 30)), coins, TypeScale.Body, MenuMutedInk, TextAnchor.MiddleCenter);
         return button.Owner;
     }
 
@@ -88,17 +88,17 @@ internal sealed class MenuRewardsBuilder(PlatformScene scene)
         _ui.Picture(dialog, "chestColour", Place.At(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(110, 80)), Color.White, "chest");
         var reward = _ui.Box(dialog, "reward", Place.At(new Vector2(0.5f), new Vector2(0, 10), new Vector2(200, 50)));
         _ui.Picture(reward, "coin", Place.At(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(40, 40)), Color.White, "coin");
-        _ui.Label(reward, "coins", Place.Between(Vector2.Zero, Vector2.One, new Vector2(40, 0), new Vector2(-80, 0)), "", 34, Ink, TextAnchor.MiddleLeft, bold: true);
-        _ui.Label(dialog, "question", Place.At(new Vector2(0.5f), new Vector2(0, -40), new Vector2(480, 36)), "Watch a video to open the chest?", 24, MenuMutedInk, TextAnchor.MiddleCenter);
+        _ui.Label(reward, "coins", Place.Between(Vector2.Zero, Vector2.One, new Vector2(40, 0), new Vector2(-80, 0)), "", TypeScale.Heading, Ink, TextAnchor.MiddleLeft, bold: true);
+        _ui.Label(dialog, "question", Place.At(new Vector2(0.5f), new Vector2(0, -40), new Vector2(480, 36)), "Watch a video to open the chest?", TypeScale.Body, MenuMutedInk, TextAnchor.MiddleCenter);
 
         var bottom = new Vector2(0.5f, 0);
-        var watch = _ui.Button(dialog, "watchButton", Place.At(bottom, new Vector2(-105, 50), new Vector2(190, 56)), "Watch", Gold, 26, () =>
+        var watch = _ui.Button(dialog, "watchButton", Place.At(bottom, new Vector2(-105, 50), new Vector2(190, 56)), "Watch", Gold, TypeScale.Lead, () =>
         {
             menu.UIAction_WatchAddToOpenChest();
             screen.SetActive(false);
         });
         UiFactory.Caption(watch).Color = Ink;
-        _ui.Button(dialog, "laterButton", Place.At(bottom, new Vector2(105, 50), new Vector2(190, 56)), "Later", Quiet, 26, () =>
+        _ui.Button(dialog, "laterButton", Place.At(bottom, new Vector2(105, 50), new Vector2(190, 56)), "Later", Quiet, TypeScale.Lead, () =>
         {
             AudioManager.instance?.PlayButtonClick();
             screen.SetActive(false);

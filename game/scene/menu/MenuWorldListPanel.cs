@@ -25,7 +25,7 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
 
     /// <summary>The menu's button that opens the dialog, in the bottom row among the others, so the shop window covers it.</summary>
     public static void BuildOpenButton(UiFactory ui, SceneObject canvas, MenuUIController menu) =>
-        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(60, MenuBuilder.BottomRowY), new Vector2(220, 56)), "World lists", MenuAccent, 26, menu.ShowWorldListPanel);
+        ui.Button(canvas, "worldListsButton", Place.At(new Vector2(0.5f, 0), new Vector2(60, MenuBuilder.BottomRowY), new Vector2(220, 56)), "World lists", MenuAccent, TypeScale.Lead, menu.ShowWorldListPanel);
 
     /// <summary>Builds the dialog; returns the list's first row.</summary>
     public SceneObject Build(SceneObject canvas, MenuUIController menu, JumperController jumper, int[] hillIndexInMenu)
@@ -34,17 +34,17 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
         BuildHillButtons(panel, menu, jumper, hillIndexInMenu);
 
         float rowsWidth = CellWidths.Sum();
-        var rows = WorldListRows.Build(ui, panel, (Width - rowsWidth) / 2, RowsTop, CellWidths, RowHeight, 20);
+        var rows = WorldListRows.Build(ui, panel, (Width - rowsWidth) / 2, RowsTop, CellWidths, RowHeight, TypeScale.Body);
 
-        var busy = ui.Label(panel, "busy", Place.Top(0, RowsTop + 10 * (RowHeight + 2) + 4, rowsWidth, 28), "Loading...", 20, MenuMutedInk, TextAnchor.MiddleCenter);
+        var busy = ui.Label(panel, "busy", Place.Top(0, RowsTop + 10 * (RowHeight + 2) + 4, rowsWidth, 28), "Loading...", TypeScale.Body, MenuMutedInk, TextAnchor.MiddleCenter);
         busy.Owner.SetActive(false);
 
         float bottomRow = 48;
         float left = (Width - rowsWidth) / 2;
-        ui.Label(panel, "placeCaption", Place.BottomLeft(left, bottomRow - 22, 150, 44), "Your place:", 22, MenuMutedInk);
-        ui.Label(panel, MenuUIController.PosAndPointsRecordTextName, Place.BottomLeft(left + 140, bottomRow - 22, 160, 44), "-", 24, Ink, bold: true);
+        ui.Label(panel, "placeCaption", Place.BottomLeft(left, bottomRow - 22, 150, 44), "Your place:", TypeScale.Body, MenuMutedInk);
+        ui.Label(panel, MenuUIController.PosAndPointsRecordTextName, Place.BottomLeft(left + 140, bottomRow - 22, 160, 44), "-", TypeScale.Lead, Ink, bold: true);
         BuildPaging(panel, menu, left + 280);
-        ui.Button(panel, "closeButton", Place.BottomRight(left, bottomRow - 22, 120, 44), "Close", MenuAccent, 22, menu.HideWorldListPanel);
+        ui.Button(panel, "closeButton", Place.BottomRight(left, bottomRow - 22, 120, 44), "Close", MenuAccent, TypeScale.Body, menu.HideWorldListPanel);
 
         return rows.GetChild(0);
     }
@@ -58,7 +58,7 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
         foreach (int hill in Enumerable.Range(1, count).OrderBy(h => hillIndexInMenu[h]))
         {
             float x = buttons.ChildCount * (HillButtonWidth + HillButtonGap);
-            ui.Button(buttons, "hill" + hill, Place.TopLeft(x, 0, HillButtonWidth, 48), "K-" + NumberText.Of(jumper._hillKSizes[hill - 1]), JumpNumberInactive, 22,
+            ui.Button(buttons, "hill" + hill, Place.TopLeft(x, 0, HillButtonWidth, 48), "K-" + NumberText.Of(jumper._hillKSizes[hill - 1]), JumpNumberInactive, TypeScale.Body,
                 () => menu.UIAction_SelectHillAndUpdateScoreList(hill));
         }
     }
@@ -74,7 +74,7 @@ internal sealed class MenuWorldListPanel(UiFactory ui)
             ("Down", () => menu.UIAction_ScrollWorldList(WorldListPageSize)),
         ];
         for (int i = 0; i < buttons.Length; i++)
-            ui.Button(paging, buttons[i].Caption.ToLowerInvariant(), Place.TopLeft(i * 70, 0, 64, 44), buttons[i].Caption, i == 2 ? MenuAccent : Neutral, 20, buttons[i].Press);
+            ui.Button(paging, buttons[i].Caption.ToLowerInvariant(), Place.TopLeft(i * 70, 0, 64, 44), buttons[i].Caption, i == 2 ? MenuAccent : Neutral, TypeScale.Body, buttons[i].Press);
     }
 
     private const int WorldListPageSize = 10;

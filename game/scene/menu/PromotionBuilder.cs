@@ -25,8 +25,8 @@ internal sealed class PromotionBuilder(PlatformScene scene)
         var dialog = _ui.Dialog(screen, "dialog", new Vector2(620, 360), "Try Slalom!");
         dialog.SetActive(true);
         _ui.Label(dialog, "body", Place.Centre(0, 10, 540, 150),
-            "From the makers of K-Point: gates, speed and the same snow.\nFree to play.", 26, Ink, TextAnchor.MiddleCenter);
-        _ui.Button(dialog, "closePromotion", Place.Bottom(0, 30, 180, 56), "Close", MenuAccent, 26, () => screen.SetActive(false));
+            "From the makers of K-Point: gates, speed and the same snow.\nFree to play.", TypeScale.Lead, Ink, TextAnchor.MiddleCenter);
+        _ui.Button(dialog, "closePromotion", Place.Bottom(0, 30, 180, 56), "Close", MenuAccent, TypeScale.Lead, () => screen.SetActive(false));
         screen.SetActive(false);
         return screen;
     }

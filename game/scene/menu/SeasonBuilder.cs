@@ -20,7 +20,7 @@ internal sealed class SeasonBuilder(PlatformScene scene)
     {
         var ribbon = _ui.Picture(canvas, "winterDecoration", Place.Top(0, 128, 340, 40), WinterRibbon, "rounded").Owner;
         _ui.Picture(ribbon, "flakeLeft", Place.At(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(28, 28)), Color.White, "snowflake");
-        _ui.Label(ribbon, "Text", Place.Fill(), "Winter Tour 2026/27", 22, Color.White, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(ribbon, "Text", Place.Fill(), "Winter Tour 2026/27", TypeScale.Body, Color.White, TextAnchor.MiddleCenter, bold: true);
         _ui.Picture(ribbon, "flakeRight", Place.At(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(28, 28)), Color.White, "snowflake");
         ribbon.AddComponent(new DateCheckAndDisable { _month = SeasonLastMonth, _year = SeasonLastYear });
     }

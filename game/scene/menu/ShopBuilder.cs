@@ -27,7 +27,7 @@ internal sealed class ShopBuilder(PlatformScene scene)
     public void Build(SceneObject canvas, MenuUIController menu, BoosterCatalogue catalogue)
     {
         menu._selectedInShopColor = ShopItemOn;
-        _ui.Button(canvas, "shopButton", Place.At(new Vector2(0.5f, 0), new Vector2(-200, MenuBuilder.BottomRowY), new Vector2(170, 56)), "Shop", MenuAccent, 26, menu.UIAction_ShowShopWindow);
+        _ui.Button(canvas, "shopButton", Place.At(new Vector2(0.5f, 0), new Vector2(-200, MenuBuilder.BottomRowY), new Vector2(170, 56)), "Shop", MenuAccent, TypeScale.Lead, menu.UIAction_ShowShopWindow);
         var picture = _ui.Picture(canvas, "boosterImage", Place.At(Vector2.One, new Vector2(-330, -62), new Vector2(56, 56)), Color.White);
         picture.Owner.SetActive(false);
         menu._boosterImageGO = picture.Owner;
@@ -39,9 +39,9 @@ internal sealed class ShopBuilder(PlatformScene scene)
         var window = _ui.Picture(canvas, "shopWindow", Place.Fill(), Dim, catchesPointer: true).Owner;
         var panel = _ui.Picture(window, "shopPanel", Place.Centre(0, 0, 1160, 640), Paper, "panel", catchesPointer: true).Owner;
         var list = _ui.Box(panel, "boosters", Place.Top(0, 80, BoosterCatalogue.Count * (ItemWidth + ItemGap) - ItemGap, ItemHeight));
-        _ui.Label(panel, "Title", Place.Top(0, 20, 600, 56), "Boosters", 40, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(panel, "Title", Place.Top(0, 20, 600, 56), "Boosters", TypeScale.Title, Ink, TextAnchor.MiddleCenter, bold: true);
         for (int k = 0; k < BoosterCatalogue.Count; k++) Item(list, menu, catalogue.Boosters[k], k);
-        _ui.Button(window, "closeShopButton", Place.Centre(520, 270, 120, 52), "Close", Quiet, 24, menu.UIAction_CloseShopWindow);
+        _ui.Button(window, "closeShopButton", Place.Centre(490, 268, 120, 48), "Close", Quiet, TypeScale.Lead, menu.UIAction_CloseShopWindow);
         BuyWindow(window, menu);
         window.SetActive(false);
         return window;
@@ -60,15 +60,15 @@ internal sealed class ShopBuilder(PlatformScene scene)
         button.OnClick += () => menu.UIAction_ToggleShopItem(item);
 
         _ui.Picture(item, "picture", Place.Top(0, 14, 110, 110), Color.White, def.Picture);
-        _ui.Label(item, "name", Place.Top(0, 128, 190, 34), def.Name, 24, Ink, TextAnchor.MiddleCenter, bold: true);
-        _ui.Label(item, "effect", Place.Top(0, 162, 190, 48), Effect(def), 18, MenuMutedInk, TextAnchor.MiddleCenter);
+        _ui.Label(item, "name", Place.Top(0, 128, 190, 34), def.Name, TypeScale.Body, Ink, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(item, "effect", Place.Top(0, 162, 190, 48), Effect(def), TypeScale.Caption, MenuMutedInk, TextAnchor.MiddleCenter);
         var price = _ui.Box(item, "price", Place.Top(0, 212, 190, 34));
         _ui.Label(price, "value", Place.Between(new Vector2(0.5f, 0), Vector2.One, new Vector2(-6, 0), Vector2.Zero) with { Pivot = new Vector2(0, 0.5f) },
-            def.Price.ToString(CultureInfo.InvariantCulture), 26, Ink, TextAnchor.MiddleLeft, bold: true);
+            def.Price.ToString(CultureInfo.InvariantCulture), TypeScale.Lead, Ink, TextAnchor.MiddleLeft, bold: true);
         _ui.Picture(price, "coin", Place.At(new Vector2(0.5f), new Vector2(-22, 0), new Vector2(28, 28)), Color.White, "coin");
 
         var status = _ui.Picture(item, "status", Place.Bottom(0, 14, 150, 40), Ink, "rounded").Owner;
-        _ui.Label(status, "Text", Place.Fill(), MenuUIController.BuyText, 24, MenuUIController.BuyColor, TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(status, "Text", Place.Fill(), MenuUIController.BuyText, TypeScale.Body, MenuUIController.BuyColor, TextAnchor.MiddleCenter, bold: true);
         NotEnoughCoinsSign(status);
     }
 
@@ -83,7 +83,7 @@ internal sealed class ShopBuilder(PlatformScene scene)
     private void NotEnoughCoinsSign(SceneObject status)
     {
         var sign = _ui.Picture(status, "notEnoughCoins", Place.Fill(), NotEnoughCoins.WithAlpha(0), "rounded").Owner;
-        _ui.Label(sign, "Text", Place.Fill(), "Need coins", 20, OnDark.WithAlpha(0), TextAnchor.MiddleCenter, bold: true);
+        _ui.Label(sign, "Text", Place.Fill(), "Need coins", TypeScale.Body, OnDark.WithAlpha(0), TextAnchor.MiddleCenter, bold: true);
         var clip = new AnimationClip(MenuUIController.NotEnoughCoinsClip, SignSeconds);
         var fade = new[] { new Keyframe(0, 1), new Keyframe(SignSeconds * 0.6f, 1), new Keyframe(SignSeconds, 0) };
         clip.Tracks.Add(new AnimationTrack("", AnimProperty.ColorA, fade));
@@ -101,18 +101,18 @@ internal sealed class ShopBuilder(PlatformScene scene)
         var dialog = _ui.Picture(screen, "dialog", Place.Centre(0, 0, 600, 340), Paper, "panel", catchesPointer: true).Owner;
         _ui.Picture(dialog, "picture", Place.TopLeft(40, 50, 150, 150), Color.White);
         var texts = _ui.Box(dialog, "texts", Place.TopLeft(220, 40, 340, 180));
-        _ui.Label(texts, "question", Place.TopLeft(0, 0, 340, 40), "Buy this booster?", 26, MenuMutedInk);
-        _ui.Label(texts, "name", Place.TopLeft(0, 44, 340, 50), "", 36, Ink, bold: true);
+        _ui.Label(texts, "question", Place.TopLeft(0, 0, 340, 40), "Buy this booster?", TypeScale.Lead, MenuMutedInk);
+        _ui.Label(texts, "name", Place.TopLeft(0, 44, 340, 50), "", TypeScale.Heading, Ink, bold: true);
         _ui.Picture(texts, "rule", Place.TopLeft(0, 104, 320, 2), HillCardRule);
         _ui.Picture(texts, "coin", Place.TopLeft(0, 124, 40, 40), Color.White, "coin");
-        _ui.Label(texts, "price", Place.TopLeft(52, 120, 280, 48), "", 36, Ink, bold: true);
+        _ui.Label(texts, "price", Place.TopLeft(52, 120, 280, 48), "", TypeScale.Heading, Ink, bold: true);
         var bottom = new Vector2(0.5f, 0);
-        _ui.Button(dialog, "Yes", Place.At(bottom, new Vector2(-110, 60), new Vector2(190, 64)), "Yes", MenuAccent, 26, () =>
+        _ui.Button(dialog, "Yes", Place.At(bottom, new Vector2(-110, 60), new Vector2(190, 64)), "Yes", MenuAccent, TypeScale.Lead, () =>
         {
             menu.UIAction_BuyBooster();
             screen.SetActive(false);
         });
-        _ui.Button(dialog, "No", Place.At(bottom, new Vector2(110, 60), new Vector2(190, 64)), "No", Quiet, 26, () =>
+        _ui.Button(dialog, "No", Place.At(bottom, new Vector2(110, 60), new Vector2(190, 64)), "No", Quiet, TypeScale.Lead, () =>
         {
             menu.UIAction_NoInBuyBoosterQuery();
             screen.SetActive(false);

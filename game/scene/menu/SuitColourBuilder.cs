@@ -17,7 +17,7 @@ internal sealed class SuitColourBuilder(UiFactory ui)
         // On the jumper, which is always there, so the stored suit is worn even when the round starts without the menu.
         var choice = jumper.Owner.AddComponent(new SuitColourChoice { _figure = jumper.Owner.RequireComponent<JumperFigure>() });
         var rings = new SceneObject[SuitColourChoice.Colours.Length];
-        ui.Label(canvas, "suitCaption", Place.At(topLeft, new Vector2(400, -38), new Vector2(200, 30)), "Suit", 22, Color.White, TextAnchor.MiddleLeft);
+        ui.Label(canvas, "suitCaption", Place.At(topLeft, new Vector2(400, -38), new Vector2(200, 30)), "Suit", TypeScale.Body, Color.White, TextAnchor.MiddleLeft);
         for (int i = 0; i < rings.Length; i++)
         {
             int index = i;
