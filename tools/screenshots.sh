@@ -24,7 +24,7 @@ run() { # data-dir-name shots-dir args...
 }
 
 #            hill: takeoff landing
-frames=(x "176 219" "158 215" "216 252" "214 263" "169 201" "172 222" "292 347" "286 368")
+frames=(x "176 219" "158 215" "216 252" "214 263" "169 240" "172 222" "292 347" "286 368")
 jobs=()
 for hill in 1 2 3 4 5 6 7 8; do
   read -r takeoff landing <<<"${frames[$hill]}"
