@@ -1,4 +1,3 @@
-using System.Numerics;
 using KPoint.Platform.Physics;
 
 namespace KPoint.Game.Jump;
@@ -57,24 +56,14 @@ public sealed partial class JumperController
 
     private double? LookAhead(float h, int stepsBeforeTap, int steps)
     {
-        var gravity = Engine.Physics.Gravity * _rigid.GravityScale;
-        float untapped = 1 / (1 + h * _rigid.LinearDrag), tapped = 1 / (1 + h * TelemarkDrag);
-        float angular = 1 / (1 + h * _rigid.AngularDrag);
         float turn = TelemarkTurn(h);
-        var velocity = _rigid.Velocity;
-        float spin = _rigid.AngularVelocity;
-        var at = new Vector2(X, Owner.Position.Y);
-        float rotation = Owner.Rotation;
+        var state = StateNow(Time.FixedTime);
         for (int step = 1; step <= steps; step++)
         {
             // The step that holds the tap shares its drag; it is flown as it goes.
-            velocity = (velocity + h * gravity) * (step <= stepsBeforeTap + 1 ? untapped : tapped);
-            if (step == stepsBeforeTap + 1) spin += turn;
-            spin *= angular;
-            at += h * velocity;
-            rotation += h * spin;
-            double time = Time.FixedTime + step * h;
-            if (SkiClearance(new JumperMotion.Sample(time, at.X, velocity.X, at.Y, rotation)) <= TouchdownClearance) return time;
+            bool tapStep = step == stepsBeforeTap + 1;
+            state = FlightStep(state, step <= stepsBeforeTap + 1 ? _rigid.LinearDrag : TelemarkDrag, tapStep ? turn : 0);
+            if (SkiClearance(state) <= TouchdownClearance) return state.Time;
         }
         return null;
     }

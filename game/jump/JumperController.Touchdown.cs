@@ -38,11 +38,17 @@ public sealed partial class JumperController
     }
 
     /// <summary>One physics step on from <paramref name="from"/> with nothing but gravity and drag, as the engine integrates it.</summary>
-    internal JumperMotion.Sample FreeStep(JumperMotion.Sample from)
+    internal JumperMotion.Sample FreeStep(JumperMotion.Sample from) => FlightStep(from, _rigid.LinearDrag, 0);
+
+    /// <summary>
+    /// One physics step on from <paramref name="from"/> under gravity, <paramref name="linearDrag"/> and a spin of
+    /// <paramref name="spinKick"/> degrees per second added at the step, as the engine integrates it.
+    /// </summary>
+    private JumperMotion.Sample FlightStep(JumperMotion.Sample from, float linearDrag, float spinKick)
     {
         float dt = Time.FixedDeltaTime;
-        var velocity = (new Vector2(from.Vx, from.Vy) + Engine.Physics.Gravity * _rigid.GravityScale * dt) / (1 + dt * _rigid.LinearDrag);
-        float spin = from.Spin / (1 + dt * _rigid.AngularDrag);
+        var velocity = (new Vector2(from.Vx, from.Vy) + Engine.Physics.Gravity * _rigid.GravityScale * dt) / (1 + dt * linearDrag);
+        float spin = (from.Spin + spinKick) / (1 + dt * _rigid.AngularDrag);
         return new(from.Time + dt, from.X + velocity.X * dt, velocity.X, from.Y + velocity.Y * dt, from.Rotation + spin * dt, velocity.Y, spin);
     }
 
