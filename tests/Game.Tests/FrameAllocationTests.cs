@@ -7,8 +7,13 @@ namespace KPoint.Game.Tests;
 /// fills what the game keeps). Frames that change the jumper's state are not counted, nor the rare frames whose physics
 /// met an impact between steps, where the physics library allocates its own scratch.
 /// </summary>
+[Collection(Name)]
 public class FrameAllocationTests
 {
+    // Counted with nothing else running in the process: in the full, parallel suite one landing frame once showed
+    // 7 KB that runs of this class alone never show.
+    public const string Name = "frame allocation, alone";
+
     private enum Phase { InRun, Flight, Landing }
 
     private static Phase? PhaseOf(JumperState state) => state switch
@@ -66,3 +71,6 @@ public class FrameAllocationTests
         Assert.Empty(allocating);
     }
 }
+
+[CollectionDefinition(FrameAllocationTests.Name, DisableParallelization = true)]
+public sealed class FrameAllocationAlone;
