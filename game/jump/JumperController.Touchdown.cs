@@ -19,6 +19,7 @@ public sealed partial class JumperController
 
     private float? _touchdownX;
     private Func<JumperMotion.Sample, float>? _skiClearance;
+    private SlopeCeiling SlopeCeiling => _slopeCeiling ??= new SlopeCeiling(_hill_alamaki);
     private SlopeCeiling? _slopeCeiling;
 
     /// <summary>The jumper's state now, stamped <paramref name="time"/>.</summary>
@@ -73,8 +74,7 @@ public sealed partial class JumperController
     private bool MaybeWithin(JumperMotion.Sample at, float clearance)
     {
         if (!SkiEnds(at, out var back, out var front)) return false;
-        _slopeCeiling ??= new SlopeCeiling(_hill_alamaki);
-        return back.Y - _slopeCeiling.TopAt(back.X) <= clearance || front.Y - _slopeCeiling.TopAt(front.X) <= clearance;
+        return back.Y - SlopeCeiling.TopAt(back.X) <= clearance || front.Y - SlopeCeiling.TopAt(front.X) <= clearance;
     }
 
     private bool SkiEnds(JumperMotion.Sample at, out Vector2 back, out Vector2 front)
