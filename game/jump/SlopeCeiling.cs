@@ -27,7 +27,7 @@ internal sealed class SlopeCeiling
 
     public SlopeCeiling(SceneObject slope) => _slope = slope;
 
-    /// <summary>No point of the slope's surface at <paramref name="x"/> lies higher; negative infinity where the slope has none.</summary>
+    /// <summary>No point of the slope's surface at <paramref name="x"/> lies higher; negative infinity where the slope has none, positive where it cannot tell.</summary>
     public float TopAt(float x)
     {
         Follow();
