@@ -20,10 +20,11 @@ internal static class RoundCostBench
         var options = new SimulateOptions { Rounds = rounds };
         using var store = new MemoryKeyValueStore();
         var session = new RoundSession(options, HillCatalogue.LoadDefault(), store);
-        output.WriteLine("round  round ms  KB allocated");
+        output.WriteLine("round  round ms  KB allocated  frames");
         int next = 0;
         for (int round = 1; round <= rounds; round++)
         {
+            long frames = session.Frames;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             session.PlayNext();
@@ -31,7 +32,7 @@ internal static class RoundCostBench
             if (next < Checkpoints.Length && round == Checkpoints[next])
             {
                 double kb = (GC.GetAllocatedBytesForCurrentThread() - bytes) / 1024.0;
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{round,5}  {ms,8:F1}  {kb,12:F1}"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{round,5}  {ms,8:F1}  {kb,12:F1}  {session.Frames - frames,6}"));
                 output.Flush();
                 next++;
             }

@@ -51,6 +51,9 @@ internal sealed partial class RoundSession
         if (_tutorialPlayed) TapThroughTutorial();
     }
 
+    /// <summary>Frames the engine has run since the launch.</summary>
+    public long Frames => _host.Engine.Time.FrameCount;
+
     public IEnumerable<RoundRecord> Play()
     {
         for (int i = 0; i < _options.Rounds; i++) yield return PlayNext();

@@ -64,6 +64,7 @@ public sealed partial class JumperController
         _groundUnderAlamaki.Position = _alastulonLoppuPisteTR.Position;
         if (_hill == 8 && ChildOrNull(hillObject, HillMarkerChildren.GroundCorner) is { } corner)
             _groundUnderAlamakiTopLeftPivot.Position = new Vector3(corner, 0);
+        SlopeCeiling.Follow();
     }
 
     private static Vector2? ChildOrNull(SceneObject hillObject, int index) =>

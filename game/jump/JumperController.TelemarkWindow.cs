@@ -63,7 +63,7 @@ public sealed partial class JumperController
             // The step that holds the tap shares its drag; it is flown as it goes.
             bool tapStep = step == stepsBeforeTap + 1;
             state = FlightStep(state, step <= stepsBeforeTap + 1 ? _rigid.LinearDrag : TelemarkDrag, tapStep ? turn : 0);
-            if (SkiClearance(state) <= TouchdownClearance) return state.Time;
+            if (MaybeWithin(state, TouchdownClearance) && SkiClearance(state) <= TouchdownClearance) return state.Time;
         }
         return null;
     }

@@ -19,6 +19,8 @@ public sealed partial class JumperController
 
     private float? _touchdownX;
     private Func<JumperMotion.Sample, float>? _skiClearance;
+    private SlopeCeiling SlopeCeiling => _slopeCeiling ??= new SlopeCeiling(_hill_alamaki);
+    private SlopeCeiling? _slopeCeiling;
 
     /// <summary>The jumper's state now, stamped <paramref name="time"/>.</summary>
     internal JumperMotion.Sample StateNow(double time) =>
@@ -55,16 +57,35 @@ public sealed partial class JumperController
     /// <summary>How far the lower ski end of <paramref name="at"/> is above the slope below it; infinite with no slope there.</summary>
     private float SkiClearance(JumperMotion.Sample at)
     {
-        if (Owner.GetComponent<BoxCollider2D>() is not { } skis) return float.PositiveInfinity;
-        float angle = at.Rotation * MathF.PI / 180;
-        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (skis.Size.X / 2);
-        var origin = new Vector2(at.X, at.Y);
+        if (!SkiEnds(at, out var back, out var front)) return float.PositiveInfinity;
         float lowest = float.PositiveInfinity;
-        foreach (var end in (ReadOnlySpan<Vector2>)[origin - along, origin + along])
+        foreach (var end in (ReadOnlySpan<Vector2>)[back, front])
         {
             var ground = GetHitPointToHill(end.X == 0 ? float.Epsilon : end.X, end.Y);
             if (!IsNoHit(ground)) lowest = MathF.Min(lowest, end.Y - ground.Y);
         }
         return lowest;
+    }
+
+    /// <summary>
+    /// False when both ski ends of <paramref name="at"/> are surely higher than <paramref name="clearance"/> above the
+    /// slope, which spares the ground probes; true when only the probes can tell.
+    /// </summary>
+    private bool MaybeWithin(JumperMotion.Sample at, float clearance)
+    {
+        if (!SkiEnds(at, out var back, out var front)) return false;
+        return back.Y - SlopeCeiling.TopAt(back.X) <= clearance || front.Y - SlopeCeiling.TopAt(front.X) <= clearance;
+    }
+
+    private bool SkiEnds(JumperMotion.Sample at, out Vector2 back, out Vector2 front)
+    {
+        back = front = default;
+        if (Owner.GetComponent<BoxCollider2D>() is not { } skis) return false;
+        float angle = at.Rotation * MathF.PI / 180;
+        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (skis.Size.X / 2);
+        var origin = new Vector2(at.X, at.Y);
+        back = origin - along;
+        front = origin + along;
+        return true;
     }
 }

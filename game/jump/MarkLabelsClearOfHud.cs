@@ -1,3 +1,4 @@
+using System.Numerics;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
 using KPoint.Platform.UI;
@@ -19,37 +20,78 @@ public sealed class MarkLabelsClearOfHud : Component
     /// <summary>The HUD's canvas; its direct children that draw a picture are the panels.</summary>
     public SceneObject _hudCanvas = null!;
 
+    // The solid panels' rectangles, gathered once a frame: a slope holds hundreds of labels and the HUD a handful of panels.
+    private Rect[] _panels = [];
+    private int _panelCount;
+    // Where each label stands, kept until it or the markings move: its place is read through the whole parent chain.
+    private PlacedLabel[] _placed = [];
+
+    private struct PlacedLabel
+    {
+        public SceneObject? Label;
+        public WorldText? Text;
+        public int Version;
+        public Vector3 Position;
+        public float HeightScale;
+    }
+
     protected override void LateUpdate()
     {
         if (Engine.MainCamera is not { } camera || _hudCanvas.GetComponent<Canvas>() is not { } canvas) return;
+        GatherSolidPanels();
         var canvasSize = canvas.Size;
         float unitsToCanvas = canvasSize.Y / (2 * camera.ViewHalfHeight);
+        var toViewport = camera.ToViewport;
         // Index loops: a foreach over the read-only list would box its enumerator every frame.
         var labels = Owner.Children;
+        if (_placed.Length < labels.Count) Array.Resize(ref _placed, labels.Count);
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (label.GetComponent<WorldText>() is not { } text) continue;
-            var v = camera.WorldToViewportPoint(label.Position);
-            float height = text.Size * MathF.Abs(label.WorldScale.Y) * unitsToCanvas;
+            ref var placed = ref _placed[i];
+            if (placed.Label != label || placed.Version != label.TransformVersion)
+            {
+                placed = new PlacedLabel
+                {
+                    Label = label, Text = label.GetComponent<WorldText>(), Version = label.TransformVersion,
+                    Position = label.Position, HeightScale = MathF.Abs(label.WorldScale.Y),
+                };
+            }
+            if (placed.Text is not { } text) continue;
+            var v = toViewport.Apply(placed.Position);
+            float height = text.Size * placed.HeightScale * unitsToCanvas;
             var box = new Rect(v.X * canvasSize.X - height * HalfWidthPerHeight, v.Y * canvasSize.Y - height * HalfHeightPerHeight,
                 2 * height * HalfWidthPerHeight, 2 * height * HalfHeightPerHeight);
-            label.SetActive(!UnderPanel(box));
+            label.SetActive(!OverlapsGathered(box));
         }
     }
 
     /// <summary>Whether <paramref name="box"/>, in canvas units, overlaps a shown and solid HUD panel.</summary>
     public bool UnderPanel(Rect box)
     {
-        if (!_hudCanvas.ActiveInHierarchy) return false;
+        GatherSolidPanels();
+        return OverlapsGathered(box);
+    }
+
+    private void GatherSolidPanels()
+    {
+        _panelCount = 0;
+        if (!_hudCanvas.ActiveInHierarchy) return;
         var panels = _hudCanvas.Children;
         for (int i = 0; i < panels.Count; i++)
         {
             var panel = panels[i];
             if (!panel.ActiveSelf || panel.GetComponent<Image>() is not { Enabled: true } image || image.Color.A < SeeThroughAlpha) continue;
             if (CanvasGroup.EffectiveAlpha(panel) < SeeThroughAlpha || panel.GetComponent<RectTransform>() is not { } rect) continue;
-            if (Overlap(rect.CanvasRect, box)) return true;
+            if (_panelCount == _panels.Length) Array.Resize(ref _panels, Math.Max(8, 2 * _panels.Length));
+            _panels[_panelCount++] = rect.CanvasRect;
         }
+    }
+
+    private bool OverlapsGathered(Rect box)
+    {
+        for (int i = 0; i < _panelCount; i++)
+            if (Overlap(_panels[i], box)) return true;
         return false;
     }
 

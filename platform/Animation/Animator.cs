@@ -56,14 +56,9 @@ public sealed class Animator : Component
         _current = null;
     }
 
-    internal static void UpdateAll(Engine engine)
+    internal void AdvanceIfPlaying(float dt, long frame)
     {
-        var live = engine.LiveComponents;
-        float dt = engine.Time.DeltaTime;
-        long frame = engine.Time.FrameCount;
-        for (int i = 0; i < live.Count; i++)
-            if (live[i] is Animator { IsPlaying: true, EnableCalled: true } a && a.Owner.ActiveInHierarchy)
-                a.Advance(dt, frame);
+        if (IsPlaying && EnableCalled && Owner.ActiveInHierarchy) Advance(dt, frame);
     }
 
     protected internal override Component CloneShallow()

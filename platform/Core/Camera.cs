@@ -22,11 +22,16 @@ public sealed class Camera : Component
     public float Aspect => Engine.Screen.Height <= 0 ? 16f / 9f : (float)Engine.Screen.Width / Engine.Screen.Height;
 
     /// <summary>0 to 1 from the lower left corner of the view; z is the depth in front of the camera.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
+    public Vector3 WorldToViewportPoint(Vector3 world) => ToViewport.Apply(world);
+
+    /// <summary>The world-to-viewport mapping of this frame's view, for mapping many points without reading the view each time.</summary>
+    public ViewportMapping ToViewport
     {
-        var c = Owner.Position;
-        float h = 2 * ViewHalfHeight, w = h * Aspect;
-        return new Vector3((world.X - c.X) / w + 0.5f, (world.Y - c.Y) / h + 0.5f, world.Z - c.Z);
+        get
+        {
+            float h = 2 * ViewHalfHeight;
+            return new ViewportMapping(Owner.Position, h * Aspect, h);
+        }
     }
 
     public Vector2 ViewportToWorld(Vector2 viewport)
@@ -45,4 +50,11 @@ public sealed class Camera : Component
     {
         if (Engine.MainCamera == this) Engine.MainCamera = null;
     }
+}
+
+/// <summary>World to viewport (0 to 1 from the view's lower left corner; z the depth in front of the camera) for one view.</summary>
+public readonly record struct ViewportMapping(Vector3 Centre, float Width, float Height)
+{
+    public Vector3 Apply(Vector3 world) =>
+        new((world.X - Centre.X) / Width + 0.5f, (world.Y - Centre.Y) / Height + 0.5f, world.Z - Centre.Z);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using KPoint.Platform.Animation;
 using KPoint.Platform.Audio;
 using KPoint.Platform.Physics;
 using KPoint.Platform.Storage;
@@ -31,6 +30,7 @@ public sealed class Engine
     public const double StoreRetrySeconds = 1;
 
     private readonly List<Component> _live = new();
+    private readonly FrameRoster _roster = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Dictionary<string, Action<Scene>> _sceneBuilders = new();
@@ -78,6 +78,9 @@ public sealed class Engine
     public float PendingPhysicsTime => _accumulator;
 
     public IReadOnlyList<Component> LiveComponents => _live;
+
+    /// <summary>How many components the last frame's callback and animation passes looked at, called or not.</summary>
+    public int ComponentsVisitedLastFrame { get; private set; }
 
     /// <summary>Ends the application at the end of this frame.</summary>
     public void Quit() => QuitRequested = true;
@@ -149,6 +152,7 @@ public sealed class Engine
         {
             c.Awoken = true;
             _live.Add(c);
+            _roster.Add(c);
             c.Awake();
             if (c.Destroyed || !c.Owner.ActiveInHierarchy) return;
         }
@@ -199,6 +203,7 @@ public sealed class Engine
             c.Destroyed = true;
             Scheduler.Forget(c);
             _live.Remove(c);
+            _roster.Remove(c);
             _startQueue.Remove(c);
         }
         obj.IsDestroyed = true;
@@ -226,6 +231,7 @@ public sealed class Engine
         if (unscaledDelta < 0 || float.IsNaN(unscaledDelta)) unscaledDelta = 0;
         _inFrame = true;
         Time.BeginFrame(unscaledDelta);
+        _roster.ResetVisits();
         Input.BeginFrame();
         Web.Deliver();
         Ui.BeginFrame();
@@ -239,18 +245,19 @@ public sealed class Engine
         {
             _accumulator -= Time.FixedDeltaTime;
             Time.InFixedStep = true;
-            ForEachLive(FrameCallbacks.FixedUpdate, static c => c.FixedUpdate());
+            _roster.Run(FrameCallbacks.FixedUpdate, static c => c.FixedUpdate());
             Physics.Step(Time.FixedDeltaTime);
             Time.FixedTime += Time.FixedDeltaTime;
             Time.InFixedStep = false;
             RunStarts();
         }
 
-        ForEachLive(FrameCallbacks.Update, static c => c.Update());
+        _roster.Run(FrameCallbacks.Update, static c => c.Update());
         Scheduler.Tick();
         RunStarts();
-        ForEachLive(FrameCallbacks.LateUpdate, static c => c.LateUpdate());
-        Animator.UpdateAll(this);
+        _roster.Run(FrameCallbacks.LateUpdate, static c => c.LateUpdate());
+        _roster.Animate(Time.DeltaTime, Time.FrameCount);
+        ComponentsVisitedLastFrame = _roster.Visits;
         Ui.Update();
         Audio.Advance(unscaledDelta);
 
@@ -279,19 +286,6 @@ public sealed class Engine
             if (c.Started || c.Destroyed || c.DestroyRequested || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             c.Start();
-        }
-    }
-
-    private void ForEachLive(FrameCallbacks kind, Action<Component> call)
-    {
-        // Components added during the pass wait for the next one; destroyed ones are skipped; most components
-        // override one callback or none, and asking the rest whether they are active costs more than the call.
-        int count = _live.Count;
-        for (int i = 0; i < count && i < _live.Count; i++)
-        {
-            var c = _live[i];
-            if ((c.Overrides & kind) == 0) continue;
-            if (c.Started && c.EnableCalled && !c.Destroyed && !c.DestroyRequested && c.Owner.ActiveInHierarchy) call(c);
         }
     }
 }

@@ -29,7 +29,8 @@ public sealed class UiSystem
     internal UiSystem(Engine engine) => _engine = engine;
 
     /// <summary>Whether the pointer's last reported position is over a UI element that catches it.</summary>
-    public bool PointerOverUi { get; private set; }
+    // Asked for, not kept up every frame: a hit test walks every canvas's tree, and few frames want the answer.
+    public bool PointerOverUi => _pointer is { } p && HitTest(p) != null;
 
     /// <summary>The control a press started on and has not yet ended or become a drag.</summary>
     public Selectable? Pressed { get; private set; }
@@ -61,7 +62,6 @@ public sealed class UiSystem
         // A handler may report more events; they are handled in this pass too.
         for (int i = 0; i < _pending.Count; i++) Handle(_pending[i]);
         _pending.Clear();
-        PointerOverUi = _pointer is { } p && HitTest(p) != null;
     }
 
     internal void Update()

@@ -43,4 +43,30 @@ public class FrameCallbackTests
     }
 
     private sealed class Plain : Component { }
+
+    [Fact]
+    public void A_frame_visits_only_the_components_with_frame_work_however_many_others_the_scene_holds()
+    {
+        var engine = new Engine();
+        SceneObject counting = null!;
+        engine.RegisterScene("s", scene =>
+        {
+            for (int i = 0; i < 1000; i++) scene.Create("plain" + i).AddComponent<Component>(new Plain());
+            counting = scene.Create("counting");
+            counting.AddComponent<Counting>();
+            scene.Create("late").AddComponent<LateOnly>();
+            scene.Create("animated").AddComponent<KPoint.Platform.Animation.Animator>();
+        });
+        engine.LoadScene("s");
+        engine.Frame(0.01f);
+
+        // One physics step: the fixed, frame and late passes and the animators each meet only their own.
+        engine.Frame(0.02f);
+        Assert.Equal(1 + 1 + 2 + 1, engine.ComponentsVisitedLastFrame);
+
+        engine.Destroy(counting);
+        engine.Frame(0.02f);
+        engine.Frame(0.02f);
+        Assert.Equal(1 + 1, engine.ComponentsVisitedLastFrame);
+    }
 }
