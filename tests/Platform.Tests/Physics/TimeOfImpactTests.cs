@@ -63,6 +63,19 @@ public class TimeOfImpactTests
         Assert.Equal(aethers.Poses, ours.Poses);
     }
 
+    private static List<string> AllocatingFrames(PhysicsScene scene, int frames)
+    {
+        var allocating = new List<string>();
+        for (int frame = 0; frame < frames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            scene.Frames(1);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) allocating.Add($"frame {frame}: {bytes} B");
+        }
+        return allocating;
+    }
+
     [Theory]
     [InlineData("box")]
     [InlineData("ball")]
@@ -82,14 +95,7 @@ public class TimeOfImpactTests
         scene.Frames(1);
 
         int impactsBefore = scene.Physics.ImpactSteps;
-        var allocating = new List<string>();
-        for (int frame = 0; frame < 60; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Frames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0) allocating.Add($"frame {frame}: {bytes} B");
-        }
+        var allocating = AllocatingFrames(scene, 60);
 
         Assert.True(scene.Physics.ImpactSteps > impactsBefore, $"the {body} never met the slope between steps");
         Assert.Empty(allocating);
@@ -103,8 +109,9 @@ public class TimeOfImpactTests
             var scene = PhysicsScene.Build(s =>
             {
                 PhysicsScene.Add(s, "Slope", Vector2.Zero, new EdgeCollider2D { Points = Slope });
-                PhysicsScene.Add(s, "Resting", new Vector2(8.5f, 0.16f), new Rigidbody2D(), new BoxCollider2D { Size = new Vector2(0.3f, 0.3f) });
-                PhysicsScene.Add(s, "Shot", new Vector2(2, 3), new Rigidbody2D { ContinuousCollision = true, Velocity = Aim(90, -25) }, Shape("ball"));
+                // Far thinner than the shot's way in one step, and sitting on the slope, so that it brings its contact along.
+                PhysicsScene.Add(s, "Resting", new Vector2(20, 0.25f), new Rigidbody2D(), new BoxCollider2D { Size = new Vector2(0.5f, 0.5f) });
+                PhysicsScene.Add(s, "Shot", new Vector2(10, 0.3f), new Rigidbody2D { ContinuousCollision = true, Velocity = Aim(90, 0) }, Shape("ball"));
             });
             scene.Physics.OwnImpactPass = ownPass;
             var poses = new List<Vector3>();
@@ -113,7 +120,7 @@ public class TimeOfImpactTests
                 scene.Frames(1);
                 foreach (var name in new[] { "Shot", "Resting" }) poses.Add(new Vector3(scene[name].Position.XY(), scene[name].Rotation));
             }
-            Assert.True(scene.Physics.ImpactSteps > 0 || !ownPass, "the shot never met anything between steps");
+            Assert.True(scene["Resting"].Position.X > 21, "the shot should have knocked the resting box on");
             return poses;
         }
 
@@ -139,14 +146,7 @@ public class TimeOfImpactTests
         scene.Frames(10);
         float start = skis.Position.X;
 
-        var allocating = new List<string>();
-        for (int frame = 0; frame < 90; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            scene.Frames(1);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes != 0) allocating.Add($"frame {frame}: {bytes} B");
-        }
+        var allocating = AllocatingFrames(scene, 90);
 
         Assert.True(skis.Position.X > start + 5, "the skis should have slid over several links");
         Assert.Empty(allocating);
