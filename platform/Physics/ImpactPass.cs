@@ -37,7 +37,7 @@ internal sealed class ImpactPass
     {
         var bodies = world.BodyList;
         for (int i = 0; i < bodies.Count; i++) bodies[i].IgnoreCCD = Enabled;
-        if (!Enabled) return;
+        if (!Enabled || !Settings.ContinuousPhysics) return;
 
         var manager = world.ContactManager;
         world.Island.Reset(IslandBodies, IslandContacts, 0, manager);
