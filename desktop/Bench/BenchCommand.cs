@@ -13,8 +13,8 @@ namespace KPoint.Desktop.Bench;
 /// <summary>
 /// Prints, per hill, the cost of the distance-mark layout (and whether it matches the plain step-by-step walk)
 /// and, over the second jump of a headless round, the frame cost and the bytes allocated per frame on the in-run, in flight and after landing.
-/// A frame that allocates fails the bench, except one whose physics met an impact between steps: those run Aether's own
-/// time-of-impact pass, which allocates its scratch, and are counted apart.
+/// A frame that allocates fails the bench, those whose physics met an impact between steps included (their count is printed
+/// too, as the frames that run the most of the physics).
 /// </summary>
 internal static class BenchCommand
 {
@@ -38,7 +38,7 @@ internal static class BenchCommand
         var catalogue = HillCatalogue.LoadDefault();
         // First, while nothing of a round's start has been compiled yet.
         HillPressBench.Run(catalogue, output);
-        output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  B/frame in-run  B/frame flight  B/frame landing  impact frames  B/impact frame");
+        output.WriteLine("hill  marks  layout ms (fast)  layout ms (plain)  same marks  frame us median  frame us p99  B/frame in-run  B/frame flight  B/frame landing  impact frames");
         // A first pass over every hill lets the runtime finish compiling what a jump runs; the second is printed.
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++) MeasureHill(hill, catalogue, out _);
         var failures = new List<string>();
@@ -69,9 +69,8 @@ internal static class BenchCommand
         WarmUp(host, jumper);
         jump = TimeJump(host, jumper);
         var bytes = jump.BytesPerFrame;
-        double perImpact = jump.ImpactFrames == 0 ? 0 : (double)jump.ImpactBytes / jump.ImpactFrames;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {jump.Median,15:F1}  {jump.P99,12:F1}  {bytes[0],14:F1}  {bytes[1],14:F1}  {bytes[2],15:F1}  {jump.ImpactFrames,13}  {perImpact,14:F0}");
+            $"{hill,4}  {fastMarks.Count,5}  {fast,16:F3}  {plain,17:F3}  {(same ? "yes" : "NO"),10}  {jump.Median,15:F1}  {jump.P99,12:F1}  {bytes[0],14:F1}  {bytes[1],14:F1}  {bytes[2],15:F1}  {jump.ImpactFrames,13}");
     }
 
     private static double TimeLayout(JumperController jumper, bool plain, out List<float> marks)
@@ -109,7 +108,7 @@ internal static class BenchCommand
         _ => Phase.Other,
     };
 
-    private sealed record JumpCost(double Median, double P99, double[] BytesPerFrame, int ImpactFrames, long ImpactBytes);
+    private sealed record JumpCost(double Median, double P99, double[] BytesPerFrame, int ImpactFrames);
 
     // Bytes per frame are counted over frames that begin and end in one phase, so a change of state is not charged to either.
     private static JumpCost TimeJump(HeadlessHost host, JumperController jumper)
@@ -121,7 +120,6 @@ internal static class BenchCommand
         var bytes = new long[4];
         var frames = new int[4];
         int impactFrames = 0;
-        long impactBytes = 0;
         for (int frame = 0; frame < 60 * 60 && jumper._jumpSate != JumperController.JumperState.ready_to_restart; frame++)
         {
             var phase = PhaseOf(jumper._jumpSate);
@@ -131,13 +129,8 @@ internal static class BenchCommand
             host.Step();
             frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMicroseconds);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (physics.ImpactSteps != impacts) impactFrames++;
             if (phase != PhaseOf(jumper._jumpSate)) continue;
-            if (physics.ImpactSteps != impacts)
-            {
-                impactFrames++;
-                impactBytes += allocated;
-                continue;
-            }
             bytes[(int)phase] += allocated;
             frames[(int)phase]++;
         }
@@ -145,6 +138,6 @@ internal static class BenchCommand
         double median = frameTimes[frameTimes.Count / 2];
         double p99 = frameTimes[Math.Min(frameTimes.Count - 1, (int)(frameTimes.Count * 0.99))];
         double[] perFrame = [.. Measured.Select(m => frames[(int)m.Phase] == 0 ? 0 : (double)bytes[(int)m.Phase] / frames[(int)m.Phase])];
-        return new JumpCost(median, p99, perFrame, impactFrames, impactBytes);
+        return new JumpCost(median, p99, perFrame, impactFrames);
     }
 }

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld
     private readonly Engine _engine;
     private readonly World _world;
     private readonly SolverHookBroadPhase _broadPhase;
-    private readonly ImpactGate _impacts = new();
+    private readonly ImpactPass _impacts = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Shape> _shapes = new();
@@ -32,24 +32,21 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _broadPhase = new SolverHookBroadPhase(_impacts.Decide);
+        _broadPhase = new SolverHookBroadPhase(_impacts.Run);
         _world = new World(_broadPhase) { Gravity = AVector2.Zero };
         _broadPhase.Attach(_world);
         _contacts.Hook(_world.ContactManager);
         _rays = new RayCaster(_world);
     }
 
-    /// <summary>Off lets Aether check every contact's time of impact itself, as the gate's tests compare against.</summary>
-    internal bool GateImpacts
+    /// <summary>Off lets Aether run its own time-of-impact pass, as the tests of ours compare against.</summary>
+    internal bool OwnImpactPass
     {
         get => _impacts.Enabled;
         set => _impacts.Enabled = value;
     }
 
-    /// <summary>
-    /// The steps so far in which bodies met between steps, so that Aether's time-of-impact pass ran: the only steps
-    /// in which the physics allocates (Aether's own scratch).
-    /// </summary>
+    /// <summary>The steps so far in which bodies met between steps, so that an impact was resolved before the step's end.</summary>
     public int ImpactSteps => _impacts.ImpactSteps;
 
     /// <summary>Applied by this layer (times each body's gravity scale), not by Aether, which has no per-body scale.</summary>
@@ -89,7 +86,7 @@ public sealed class PhysicsWorld
         {
             Sync();
             PrepareBodies(dt);
-            _broadPhase.ArmForStep();
+            _broadPhase.ArmForStep(dt);
             _world.Step(dt);
             _broadPhase.Disarm();
             _contacts.EndStep();

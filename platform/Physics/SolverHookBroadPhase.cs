@@ -6,17 +6,22 @@ namespace KPoint.Platform.Physics;
 
 /// <summary>
 /// Aether's own broadphase, with one hook: the pair update that closes the solver's part of a step (the first
-/// one while the world is locked after <see cref="ArmForStep"/>) calls back, before the time-of-impact pass.
+/// one while the world is locked after <see cref="ArmForStep"/>) calls back with the step's length, before the time-of-impact pass.
 /// </summary>
-internal sealed class SolverHookBroadPhase(Action<World> afterSolver) : IBroadPhase
+internal sealed class SolverHookBroadPhase(Action<World, float> afterSolver) : IBroadPhase
 {
     private readonly DynamicTreeBroadPhase _tree = new();
     private World? _world;
     private bool _armed;
+    private float _dt;
 
     public void Attach(World world) => _world = world;
 
-    public void ArmForStep() => _armed = true;
+    public void ArmForStep(float dt)
+    {
+        _armed = true;
+        _dt = dt;
+    }
 
     public void Disarm() => _armed = false;
 
@@ -25,7 +30,7 @@ internal sealed class SolverHookBroadPhase(Action<World> afterSolver) : IBroadPh
         _tree.UpdatePairs(callback);
         if (!_armed || _world is not { IsLocked: true } world) return;
         _armed = false;
-        afterSolver(world);
+        afterSolver(world, _dt);
     }
 
     public int ProxyCount => _tree.ProxyCount;

@@ -4,8 +4,8 @@ namespace KPoint.Game.Tests;
 
 /// <summary>
 /// A frame of play allocates nothing: on the in-run, in flight and after landing, from the second jump on (the first
-/// fills what the game keeps). Frames that change the jumper's state are not counted, nor the rare frames whose physics
-/// met an impact between steps, where the physics library allocates its own scratch.
+/// fills what the game keeps), the frames whose physics met an impact between steps included. Frames that change the
+/// jumper's state are not counted.
 /// </summary>
 [Collection(Name)]
 public class FrameAllocationTests
@@ -42,11 +42,10 @@ public class FrameAllocationTests
             if (now >= telemarkAt) { host.Tap(); telemarkAt = double.PositiveInfinity; }
 
             var phase = PhaseOf(jumper._jumpSate);
-            int impacts = game.Engine.Physics.ImpactSteps;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (phase is { } p && p == PhaseOf(jumper._jumpSate) && game.Engine.Physics.ImpactSteps == impacts) frame?.Invoke(p, bytes);
+            if (phase is { } p && p == PhaseOf(jumper._jumpSate)) frame?.Invoke(p, bytes);
         }
         Assert.Equal(JumperState.ready_to_restart, jumper._jumpSate);
         host.Tap();
