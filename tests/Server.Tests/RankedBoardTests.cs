@@ -58,7 +58,7 @@ public sealed class RankedBoardTests
     [Fact]
     public async Task A_reopened_file_answers_as_the_store_did_before_it_closed()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-reopen-").FullName, "boards.db");
+        var path = Path.Combine(TestDirectories.Make("reopen"), "boards.db");
         var codes = TestCodes.Fresh();
         var random = new Random(11);
         var entries = Enumerable.Range(0, 1500).Select(i => new BoardEntry($"n{i}", random.Next(40) * 10, 0, "t", 1_700_000_000_000 + random.Next(30))).ToList();
@@ -88,7 +88,7 @@ public sealed class RankedBoardTests
     [Fact]
     public async Task Writes_that_arrive_together_all_reach_the_file_as_they_reached_memory()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-group-").FullName, "boards.db");
+        var path = Path.Combine(TestDirectories.Make("group"), "boards.db");
         var board = TestCodes.Fresh().Boards[0];
         List<RankedEntry> before;
         await using (var store = SqliteBoardStore.Open(path))
