@@ -23,7 +23,9 @@ public sealed class RankedBoard
     private readonly Stack<int> _freeSlots = new();
     private readonly OrderedBlocks<Key> _byScore;
     private readonly OrderedBlocks<Key> _byDate;
-    private readonly Lock _lock = new();
+    // Reads share the lock: on a busy machine a reader that lost its core while holding a plain lock held up every
+    // other reader behind it. Only the store's writer takes it alone.
+    private readonly ReaderWriterLockSlim _lock = new(LockRecursionPolicy.NoRecursion);
 
     public RankedBoard(IEnumerable<BoardEntry> entries)
     {
@@ -45,57 +47,66 @@ public sealed class RankedBoard
         _byDate.Load(keys);
     }
 
-    public long Count
-    {
-        get { lock (_lock) return _slotOf.Count; }
-    }
+    public long Count => Reading(() => _slotOf.Count);
 
     /// <summary>Holds <paramref name="entry"/> as the name's entry, in place of any it had.</summary>
-    public void Put(BoardEntry entry)
+    public void Put(BoardEntry entry) => Writing(() =>
     {
-        lock (_lock)
+        if (_slotOf.TryGetValue(entry.Name, out int slot)) Unorder(slot);
+        else
         {
-            if (_slotOf.TryGetValue(entry.Name, out int slot)) Unorder(slot);
-            else
-            {
-                slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slots.Count;
-                if (slot == _slots.Count) _slots.Add(entry);
-                _slotOf[entry.Name] = slot;
-            }
-            _slots[slot] = entry;
-            _byScore.Add(KeyOf(slot));
-            _byDate.Add(KeyOf(slot));
+            slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slots.Count;
+            if (slot == _slots.Count) _slots.Add(entry);
+            _slotOf[entry.Name] = slot;
         }
-    }
+        _slots[slot] = entry;
+        _byScore.Add(KeyOf(slot));
+        _byDate.Add(KeyOf(slot));
+    });
 
-    public void Remove(string name)
+    public void Remove(string name) => Writing(() =>
     {
-        lock (_lock)
-        {
-            if (!_slotOf.Remove(name, out int slot)) return;
-            Unorder(slot);
-            _slots[slot] = null!;
-            _freeSlots.Push(slot);
-        }
-    }
+        if (!_slotOf.Remove(name, out int slot)) return;
+        Unorder(slot);
+        _slots[slot] = null!;
+        _freeSlots.Push(slot);
+    });
 
-    public RankedEntry? Find(string name)
-    {
-        lock (_lock) return _slotOf.TryGetValue(name, out int slot) ? new RankedEntry(_slots[slot], _byScore.IndexOf(KeyOf(slot))) : null;
-    }
+    public RankedEntry? Find(string name) =>
+        Reading(() => _slotOf.TryGetValue(name, out int slot) ? new RankedEntry(_slots[slot], _byScore.IndexOf(KeyOf(slot))) : null);
 
     public List<RankedEntry> PageByScore(long skip, int count)
     {
         var page = new List<RankedEntry>(Math.Min(count, 64));
-        lock (_lock) _byScore.ForRange(skip, count, (key, rank) => page.Add(new RankedEntry(_slots[key.Slot], rank)));
-        return page;
+        return Reading(() =>
+        {
+            _byScore.ForRange(skip, count, (key, rank) => page.Add(new RankedEntry(_slots[key.Slot], rank)));
+            return page;
+        });
     }
 
     public List<RankedEntry> Latest(long skip, int count)
     {
         var latest = new List<RankedEntry>(Math.Min(count, 64));
-        lock (_lock) _byDate.ForRange(skip, count, (key, _) => latest.Add(new RankedEntry(_slots[key.Slot], _byScore.IndexOf(key))));
-        return latest;
+        return Reading(() =>
+        {
+            _byDate.ForRange(skip, count, (key, _) => latest.Add(new RankedEntry(_slots[key.Slot], _byScore.IndexOf(key))));
+            return latest;
+        });
+    }
+
+    private T Reading<T>(Func<T> read)
+    {
+        _lock.EnterReadLock();
+        try { return read(); }
+        finally { _lock.ExitReadLock(); }
+    }
+
+    private void Writing(Action write)
+    {
+        _lock.EnterWriteLock();
+        try { write(); }
+        finally { _lock.ExitWriteLock(); }
     }
 
     private Key KeyOf(int slot) => new(_slots[slot].DateMs, _slots[slot].Score, slot);
