@@ -18,6 +18,8 @@ public static class ServeCommand
         IBoardStore store;
         try { store = await BoardStores.OpenAsync(options.Store, options.DatabasePath); }
         catch (BoardStoreUnavailableException e) { return Fail(e.Message); }
+        // The boards read at start go to the oldest generation before the first request, not in a pause under load.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         await using (store)
         {
             await using var log = new RequestLog(Console.OpenStandardOutput());

@@ -13,6 +13,8 @@ public sealed class OrderedBlocks<T>(IComparer<T> order)
 
     private readonly List<List<T>> _blocks = [];
 
+    public IComparer<T> Order => order;
+
     public int Count { get; private set; }
 
     /// <summary>Replaces everything with <paramref name="sorted"/>, which is in order already.</summary>

@@ -12,72 +12,125 @@ public sealed class RankedBoard
         : a.DateMs != b.DateMs ? a.DateMs.CompareTo(b.DateMs)
         : Utf8Order(a.Name, b.Name));
 
-    /// <summary>Newest first, then the name's UTF-8 bytes descending.</summary>
-    public static readonly IComparer<BoardEntry> DateOrder = Comparer<BoardEntry>.Create((a, b) =>
-        a.DateMs != b.DateMs ? b.DateMs.CompareTo(a.DateMs) : Utf8Order(b.Name, a.Name));
+    /// <summary>An entry's place in the orders: what they compare first, and the slot that holds the whole entry.
+    /// It holds no reference, so the collector never looks through the blocks: when they held the entries, every
+    /// add's shift in them was memory each collection had to scan again, and at a million entries that was most of
+    /// its pause.</summary>
+    private readonly record struct Key(long DateMs, int Score, int Slot);
 
-    private readonly Dictionary<string, BoardEntry> _byName = new(StringComparer.Ordinal);
-    private readonly OrderedBlocks<BoardEntry> _byScore = new(ScoreOrder);
-    private readonly OrderedBlocks<BoardEntry> _byDate = new(DateOrder);
-    private readonly Lock _lock = new();
+    private readonly Dictionary<string, int> _slotOf = new(StringComparer.Ordinal);
+    private readonly List<BoardEntry> _slots = [];
+    private readonly Stack<int> _freeSlots = new();
+    private readonly OrderedBlocks<Key> _byScore;
+    private readonly OrderedBlocks<Key> _byDate;
+    // Reads share the lock: on a busy machine a reader that lost its core while holding a plain lock held up every
+    // other reader behind it. Only the store's writer takes it alone.
+    private readonly ReaderWriterLockSlim _lock = new(LockRecursionPolicy.NoRecursion);
 
     public RankedBoard(IEnumerable<BoardEntry> entries)
     {
-        foreach (var e in entries) _byName[e.Name] = e;
-        var all = _byName.Values.ToList();
-        all.Sort(ScoreOrder);
-        _byScore.Load(all);
-        all.Sort(DateOrder);
-        _byDate.Load(all);
+        _byScore = new(Comparer<Key>.Create(CompareScores));
+        _byDate = new(Comparer<Key>.Create(CompareDates));
+        foreach (var e in entries)
+        {
+            if (_slotOf.TryGetValue(e.Name, out int slot)) _slots[slot] = e;
+            else
+            {
+                _slotOf[e.Name] = _slots.Count;
+                _slots.Add(e);
+            }
+        }
+        var keys = Enumerable.Range(0, _slots.Count).Select(KeyOf).ToList();
+        keys.Sort(_byScore.Order);
+        _byScore.Load(keys);
+        keys.Sort(_byDate.Order);
+        _byDate.Load(keys);
     }
 
-    public long Count
-    {
-        get { lock (_lock) return _byName.Count; }
-    }
+    public long Count => Reading(() => _slotOf.Count);
 
     /// <summary>Holds <paramref name="entry"/> as the name's entry, in place of any it had.</summary>
-    public void Put(BoardEntry entry)
+    public void Put(BoardEntry entry) => Writing(() =>
     {
-        lock (_lock)
+        if (_slotOf.TryGetValue(entry.Name, out int slot)) Unorder(slot);
+        else
         {
-            RemoveHeld(entry.Name);
-            _byName[entry.Name] = entry;
-            _byScore.Add(entry);
-            _byDate.Add(entry);
+            slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slots.Count;
+            if (slot == _slots.Count) _slots.Add(entry);
+            _slotOf[entry.Name] = slot;
         }
-    }
+        _slots[slot] = entry;
+        _byScore.Add(KeyOf(slot));
+        _byDate.Add(KeyOf(slot));
+    });
 
-    public void Remove(string name)
+    public void Remove(string name) => Writing(() =>
     {
-        lock (_lock) RemoveHeld(name);
-    }
+        if (!_slotOf.Remove(name, out int slot)) return;
+        Unorder(slot);
+        _slots[slot] = null!;
+        _freeSlots.Push(slot);
+    });
 
-    public RankedEntry? Find(string name)
-    {
-        lock (_lock) return _byName.TryGetValue(name, out var e) ? new RankedEntry(e, _byScore.IndexOf(e)) : null;
-    }
+    public RankedEntry? Find(string name) =>
+        Reading(() => _slotOf.TryGetValue(name, out int slot) ? new RankedEntry(_slots[slot], _byScore.IndexOf(KeyOf(slot))) : null);
 
     public List<RankedEntry> PageByScore(long skip, int count)
     {
         var page = new List<RankedEntry>(Math.Min(count, 64));
-        lock (_lock) _byScore.ForRange(skip, count, (e, rank) => page.Add(new RankedEntry(e, rank)));
-        return page;
+        return Reading(() =>
+        {
+            _byScore.ForRange(skip, count, (key, rank) => page.Add(new RankedEntry(_slots[key.Slot], rank)));
+            return page;
+        });
     }
 
     public List<RankedEntry> Latest(long skip, int count)
     {
         var latest = new List<RankedEntry>(Math.Min(count, 64));
-        lock (_lock) _byDate.ForRange(skip, count, (e, _) => latest.Add(new RankedEntry(e, _byScore.IndexOf(e))));
-        return latest;
+        return Reading(() =>
+        {
+            _byDate.ForRange(skip, count, (key, _) => latest.Add(new RankedEntry(_slots[key.Slot], _byScore.IndexOf(key))));
+            return latest;
+        });
     }
 
-    private void RemoveHeld(string name)
+    private T Reading<T>(Func<T> read)
     {
-        if (!_byName.Remove(name, out var old)) return;
-        _byScore.Remove(old);
-        _byDate.Remove(old);
+        _lock.EnterReadLock();
+        try { return read(); }
+        finally { _lock.ExitReadLock(); }
     }
+
+    private void Writing(Action write)
+    {
+        _lock.EnterWriteLock();
+        try { write(); }
+        finally { _lock.ExitWriteLock(); }
+    }
+
+    private Key KeyOf(int slot) => new(_slots[slot].DateMs, _slots[slot].Score, slot);
+
+    /// <summary>Takes the slot's entry out of both orders, while the slot still holds it for the comparisons.</summary>
+    private void Unorder(int slot)
+    {
+        _byScore.Remove(KeyOf(slot));
+        _byDate.Remove(KeyOf(slot));
+    }
+
+    // The order of ScoreOrder, from the key's own fields but for ties of score and date, so a search rarely reads an
+    // entry. Names are unique on a board, so only a slot equals itself.
+    private int CompareScores(Key a, Key b) =>
+        a.Slot == b.Slot ? 0
+        : a.Score != b.Score ? b.Score.CompareTo(a.Score)
+        : a.DateMs != b.DateMs ? a.DateMs.CompareTo(b.DateMs)
+        : Utf8Order(_slots[a.Slot].Name, _slots[b.Slot].Name);
+
+    /// <summary>Newest first, then the name's UTF-8 bytes descending.</summary>
+    private int CompareDates(Key a, Key b) =>
+        a.Slot == b.Slot ? 0
+        : a.DateMs != b.DateMs ? b.DateMs.CompareTo(a.DateMs)
+        : Utf8Order(_slots[b.Slot].Name, _slots[a.Slot].Name);
 
     /// <summary>Ordinal order of UTF-16 differs from UTF-8 byte order only where a surrogate meets a character from
     /// U+E000 on; lifting surrogates above those makes the two agree.</summary>

@@ -8,19 +8,40 @@ namespace KPoint.Server.Redis;
 /// The boards in Redis: per board a sorted set for ranks whose members carry the entries (<see cref="ScoreMember"/>),
 /// a sorted set by date, and a hash per entry (keys in <see cref="RedisKeys"/>). A page is one plain ZRANGE; changes
 /// to an entry run as one script, so two adds of one name keep the higher score.
-/// While Redis is gone every call fails at once instead of queueing, and the connection comes back by itself.
+/// While Redis is gone every call fails at once instead of queueing, and the connections come back by themselves.
 /// </summary>
 public sealed class RedisBoardStore : IBoardStore
 {
     private const int Batch = 5_000;
 
-    private readonly ConnectionMultiplexer _redis;
-    private readonly IDatabase _db;
+    /// <summary>A connection reads its replies on one thread, which under load had every request of the server
+    /// queued behind it; calls take turns over a few. Each call's reply is awaited before the request is answered,
+    /// so a client's later read sees its add whichever connection either took.</summary>
+    private const int Connections = 4;
 
-    private RedisBoardStore(ConnectionMultiplexer redis, int database)
+    private readonly ConnectionMultiplexer[] _connections;
+    private readonly IDatabase[] _databases;
+    private int _turn;
+
+    private RedisBoardStore(ConnectionMultiplexer[] connections, int database)
     {
-        _redis = redis;
-        _db = redis.GetDatabase(database);
+        _connections = connections;
+        _databases = connections.Select(c => c.GetDatabase(database)).ToArray();
+    }
+
+    /// <summary>The next connection in turn that is up; when Redis comes back they return one by one.</summary>
+    private IDatabase Db
+    {
+        get
+        {
+            uint turn = (uint)Interlocked.Increment(ref _turn);
+            for (uint i = 0; i < _connections.Length; i++)
+            {
+                int k = (int)((turn + i) % _connections.Length);
+                if (_connections[k].IsConnected) return _databases[k];
+            }
+            return _databases[turn % _databases.Length];
+        }
     }
 
     /// <summary>Connects to <c>redis://HOST:PORT[/DB]</c>. Redis need not be up yet: requests fail until it is.</summary>
@@ -40,7 +61,8 @@ public sealed class RedisBoardStore : IBoardStore
             KeepAlive = 5,
             ClientName = "kpoint-server",
         };
-        return new RedisBoardStore(await ConnectionMultiplexer.ConnectAsync(options), database);
+        var connections = await Task.WhenAll(Enumerable.Range(0, Connections).Select(_ => ConnectionMultiplexer.ConnectAsync(options)));
+        return new RedisBoardStore(connections, database);
     }
 
     public static bool TryParseUrl(string url, out string host, out int port, out int database)
@@ -61,7 +83,7 @@ public sealed class RedisBoardStore : IBoardStore
     public string Kind => "redis";
 
     public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
-        Guard(async () => (int)await Add(_db, board, entry) == 1);
+        Guard(async () => (int)await Add(Db, board, entry) == 1);
 
     private static Task<RedisResult> Add(IDatabaseAsync db, string board, BoardEntry e) =>
         db.ScriptEvaluateAsync(RedisScripts.AddKeepHigher,
@@ -72,7 +94,7 @@ public sealed class RedisBoardStore : IBoardStore
     {
         for (int start = 0; start < entries.Count; start += Batch)
         {
-            var batch = _db.CreateBatch();
+            var batch = Db.CreateBatch();
             var adds = entries.Skip(start).Take(Batch).Select(e => Add(batch, board, e)).ToList();
             batch.Execute();
             await Task.WhenAll(adds);
@@ -83,7 +105,7 @@ public sealed class RedisBoardStore : IBoardStore
     public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var members = await _db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
+        var members = await Db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
         var page = new RankedEntry[members.Length];
         List<Task>? older = null;
         for (int i = 0; i < members.Length; i++)
@@ -100,21 +122,21 @@ public sealed class RedisBoardStore : IBoardStore
     private async Task CompleteAsync(string board, RankedEntry[] page, int i)
     {
         var e = page[i].Entry;
-        var f = await _db.HashGetAsync(RedisKeys.Entry(board, e.Name), ["seconds", "text"]);
+        var f = await Db.HashGetAsync(RedisKeys.Entry(board, e.Name), ["seconds", "text"]);
         page[i] = page[i] with { Entry = e with { Seconds = f[0].IsNull ? 0 : (int)f[0], Text = f[1].IsNull ? "" : f[1].ToString() } };
     }
 
     public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var f = (RedisValue[])(await _db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
+        var f = (RedisValue[])(await Db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
             [skip, skip + count - 1, RedisKeys.EntryPrefix(board)]))!;
         var latest = new List<RankedEntry>(f.Length / 6);
         for (int i = 0; i < f.Length; i += 6) latest.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), (long)f[i + 5]));
         return (IReadOnlyList<RankedEntry>)latest;
     });
 
-    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(_db, board, name));
+    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(Db, board, name));
 
     private static async Task<RankedEntry?> Find(IDatabaseAsync db, string board, string name)
     {
@@ -124,7 +146,7 @@ public sealed class RedisBoardStore : IBoardStore
         return new RankedEntry(ToEntry(name, f[0], f[1], f[2], f[3]), (long)f[4]);
     }
 
-    public Task<bool> DeleteAsync(string board, string name) => Guard(async () => (int)await Delete(_db, board, name) == 1);
+    public Task<bool> DeleteAsync(string board, string name) => Guard(async () => (int)await Delete(Db, board, name) == 1);
 
     private static Task<RedisResult> Delete(IDatabaseAsync db, string board, string name) =>
         db.ScriptEvaluateAsync(RedisScripts.Delete,
@@ -134,9 +156,9 @@ public sealed class RedisBoardStore : IBoardStore
     {
         while (true)
         {
-            var names = await _db.SortedSetRangeByRankAsync(RedisKeys.Dates(board), 0, Batch - 1);
+            var names = await Db.SortedSetRangeByRankAsync(RedisKeys.Dates(board), 0, Batch - 1);
             if (names.Length == 0) break;
-            var batch = _db.CreateBatch();
+            var batch = Db.CreateBatch();
             var deletes = names.Select(n => Delete(batch, board, n!)).ToList();
             batch.Execute();
             await Task.WhenAll(deletes);
@@ -144,7 +166,7 @@ public sealed class RedisBoardStore : IBoardStore
         return true;
     });
 
-    public Task<long> CountAsync(string board) => Guard(() => _db.SortedSetLengthAsync(RedisKeys.Scores(board)));
+    public Task<long> CountAsync(string board) => Guard(() => Db.SortedSetLengthAsync(RedisKeys.Scores(board)));
 
     private static BoardEntry ToEntry(string name, RedisValue score, RedisValue seconds, RedisValue text, RedisValue date) =>
         new(name, (int)score, (int)seconds, text.IsNull ? "" : text.ToString(), (long)date);
@@ -165,5 +187,8 @@ public sealed class RedisBoardStore : IBoardStore
         }
     }
 
-    public async ValueTask DisposeAsync() => await _redis.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var connection in _connections) await connection.DisposeAsync();
+    }
 }

@@ -12,6 +12,8 @@ namespace KPoint.Server.Sqlite;
 /// reaches the boards in memory once committed and before the next transaction, so memory follows the file's order
 /// of changes, and it is answered only then. Every read is answered from memory: ranks and pages at any depth cost
 /// microseconds and never wait for the file. The file is read whole at start, so one server owns it.
+/// The writer has a thread of its own: on the thread pool it queued behind the requests a collector pause had held
+/// up, and the adds waiting for it with it.
 /// </summary>
 public sealed class SqliteBoardStore : IBoardStore
 {
@@ -23,8 +25,9 @@ public sealed class SqliteBoardStore : IBoardStore
     private sealed record PendingWrite(Func<SqliteSession, object?> Work, Action<object?> Committed, TaskCompletionSource<object?> Done);
 
     private readonly SqliteSession _writer;
+    private readonly SqliteCheckpointer _checkpointer;
     private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task _writing;
+    private readonly Thread _writing;
     private readonly ConcurrentDictionary<string, RankedBoard> _boards;
 
     private SqliteBoardStore(string connectionString)
@@ -33,15 +36,18 @@ public sealed class SqliteBoardStore : IBoardStore
         try
         {
             _writer.Execute(SqliteSchema.Create);
+            _writer.Execute("PRAGMA wal_autocheckpoint = 0");
             var held = _writer.InTransaction(write: false, () => Q.All(_writer));
             _boards = new(held.Select(b => KeyValuePair.Create(b.Key, new RankedBoard(b.Value))), StringComparer.Ordinal);
+            _checkpointer = new SqliteCheckpointer(connectionString);
         }
         catch
         {
             _writer.Dispose();
             throw;
         }
-        _writing = Task.Run(WriteAllAsync);
+        _writing = new Thread(WriteAll) { IsBackground = true, Name = "board writer" };
+        _writing.Start();
     }
 
     public string Kind => "sqlite";
@@ -113,10 +119,10 @@ public sealed class SqliteBoardStore : IBoardStore
         return (T)(await write.Done.Task)!;
     }
 
-    private async Task WriteAllAsync()
+    private void WriteAll()
     {
         var group = new List<PendingWrite>(MaxGroup);
-        while (await _pending.Reader.WaitToReadAsync())
+        while (_pending.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             while (group.Count < MaxGroup && _pending.Reader.TryRead(out var write)) group.Add(write);
             if (!TryCommit(group, out var failure))
@@ -151,6 +157,7 @@ public sealed class SqliteBoardStore : IBoardStore
             failure = e;
             return false;
         }
+        _checkpointer.Committed();
         for (int i = 0; i < group.Count; i++)
         {
             group[i].Committed(results[i]);
@@ -159,10 +166,12 @@ public sealed class SqliteBoardStore : IBoardStore
         return true;
     }
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
         _pending.Writer.TryComplete();
-        await _writing;
+        _writing.Join();
+        _checkpointer.Dispose();
         _writer.Dispose();
+        return ValueTask.CompletedTask;
     }
 }

@@ -16,8 +16,8 @@ namespace KPoint.Server.Tools;
 /// </summary>
 public static class BenchCommand
 {
-    private sealed record Row(string Store, int Size, double SeedSeconds, LoadFigures Load, Latencies Rank, Latencies DeepPage,
-        long DeepRank);
+    private sealed record Row(string Store, int Size, double SeedSeconds, LoadFigures Load, GcPauses.Figures ServerGc,
+        Latencies Rank, Latencies DeepPage, long DeepRank);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -106,8 +106,12 @@ public static class BenchCommand
         var seedClock = Stopwatch.StartNew();
         await store.ImportAsync(board, BenchBoard.Entries(size, seed: b));
         double seed = seedClock.Elapsed.TotalSeconds;
+        // The seeded entries go to the oldest generation now, as a server's boards do after its start; left to the
+        // collections under load, promoting a million entries made the longest pause of the run.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
 
         LoadFigures load;
+        using var gc = new GcPauses();
         if (clientProcess) load = await LoadProcess.MeasureAsync(server.Endpoint, b, size, clients, seconds);
         else
         {
@@ -115,11 +119,12 @@ public static class BenchCommand
             load = await MixedLoad.RunAsync(server.Endpoint, codes, b, size, clients, TimeSpan.FromSeconds(seconds));
         }
 
+        var serverGc = gc.Take();
         var random = new Random(b);
         var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))));
         long deep = Math.Min(500_000, size / 2);
         var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
-        return new Row(name, size, seed, load, rank, page, deep);
+        return new Row(name, size, seed, load, serverGc, rank, page, deep);
     }
 
     private static void PrintRow(Row r)
@@ -131,6 +136,10 @@ public static class BenchCommand
         Console.WriteLine((
             $"      rank look-up p50 {r.Rank.Percentile(50) * 1000:0} µs, p99 {r.Rank.Percentile(99) * 1000:0} µs; " +
             $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs"));
+        var g = r.ServerGc;
+        Console.WriteLine((
+            $"      server collections under load (warm-up included): {g.Count} ({g.Gen0}/{g.Gen1}/{g.Gen2} of generations 0/1/2), " +
+            $"paused {g.TotalMs:0.0} ms in all, longest {g.LongestMs:0.0} ms"));
     }
 
     private static void PrintSideBySide(List<Row> rows)

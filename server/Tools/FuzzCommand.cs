@@ -41,15 +41,16 @@ public static class FuzzCommand
 
     public static async Task<FuzzFigures> RunAsync(string storeKind, int count, int seed)
     {
-        var directory = Directory.CreateTempSubdirectory("kpoint-fuzz-").FullName;
-        using var redis = storeKind == "redis" ? await RedisProcess.StartAsync(Path.Combine(directory, "redis")) : null;
-        var store = redis != null ? await BoardStores.OpenAsync(redis.Url, "") : SqliteBoardStore.Open(Path.Combine(directory, "boards.db"));
         var codes = BoardCodes.Load(ServerOptions.Shipped("leaderboard.json"), out var error) ?? throw new IOException(error);
         var writeCodes = Enumerable.Range(0, codes.Boards.Count).Select(codes.WriteCode).ToList();
         var statuses = new ConcurrentDictionary<int, int>();
         long serverErrors = 0, accepted = 0;
+        var directory = Directory.CreateTempSubdirectory("kpoint-fuzz-").FullName;
         try
         {
+            // Inside the try, so Redis has stopped writing into the directory before it is deleted.
+            using var redis = storeKind == "redis" ? await RedisProcess.StartAsync(Path.Combine(directory, "redis")) : null;
+            var store = redis != null ? await BoardStores.OpenAsync(redis.Url, "") : SqliteBoardStore.Open(Path.Combine(directory, "boards.db"));
             await using (store)
             {
                 await using (var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0))

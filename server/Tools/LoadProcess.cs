@@ -40,6 +40,9 @@ public static class LoadProcess
     public static async Task<LoadFigures> MeasureAsync(IPEndPoint server, int board, long size, int clients, double seconds)
     {
         var start = SelfProcess.StartInfo([Command, server.ToString(), Text(board), Text(size), Text(clients), Text(seconds)]);
+        // A first generation of a quarter gigabyte: the clients collect a few times a run at most, so their own
+        // pauses stay out of the server's figures. The setting exists only as a variable of the environment.
+        start.Environment["DOTNET_GCgen0size"] = "0x10000000";
         using var process = Process.Start(start) ?? throw new IOException("the load process did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

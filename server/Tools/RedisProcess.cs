@@ -10,10 +10,14 @@ public sealed class RedisProcess : IDisposable
 {
     private Process? _process;
 
-    private RedisProcess(string directory, int port)
+    /// <summary>The cluster bus port of a cluster node, or 0 for a server on its own.</summary>
+    private readonly int _busPort;
+
+    private RedisProcess(string directory, int port, int busPort)
     {
         Directory = directory;
         Port = port;
+        _busPort = busPort;
     }
 
     public string Directory { get; }
@@ -22,11 +26,12 @@ public sealed class RedisProcess : IDisposable
 
     public string Url => $"redis://127.0.0.1:{Port}";
 
-    public static async Task<RedisProcess> StartAsync(string? directory = null)
+    /// <param name="clusterNode">Starts a node with cluster mode on, holding no slots until a cluster is made of it.</param>
+    public static async Task<RedisProcess> StartAsync(string? directory = null, bool clusterNode = false)
     {
         directory ??= System.IO.Directory.CreateTempSubdirectory("kpoint-redis-").FullName;
         System.IO.Directory.CreateDirectory(directory);
-        var redis = new RedisProcess(directory, FreePort.Loopback());
+        var redis = new RedisProcess(directory, FreePort.Loopback(), clusterNode ? FreePort.Loopback() : 0);
         await redis.RestartAsync();
         return redis;
     }
@@ -47,6 +52,10 @@ public sealed class RedisProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        // The bus port is chosen too: the default, the port plus 10 000, may be taken or beyond the last port.
+        if (_busPort != 0)
+            foreach (var arg in new[] { "--cluster-enabled", "yes", "--cluster-port", _busPort.ToString(), "--cluster-config-file", Path.Combine(Directory, "nodes.conf") })
+                start.ArgumentList.Add(arg);
         try { _process = Process.Start(start) ?? throw new IOException("redis-server did not start"); }
         catch (System.ComponentModel.Win32Exception e)
         {

@@ -65,17 +65,18 @@ public static class SoakCommand
 
     public static async Task<SoakFigures> KillRunAsync(string store, int kills, int clients, int seed)
     {
-        var directory = Directory.CreateTempSubdirectory("kpoint-soak-").FullName;
-        using var redis = store == "redis" ? await RedisProcess.StartAsync(Path.Combine(directory, "redis")) : null;
         var codes = BoardCodes.Load(ServerOptions.Shipped("leaderboard.json"), out var error) ?? throw new IOException(error);
-        var serverArgs = new List<string> { "--write-rate", "0", "--db", Path.Combine(directory, "boards.db") };
-        if (redis != null) serverArgs.AddRange(["--store", redis.Url]);
         var random = new Random(seed);
         var acknowledged = new ConcurrentDictionary<string, int>();
         long lost = 0;
         double restartMs = 0;
+        var directory = Directory.CreateTempSubdirectory("kpoint-soak-").FullName;
         try
         {
+            // Inside the try, so Redis has stopped writing into the directory before it is deleted.
+            using var redis = store == "redis" ? await RedisProcess.StartAsync(Path.Combine(directory, "redis")) : null;
+            var serverArgs = new List<string> { "--write-rate", "0", "--db", Path.Combine(directory, "boards.db") };
+            if (redis != null) serverArgs.AddRange(["--store", redis.Url]);
             for (int round = 0; round < kills; round++)
             {
                 var restart = Stopwatch.StartNew();

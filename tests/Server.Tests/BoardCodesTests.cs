@@ -49,7 +49,7 @@ public sealed class BoardCodesTests
     [Fact]
     public void A_missing_or_broken_file_is_a_message()
     {
-        var dir = Directory.CreateTempSubdirectory().FullName;
+        var dir = TestDirectories.Make("codes");
         Assert.Null(BoardCodes.Load(Path.Combine(dir, "none.json"), out var error));
         Assert.Contains("does not exist", error);
         File.WriteAllText(Path.Combine(dir, "bad.json"), "{ not json");

@@ -16,10 +16,16 @@ public sealed class BoardStoreOrderTests
 
     private static byte[] Bytes(string name) => Encoding.UTF8.GetBytes(name);
 
-    public static TheoryData<string, bool> StoresAndSpreads => new()
+    public static TheoryData<string, bool> StoresAndSpreads
     {
-        { "sqlite", false }, { "sqlite", true }, { "redis", false }, { "redis", true },
-    };
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var store in StoreKinds.All) data.Add(store, false);
+            foreach (var store in StoreKinds.All) data.Add(store, true);
+            return data;
+        }
+    }
 
     /// <summary>Bunched scores tie often; spread ones reach the top of the score range, where the rank tree is sparse.</summary>
     [Theory, MemberData(nameof(StoresAndSpreads))]
@@ -74,7 +80,7 @@ public sealed class BoardStoreOrderTests
         Assert.Equal(latest.Select(e => (long)entries.IndexOf(e)), got.Select(r => r.Rank));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Concurrent_adds_of_one_name_keep_the_highest_score(string kind)
     {
         await using var store = await StoreKinds.OpenAsync(kind);
@@ -87,7 +93,7 @@ public sealed class BoardStoreOrderTests
         Assert.Single(await store.PageByScoreAsync(board, 0, 10));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Boards_keep_apart(string kind)
     {
         await using var store = await StoreKinds.OpenAsync(kind);

@@ -5,7 +5,7 @@ namespace KPoint.Server.Tests;
 /// <summary>Short runs of the soak and fuzz commands: a few kills, a few thousand URLs.</summary>
 public sealed class FaultRunTests
 {
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task A_server_killed_under_load_keeps_every_acknowledged_add(string store)
     {
         var figures = await SoakCommand.KillRunAsync(store, kills: 3, clients: 8, seed: 3);
@@ -13,7 +13,7 @@ public sealed class FaultRunTests
         Assert.Equal(0, figures.Lost);
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Fuzzed_urls_get_no_server_error_and_store_nothing_outside_the_rules(string store)
     {
         var figures = await FuzzCommand.RunAsync(store, count: 3000, seed: 5);

@@ -5,7 +5,7 @@ namespace KPoint.Server.Tests;
 
 public sealed class HealthTests
 {
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Health_tells_the_store_and_its_entries(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -17,7 +17,7 @@ public sealed class HealthTests
         Assert.Equal(200, reply.Status);
         using var doc = JsonDocument.Parse(reply.Body);
         Assert.Equal("ok", doc.RootElement.GetProperty("status").GetString());
-        Assert.Equal(store, doc.RootElement.GetProperty("store").GetString());
+        Assert.Equal(store == StoreKinds.Cluster ? "redis" : store, doc.RootElement.GetProperty("store").GetString());
         Assert.Equal(2, doc.RootElement.GetProperty("boards").GetInt32());
         Assert.Equal(3, doc.RootElement.GetProperty("entries").GetInt64());
     }

@@ -6,7 +6,7 @@ namespace KPoint.Server.Tests;
 
 public sealed class NewBoardsTests
 {
-    private static string TempFile() => Path.Combine(Directory.CreateTempSubdirectory("kpoint-new-boards-").FullName, "leaderboard.json");
+    private static string TempFile() => Path.Combine(TestDirectories.Make("new-boards"), "leaderboard.json");
 
     private static (int Status, string Output, string Errors) Run(params string[] args)
     {

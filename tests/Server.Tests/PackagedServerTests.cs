@@ -20,7 +20,7 @@ public sealed partial class PackagedServerTests(PackagedServer package) : IClass
     [Fact]
     public async Task The_unpacked_server_makes_its_codes_starts_answers_health_and_speaks_the_board_protocol()
     {
-        var data = Directory.CreateTempSubdirectory("kpoint-served-").FullName;
+        var data = TestDirectories.Make("served");
         var settings = Path.Combine(data, "leaderboard.json");
         var made = ProcessRun.Run(new System.Diagnostics.ProcessStartInfo(package.Program) { ArgumentList = { "--new-boards", settings } }, TimeSpan.FromMinutes(1));
         Assert.True(made.ExitCode == 0, made.Errors);

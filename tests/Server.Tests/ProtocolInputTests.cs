@@ -8,7 +8,7 @@ public sealed class ProtocolInputTests
         get
         {
             var data = new TheoryData<string, string, int>();
-            foreach (var store in StoreKinds.Both)
+            foreach (var store in StoreKinds.All)
             {
                 foreach (var (path, status) in new (string, int)[]
                 {
@@ -56,7 +56,7 @@ public sealed class ProtocolInputTests
         Assert.Equal(0, await server.Store.CountAsync(server.Board));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task The_limits_themselves_are_accepted(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -68,7 +68,7 @@ public sealed class ProtocolInputTests
         Assert.EndsWith("|1", await server.OkAsync(server.ReadAsync("pipe-get/zero")));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Pipes_stars_slashes_and_control_characters_are_stripped_from_names_and_texts(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -78,7 +78,7 @@ public sealed class ProtocolInputTests
         Assert.Equal(line, await server.OkAsync(server.ReadAsync("pipe-get/a%7Cb%2Ac%2Fd%0Ae%09f")));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task A_percent_encoded_display_name_with_a_slash_and_a_space_is_one_text(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -88,7 +88,7 @@ public sealed class ProtocolInputTests
         Assert.Contains("\"text\":\"Matti Nyk\\u00E4nen\"", await server.OkAsync(server.ReadAsync("json")));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task The_client_s_add_with_an_empty_display_name_is_kept(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);

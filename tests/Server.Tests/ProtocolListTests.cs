@@ -9,7 +9,7 @@ public sealed class ProtocolListTests
 {
     private const string EmptyBoard = """{"dreamlo":{"leaderboard":{}}}""";
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task A_new_score_replaces_the_old_only_when_higher(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -24,7 +24,7 @@ public sealed class ProtocolListTests
         Assert.Equal("p1|501|4|Higher|3/5/2026 4:07:09 PM|0", await server.OkAsync(server.ReadAsync("pipe-get/p1")));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Pages_give_ranks_in_score_order_from_any_skip(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -41,7 +41,7 @@ public sealed class ProtocolListTests
         Assert.Equal("", await server.OkAsync(server.ReadAsync("pipe/25/10")));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Equal_scores_rank_the_earlier_date_first(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -61,7 +61,7 @@ public sealed class ProtocolListTests
         Assert.Equal(["best", "low", "late", "early"], PipeNames(await server.OkAsync(server.ReadAsync("pipe-date"))));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task An_empty_board_answers_the_empty_leaderboard_object_and_empty_text(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -71,7 +71,7 @@ public sealed class ProtocolListTests
             Assert.Equal("", await server.OkAsync(server.ReadAsync(list)));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task A_json_list_of_one_entry_holds_an_object_and_of_several_an_array(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -87,7 +87,7 @@ public sealed class ProtocolListTests
     }
 
     /// <summary>A full page is far larger than a reply's first buffer, and its texts need escaping in JSON.</summary>
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task A_full_json_page_holds_every_entry_of_the_pipe_page_in_order(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);
@@ -102,7 +102,7 @@ public sealed class ProtocolListTests
         Assert.All(entries, e => Assert.Equal(text, e.GetProperty("text").GetString()));
     }
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Delete_and_clear_remove_entries_and_ranks_close_up(string store)
     {
         await using var server = await BoardHarness.StartAsync(store);

@@ -40,6 +40,33 @@ public sealed class RankedBoardTests
         }
     }
 
+    /// <summary>Removed names free their places for new ones; both orders must still find every entry where it is.</summary>
+    [Fact]
+    public void Entries_put_raised_removed_and_put_anew_keep_both_orders()
+    {
+        var random = new Random(5);
+        BoardEntry Make(int i) => new($"n{random.Next(300)}", random.Next(20), 0, "", 1_700_000_000_000 + random.Next(15) + i % 3);
+        var model = new Dictionary<string, BoardEntry>();
+        var board = new RankedBoard(Enumerable.Range(0, 200).Select(Make).Select(e => model[e.Name] = e).ToList());
+        for (int i = 0; i < 3000; i++)
+        {
+            var e = Make(i);
+            if (i % 3 == 0 && model.Remove(e.Name)) board.Remove(e.Name);
+            else
+            {
+                model[e.Name] = e;
+                board.Put(e);
+            }
+        }
+        var byScore = model.Values.Order(RankedBoard.ScoreOrder).ToList();
+        Assert.Equal(byScore.Count, board.Count);
+        Assert.Equal(byScore.Select((e, rank) => new RankedEntry(e, rank)), board.PageByScore(0, byScore.Count + 5));
+        Assert.All(byScore, (e, rank) => Assert.Equal(new RankedEntry(e, rank), board.Find(e.Name)));
+        var byDate = model.Values.OrderByDescending(e => e.DateMs).ThenByDescending(e => e.Name, Comparer<string>.Create(RankedBoard.Utf8Order));
+        Assert.Equal(byDate.Select(e => new RankedEntry(e, byScore.IndexOf(e))), board.Latest(0, byScore.Count));
+        Assert.Null(board.Find("nobody"));
+    }
+
     [Theory]
     [InlineData("a", "b")]
     [InlineData("a", "ab")]
@@ -58,7 +85,7 @@ public sealed class RankedBoardTests
     [Fact]
     public async Task A_reopened_file_answers_as_the_store_did_before_it_closed()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-reopen-").FullName, "boards.db");
+        var path = Path.Combine(TestDirectories.Make("reopen"), "boards.db");
         var codes = TestCodes.Fresh();
         var random = new Random(11);
         var entries = Enumerable.Range(0, 1500).Select(i => new BoardEntry($"n{i}", random.Next(40) * 10, 0, "t", 1_700_000_000_000 + random.Next(30))).ToList();
@@ -88,7 +115,7 @@ public sealed class RankedBoardTests
     [Fact]
     public async Task Writes_that_arrive_together_all_reach_the_file_as_they_reached_memory()
     {
-        var path = Path.Combine(Directory.CreateTempSubdirectory("kpoint-group-").FullName, "boards.db");
+        var path = Path.Combine(TestDirectories.Make("group"), "boards.db");
         var board = TestCodes.Fresh().Boards[0];
         List<RankedEntry> before;
         await using (var store = SqliteBoardStore.Open(path))

@@ -22,7 +22,7 @@ public sealed class RequestLogTests
         Encoding.UTF8.GetString(stream.ToArray()).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => JsonDocument.Parse(line).RootElement).ToList();
 
-    [Theory, MemberData(nameof(StoreKinds.Both), MemberType = typeof(StoreKinds))]
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Every_request_gets_one_line_with_its_status_route_and_board_index_and_no_code(string store)
     {
         var output = new MemoryStream();

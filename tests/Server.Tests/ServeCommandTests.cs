@@ -8,7 +8,7 @@ public sealed class ServeCommandTests
     [Fact]
     public async Task The_server_program_says_where_it_listens_and_serves_the_shipped_boards()
     {
-        var db = Path.Combine(Directory.CreateTempSubdirectory().FullName, "boards.db");
+        var db = Path.Combine(TestDirectories.Make("serve"), "boards.db");
         using var server = await ServerProcess.StartAsync(["--db", db]);
         var codes = BoardCodes.Load(ServerOptions.Shipped("leaderboard.json"), out _)!;
         using var client = new RawHttpClient(server.Endpoint);
@@ -25,7 +25,7 @@ public sealed class ServeCommandTests
     [InlineData("--colour", "blue")]
     public async Task A_bad_setting_ends_the_program_with_a_message(string option, string value)
     {
-        var db = Path.Combine(Directory.CreateTempSubdirectory().FullName, "boards.db");
+        var db = Path.Combine(TestDirectories.Make("serve"), "boards.db");
         var args = option == "--db" ? new[] { option, value } : ["--db", db, option, value];
         Assert.Equal(2, await ServeCommand.RunAsync(args));
     }
