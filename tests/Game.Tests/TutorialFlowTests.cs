@@ -214,6 +214,37 @@ public class TutorialFlowTests
         Assert.False(j._pausePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void Leaving_the_tutorial_from_the_pause_panel_takes_its_guides_off_the_next_round()
+    {
+        var (game, j) = Started();
+        var host = game.Host;
+        StepUntilTutorialState(game, 1);
+        host.FingerDown();
+        StepUntilTutorialState(game, 3);
+        host.FingerUp();
+        StepUntilTutorialState(game, 5);
+        host.FingerDown();
+        host.Step();
+        host.FingerUp();
+        StepUntilTutorialState(game, 7);
+        NextTap(host);
+        NextTap(host);
+        Assert.True(j._uiExpTutorialPanel!.ActiveSelf);
+
+        host.Back();
+        host.Step();
+        j._pausePanel!.FindDeep("Menu")!.RequireComponent<Platform.UI.Button>().Press();
+        j.SelectHillAndStartJumping(1);
+        host.Step();
+
+        Assert.Equal(GameState.game, j._gameState);
+        Assert.False(j._uiArrow!.ActiveInHierarchy);
+        Assert.False(j._uiExpTutorialPanel.ActiveInHierarchy);
+        Assert.False(j._tutorialArrow!.ActiveInHierarchy);
+        Assert.False(j._tutorialText!.Owner.ActiveInHierarchy);
+    }
+
     /// <summary>A tap after a frame without a finger, which the host needs to see a new press.</summary>
     private static void NextTap(Platform.Hosting.HeadlessHost host)
     {
