@@ -44,8 +44,17 @@ public sealed partial class WorldScoreController
             SetCellText(row, Cell.Name, record.text ?? "", fromPlayers: true);
             SetCellText(row, Cell.Date, ListReply.GetDateOnly(record.date), fromPlayers: true);
         }
+        // A board with no entries at all must not go on showing the leader of the list seen before it.
+        if (shown == 0 && _listTopIndex == 0) ShowBlankFirstRow();
         if (container.GetComponent<RectTransform>() is { } rect)
             rect.OffsetMin = new Vector2(rect.OffsetMin.X, EmptyListLowerOffset - LowerOffsetPerRecord * shown);
+    }
+
+    private void ShowBlankFirstRow()
+    {
+        if (FirstRow is not { } row) return;
+        foreach (var cell in new[] { Cell.Place, Cell.Score, Cell.Name }) SetCellText(row, cell, "-");
+        SetCellText(row, Cell.Date, "");
     }
 
     public void DisableWorldScoreItemsFromMenu()

@@ -85,8 +85,7 @@ public sealed partial class WorldScoreController : Component, IWorldScores
 
     protected override void Start()
     {
-        if (FirstRow is { } row)
-            foreach (var cell in new[] { Cell.Place, Cell.Score, Cell.Name }) SetCellText(row, cell, "-");
+        ShowBlankFirstRow();
         MakeMenuItems();
     }
 

@@ -73,6 +73,8 @@ public sealed partial class GameUIController
         _positionInWorldScoresList = pos;
         if (!updateText) return;
         ReplaceLastLineOfPointsText(WorldRankLine(pos, prevPosition));
+        // The rank arrives after the world list is already on screen; its place must not stay at "-".
+        if (_worldScoreListGO is { ActiveSelf: true }) SetText(_yourPlaceInScoreListText, WorldPlaceText());
     }
 
     private string WorldRankLine(int pos, int prevPosition)

@@ -26,7 +26,7 @@ public sealed partial class JumperController
         _rigid.AngularVelocity = 0;
         _rigid.Velocity = Vector2.Zero;
         Time.TimeScale = 1;
-        _tutorialArrow?.SetActive(false);
+        HideTutorialGuides();
         ReadHillsBestResults();
         if (_menuUIScript != null)
         {

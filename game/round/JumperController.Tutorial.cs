@@ -165,8 +165,6 @@ public sealed partial class JumperController
                 SlowDown();
                 if (!ReadInputUp()) return false;
                 _gameState = GameState.menu;
-                _uiArrow?.SetActive(false);
-                _uiExpTutorialPanel?.SetActive(false);
                 GotoMenu();
                 return true;
             default:
@@ -201,6 +199,14 @@ public sealed partial class JumperController
         if (_tutorialArrow == null) return;
         _tutorialArrow.Position = new Vector3(_tutorialArrowPositions[position], 0);
         _tutorialArrow.SetActive(true);
+    }
+
+    // A tutorial left early from the pause panel must not leave its pointers over the next round.
+    private void HideTutorialGuides()
+    {
+        _tutorialArrow?.SetActive(false);
+        _uiArrow?.SetActive(false);
+        _uiExpTutorialPanel?.SetActive(false);
     }
 
     private void PlayUiArrow(string clip) => _uiArrow?.GetComponent<Animator>()?.Play(clip);

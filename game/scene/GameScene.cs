@@ -23,9 +23,10 @@ public static class GameScene
         new PromotionBuilder(scene).Build(menu, options.Deployment.CompanionAppId);
         new TutorialBuilder(scene).Build(jumper);
         new SlopeGuideBuilder(scene).Build();
-        new OverlayBuilder(scene).Build(jumper);
         new SoundBuilder(scene).Build(jumper);
         new WorldListsBuilder(scene).Build(jumper, hud, menu, options.Leaderboard, menuOrder);
+        // Last, so the pause and quit questions draw and take presses above every window of their canvas.
+        new OverlayBuilder(scene).Build(jumper);
 
         scene.Create("SharedData").AddComponent(new SharedData
         {

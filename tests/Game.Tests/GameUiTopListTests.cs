@@ -59,6 +59,22 @@ public class GameUiTopListTests
     }
 
     [Theory]
+    [InlineData(true, 0, "1 , 352.5p")]
+    [InlineData(true, -1, "-")]
+    [InlineData(false, 0, "3")]
+    public void A_world_rank_that_arrives_later_shows_as_the_place_only_while_the_world_list_is_shown(bool worldShown, int pos, string place)
+    {
+        var f = new GameUiFixture();
+        f.Ui._worldScoreController = new RecordingWorldScores { DataAvailable = true };
+        f.Ui.SetPointsRecord(352.5f);
+        f.Ui._positionInLocalScoresList = 3;
+        f.Ui.SetWorldTopListPosText(-1, false, -1);
+        f.Ui.ChangeTopScoresView(worldShown);
+        f.Ui.SetWorldTopListPosText(pos, true, -1);
+        Assert.Equal(place, PlaceText(f));
+    }
+
+    [Theory]
     [InlineData(false, false, false)]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]

@@ -100,10 +100,7 @@ public class TutorialFlowTests
     {
         var (game, j) = Started();
         var host = game.Host;
-        StepUntilTutorialState(game, 1);
-        host.FingerDown();
-        StepUntilTutorialState(game, 3);
-        host.FingerUp();
+        HoldFromTheStartLineToTheEdge(game);
         host.Step();
         Assert.Equal(4, j._tutorialState);
         Assert.Equal("jump", Animator(j).CurrentClip);
@@ -173,19 +170,8 @@ public class TutorialFlowTests
     [Fact]
     public void In_the_last_step_the_jumper_keeps_slowing_until_the_final_tap()
     {
-        var (game, j) = Started();
+        var (game, j) = AtTheLastStep();
         var host = game.Host;
-        StepUntilTutorialState(game, 1);
-        host.FingerDown();
-        StepUntilTutorialState(game, 3);
-        host.FingerUp();
-        StepUntilTutorialState(game, 5);
-        host.FingerDown();
-        host.Step();
-        host.FingerUp();
-        StepUntilTutorialState(game, 7);
-        NextTap(host);
-        NextTap(host);
         Assert.Equal(9, j._tutorialState);
 
         j._rigid.Velocity = new System.Numerics.Vector2(1, 0);
@@ -212,6 +198,51 @@ public class TutorialFlowTests
         Assert.Equal(GameState.tutorial, j._gameState);
         Assert.Equal(0.5f, game.Engine.Time.TimeScale);
         Assert.False(j._pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_the_tutorial_from_the_pause_panel_takes_its_guides_off_the_next_round()
+    {
+        var (game, j) = AtTheLastStep();
+        var host = game.Host;
+        Assert.True(j._uiExpTutorialPanel!.ActiveSelf);
+
+        host.Back();
+        host.Step();
+        j._pausePanel!.FindDeep("Menu")!.RequireComponent<Platform.UI.Button>().Press();
+        j.SelectHillAndStartJumping(1);
+        host.Step();
+
+        Assert.Equal(GameState.game, j._gameState);
+        Assert.False(j._uiArrow!.ActiveInHierarchy);
+        Assert.False(j._uiExpTutorialPanel.ActiveInHierarchy);
+        Assert.False(j._tutorialArrow!.ActiveInHierarchy);
+        Assert.False(j._tutorialText!.Owner.ActiveInHierarchy);
+    }
+
+    /// <summary>Down when the start line freezes the jumper, up when the edge does.</summary>
+    private static void HoldFromTheStartLineToTheEdge(GameHost game)
+    {
+        StepUntilTutorialState(game, 1);
+        game.Host.FingerDown();
+        StepUntilTutorialState(game, 3);
+        game.Host.FingerUp();
+    }
+
+    /// <summary>A tutorial played through to its last step, which waits for the final tap.</summary>
+    private static (GameHost Game, JumperController Jumper) AtTheLastStep()
+    {
+        var (game, j) = Started();
+        var host = game.Host;
+        HoldFromTheStartLineToTheEdge(game);
+        StepUntilTutorialState(game, 5);
+        host.FingerDown();
+        host.Step();
+        host.FingerUp();
+        StepUntilTutorialState(game, 7);
+        NextTap(host);
+        NextTap(host);
+        return (game, j);
     }
 
     /// <summary>A tap after a frame without a finger, which the host needs to see a new press.</summary>

@@ -76,6 +76,21 @@ public class WorldListTests
         Assert.Equal(165, b.LowerOffset);
     }
 
+    [Fact]
+    public void An_empty_board_shows_a_blank_first_row_not_the_list_shown_before()
+    {
+        var b = new WorldBoardGame();
+        b.Web.Reply(Json(1, 0), Ranked(3)).Reply(Json(2, 0), "{\"dreamlo\": {\"leaderboard\": {}}}");
+        b.World.GetScoresFromServer(1, 0);
+        b.Settle();
+        b.World.GetScoresFromServer(2, 0);
+        b.Settle();
+        Assert.Single(b.ShownRows);
+        Assert.Equal(["-", "-", "-", ""], Enumerable.Range(0, 4).Select(c => b.Cell(0, c)));
+        Assert.Equal(165, b.LowerOffset);
+        Assert.True(b.World._dataAvailable);
+    }
+
     [Theory]
     [InlineData("plain words")]
     [InlineData("{\"dreamlo\": {\"leaderboard\": null}}")]
