@@ -35,6 +35,7 @@ internal sealed class ShapeDrawer
             if (color.A == 0 || shape.Points.Length == 0) continue;
             var pixels = ToPixels(inLocalSpace ? null : obj, shape.Points, view);
             float width = view.ToPixels(shape.Width * lengthScale);
+            if (!ScreenCulling.Touches(pixels, shape.Kind == ShapeKind.Polygon ? 0 : MathF.Max(width, MinLinePixels), view.Width, view.Height)) continue;
             switch (shape.Kind)
             {
                 case ShapeKind.Polygon: DrawPolygon(pixels, _triangulations.Get(shape.Points), color); break;
