@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using KPoint.Platform.Rendering;
 using Raylib_cs;
@@ -5,46 +6,69 @@ using Raylib_cs;
 namespace KPoint.Desktop.Rendering;
 
 /// <summary>
-/// Draws baked shape renderers from a picture of their shapes, made the first time they are seen, so a crowd or a
-/// forest costs a few textured quads a frame. A picture is made at about the scale it is drawn at, and made again
-/// when the window or the zoom moves that scale far, so its edges stay sharp. Pictures not drawn for a while are
-/// let go, so only the hill in view holds texture memory.
+/// Draws baked shape renderers from a picture of their shapes, so a crowd or a forest costs a few textured quads a
+/// frame. A picture is made at about the scale it is drawn at, and made again when the window or the zoom moves that
+/// scale far, so its edges stay sharp. Pictures are told by what they show, so the same hill's drawings built again
+/// for a new round find theirs made. No frame makes a whole picture: each is drawn in a little at a time at the end
+/// of frames, while the renderer is drawn shape by shape; in spare frames the pictures of baked drawings not yet in
+/// view (the other hills' backdrops) are made ahead. The least recently drawn go once they pass a memory limit.
 /// </summary>
 internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 {
     // Enough detail for a 1080p window; wide drawings trade detail for a texture every driver accepts.
     private const float MaxPixelsPerUnit = 160;
     private const int MaxTextureSide = 4096;
-    private const int FramesKeptUnseen = 120;
     // Made this much finer than drawn, so the camera's lens can zoom in a little without a new picture...
     private const float Headroom = 1.15f;
     // ...and made again only once drawn this much smaller.
     private const float MaxShrink = 1.6f;
+    // Every backdrop and crowd of the game fits at 1080p; past this the least recently drawn go.
+    public const long MemoryLimitBytes = 192L << 20;
+    // Time at the end of a frame spent drawing pictures in, within the frame's budget.
+    private const double SliceMilliseconds = 1.5;
+    private const int ShapesBetweenClockReads = 16;
+    // A picture drawn this recently is in view, and never let go to make room.
+    private const int FramesInView = 2;
 
-    private sealed record Picture(RenderTexture2D Texture, Vector2 Min, Vector2 Max, int ShapeCount, float Density, float Finest, Rectangle[] Tiles)
+    private sealed class Picture(RenderTexture2D texture, Vector2 min, Vector2 max, Shape[] content, int hash, float density, float finest, Rectangle[] tiles)
     {
+        public readonly RenderTexture2D Texture = texture;
+        public readonly Vector2 Min = min, Max = max;
+        public readonly Shape[] Content = content;
+        public readonly int Hash = hash;
+        public readonly float Density = density, Finest = finest;
+        public readonly Rectangle[] Tiles = tiles;
+        public long Bytes => (long)Texture.Texture.Width * Texture.Texture.Height * 4;
+        /// <summary>Shapes drawn into the picture so far; it shows once all are.</summary>
+        public int Drawn;
+        public bool Ready => Drawn == Content.Length;
         public int LastSeen;
     }
 
-    private readonly Dictionary<ShapeRenderer, Picture> _pictures = new(ReferenceEqualityComparer.Instance);
-    private readonly List<ShapeRenderer> _stale = new();
+    /// <summary>The picture a renderer showed last, while it holds the same shape list.</summary>
+    private readonly record struct Seen(List<Shape> Shapes, int Count, Picture Picture);
+
+    private readonly Dictionary<ShapeRenderer, Seen> _byRenderer = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<int, List<Picture>> _byContent = new();
+    private readonly List<Picture> _pictures = new();
+    private readonly Queue<Picture> _unfinished = new();
+    private readonly List<ShapeRenderer> _gone = new();
+    private long _bytes;
     private int _frame;
 
-    /// <summary>False when the renderer cannot be shown as a picture (it turns, or has nothing in it).</summary>
+    /// <summary>Texture memory the pictures hold, in bytes.</summary>
+    public long Bytes => _bytes;
+
+    /// <summary>False when the renderer is to be drawn shape by shape: it turns, has nothing in it, or its picture is not made yet.</summary>
     public bool TryDraw(ShapeRenderer renderer, in WorldView view)
     {
         var obj = renderer.Owner;
         if (obj.Rotation != 0 || renderer.Shapes.Count == 0) return false;
-        var scale = obj.WorldScale;
-        float drawn = view.PixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        float drawn = DrawnDensity(renderer, view);
         if (!(drawn > 0)) return true;
-        if (!_pictures.TryGetValue(renderer, out var picture) || picture.ShapeCount != renderer.Shapes.Count || !Fits(picture, drawn))
-        {
-            if (picture != null) Raylib.UnloadRenderTexture(picture.Texture);
-            picture = Bake(renderer, drawn * Headroom);
-            _pictures[renderer] = picture;
-        }
+        var picture = Find(renderer, drawn) ?? Start(renderer, drawn);
         picture.LastSeen = _frame;
+        if (!picture.Ready) return false;
 
         var texture = picture.Texture.Texture;
         var tint = RaylibColors.From(renderer.Color);
@@ -59,6 +83,28 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
         }
         return true;
+    }
+
+    private static float DrawnDensity(ShapeRenderer renderer, in WorldView view)
+    {
+        var scale = renderer.Owner.WorldScale;
+        return view.PixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+    }
+
+    /// <summary>A picture of the renderer's shapes good at <paramref name="drawn"/>, made or on its way; null when there is none.</summary>
+    private Picture? Find(ShapeRenderer renderer, float drawn)
+    {
+        var list = renderer.Shapes;
+        if (_byRenderer.TryGetValue(renderer, out var seen) && ReferenceEquals(seen.Shapes, list) && seen.Count == list.Count && Fits(seen.Picture, drawn))
+            return seen.Picture;
+        if (!_byContent.TryGetValue(ShapeContent.Hash(list), out var candidates)) return null;
+        foreach (var picture in candidates)
+        {
+            if (!Fits(picture, drawn) || !ShapeContent.Same(picture.Content, list)) continue;
+            _byRenderer[renderer] = new Seen(list, list.Count, picture);
+            return picture;
+        }
+        return null;
     }
 
     /// <summary>A picture drawn larger than it was made blurs; one drawn far smaller wastes texture memory.</summary>
@@ -78,51 +124,142 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     /// <summary>Keeps a picture shown by other means, as part of a larger one, from being let go.</summary>
     public void KeepAlive(ShapeRenderer renderer)
     {
-        if (_pictures.TryGetValue(renderer, out var picture)) picture.LastSeen = _frame;
+        if (_byRenderer.TryGetValue(renderer, out var seen)) seen.Picture.LastSeen = _frame;
     }
 
-    /// <summary>Call once a frame after drawing: lets go of the pictures nobody has looked at lately.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Call once a frame after drawing: draws pictures in for a little while, first those wanted in view, then,
+    /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not) at the
+    /// scale <paramref name="view"/> would draw it; and lets go of what is over the memory limit.
+    /// </summary>
+    public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view)
     {
         _frame++;
-        foreach (var (renderer, picture) in _pictures)
-            if (_frame - picture.LastSeen > FramesKeptUnseen || renderer.Owner.IsDestroyed) _stale.Add(renderer);
-        foreach (var renderer in _stale)
-        {
-            Raylib.UnloadRenderTexture(_pictures[renderer].Texture);
-            _pictures.Remove(renderer);
-        }
-        _stale.Clear();
+        ForgetGone();
+        if (_unfinished.Count == 0) StartAhead(ahead, view);
+        DrawIn(Stopwatch.GetTimestamp());
+        LetGo();
     }
 
-    private Picture Bake(ShapeRenderer renderer, float wanted)
+    private void StartAhead(IReadOnlyList<ShapeRenderer> ahead, in WorldView view)
     {
-        var (min, max) = Bounds(renderer);
+        foreach (var renderer in ahead)
+        {
+            if (!renderer.Enabled || !renderer.Baked || renderer.Owner.IsDestroyed || renderer.Owner.Rotation != 0 || renderer.Shapes.Count == 0) continue;
+            float drawn = DrawnDensity(renderer, view);
+            if (!(drawn > 0) || Find(renderer, drawn) != null) continue;
+            var (min, max, _, _) = Measure(renderer.Shapes, drawn * Headroom);
+            if (_bytes + PixelBytes(min, max, drawn * Headroom) > MemoryLimitBytes) continue;
+            // Made ahead, it must not push a picture in view out.
+            Start(renderer, drawn).LastSeen = _frame - FramesInView - 1;
+            return;
+        }
+    }
+
+    private Picture Start(ShapeRenderer renderer, float drawn)
+    {
+        var content = renderer.Shapes.ToArray();
+        var (min, max, density, finest) = Measure(content, drawn * Headroom);
         var size = max - min;
-        float finest = Finest((min, max));
-        float density = MathF.Max(1, MathF.Min(finest, wanted));
         int width = Math.Max(1, (int)MathF.Ceiling(size.X * density));
         int height = Math.Max(1, (int)MathF.Ceiling(size.Y * density));
         // Whole pixels: the picture's edges land exactly on the drawing's bounds.
         max = min + new Vector2(width, height) / density;
 
+        // Made in the middle of a frame, perhaps of a picture of the backdrop: making a target unbinds whichever is drawn into.
+        uint bound = Rlgl.GetActiveFramebuffer();
         var texture = Raylib.LoadRenderTexture(width, height);
+        if (bound != 0) Rlgl.EnableFramebuffer(bound);
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         // A multisampled edge pixel samples just outside its quad; wrapping would fetch the far side of the picture.
         Raylib.SetTextureWrap(texture.Texture, TextureWrap.Clamp);
-        using (new OffscreenDrawing(texture))
-        {
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            shapes.DrawUnplaced(renderer, new WorldView((min + max) / 2, height / density / 2, width, height));
-        }
-        return new Picture(texture, min, max, renderer.Shapes.Count, density, finest, PictureTiles.Cover(renderer.Shapes, min, max, density, width, height));
+
+        var picture = new Picture(texture, min, max, content, ShapeContent.Hash(content), density, finest,
+            PictureTiles.Cover(content, min, max, density, width, height)) { LastSeen = _frame };
+        _pictures.Add(picture);
+        _bytes += picture.Bytes;
+        if (!_byContent.TryGetValue(picture.Hash, out var sameHash)) _byContent[picture.Hash] = sameHash = new List<Picture>();
+        sameHash.Add(picture);
+        _byRenderer[renderer] = new Seen(renderer.Shapes, renderer.Shapes.Count, picture);
+        _unfinished.Enqueue(picture);
+        return picture;
     }
 
-    private static (Vector2 Min, Vector2 Max) Bounds(ShapeRenderer renderer)
+    private void DrawIn(long start)
+    {
+        while (_unfinished.TryPeek(out var picture))
+        {
+            var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, picture.Texture.Texture.Width, picture.Texture.Texture.Height);
+            using (new OffscreenDrawing(picture.Texture))
+            {
+                if (picture.Drawn == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                while (!picture.Ready)
+                {
+                    int to = Math.Min(picture.Drawn + ShapesBetweenClockReads, picture.Content.Length);
+                    shapes.DrawUnplaced(picture.Content, picture.Drawn, to, view);
+                    picture.Drawn = to;
+                    if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > SliceMilliseconds) break;
+                }
+            }
+            if (!picture.Ready) return;
+            _unfinished.Dequeue();
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max, float Density, float Finest) Measure(IReadOnlyList<Shape> content, float wanted)
+    {
+        var (min, max) = Bounds(content);
+        float finest = Finest((min, max));
+        return (min, max, MathF.Max(1, MathF.Min(finest, wanted)), finest);
+    }
+
+    private static long PixelBytes(Vector2 min, Vector2 max, float wanted)
+    {
+        float density = MathF.Max(1, MathF.Min(Finest((min, max)), wanted));
+        var size = (max - min) * density;
+        return (long)MathF.Ceiling(size.X) * (long)MathF.Ceiling(size.Y) * 4;
+    }
+
+    private void ForgetGone()
+    {
+        foreach (var renderer in _byRenderer.Keys)
+            if (renderer.Owner.IsDestroyed) _gone.Add(renderer);
+        foreach (var renderer in _gone) _byRenderer.Remove(renderer);
+        _gone.Clear();
+    }
+
+    /// <summary>Least recently drawn first, never one in view or still being drawn in.</summary>
+    private void LetGo()
+    {
+        if (_bytes <= MemoryLimitBytes) return;
+        _pictures.Sort(static (a, b) => a.LastSeen.CompareTo(b.LastSeen));
+        for (int i = 0; i < _pictures.Count && _bytes > MemoryLimitBytes; i++)
+        {
+            var picture = _pictures[i];
+            if (_frame - picture.LastSeen <= FramesInView || !picture.Ready) continue;
+            Release(picture);
+            _pictures.RemoveAt(i--);
+        }
+    }
+
+    private void Release(Picture picture)
+    {
+        Raylib.UnloadRenderTexture(picture.Texture);
+        _bytes -= picture.Bytes;
+        var sameHash = _byContent[picture.Hash];
+        sameHash.Remove(picture);
+        if (sameHash.Count == 0) _byContent.Remove(picture.Hash);
+        foreach (var (renderer, seen) in _byRenderer)
+            if (seen.Picture == picture) _gone.Add(renderer);
+        foreach (var renderer in _gone) _byRenderer.Remove(renderer);
+        _gone.Clear();
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<Shape> content)
     {
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var shape in renderer.Shapes)
+        foreach (var shape in content)
         {
             float reach = shape.Kind == ShapeKind.Polygon ? 0 : shape.Width;
             foreach (var p in shape.Points)
@@ -136,7 +273,11 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     public void Dispose()
     {
-        foreach (var picture in _pictures.Values) Raylib.UnloadRenderTexture(picture.Texture);
+        foreach (var picture in _pictures) Raylib.UnloadRenderTexture(picture.Texture);
         _pictures.Clear();
+        _byContent.Clear();
+        _byRenderer.Clear();
+        _unfinished.Clear();
+        _bytes = 0;
     }
 }

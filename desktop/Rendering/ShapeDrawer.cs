@@ -16,25 +16,29 @@ internal sealed class ShapeDrawer
     private readonly TriangulationCache _triangulations = new();
     private Vector2[] _pixels = new Vector2[64];
 
-    public void Draw(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: false, renderer.Color);
+    public void Draw(ShapeRenderer renderer, in WorldView view) => Draw(renderer.Shapes, 0, renderer.Shapes.Count, renderer.Owner, view, renderer.Color);
 
     /// <summary>Draws the shapes with <paramref name="tint"/> over the renderer's own colour, as a see-through ghost of them.</summary>
-    public void Draw(ShapeRenderer renderer, in WorldView view, KPoint.Platform.Color tint) => Draw(renderer, view, inLocalSpace: false, tint * renderer.Color);
+    public void Draw(ShapeRenderer renderer, in WorldView view, KPoint.Platform.Color tint) => Draw(renderer.Shapes, 0, renderer.Shapes.Count, renderer.Owner, view, tint * renderer.Color);
 
-    /// <summary>Draws the shapes as they stand in their object's own space, untinted: a picture of them to place later.</summary>
-    public void DrawUnplaced(ShapeRenderer renderer, in WorldView view) => Draw(renderer, view, inLocalSpace: true, KPoint.Platform.Color.White);
+    /// <summary>
+    /// Draws shapes <paramref name="from"/> up to <paramref name="to"/> as they stand in their own space, untinted:
+    /// a picture of them to place later, made a part at a time.
+    /// </summary>
+    public void DrawUnplaced(IReadOnlyList<Shape> shapes, int from, int to, in WorldView view) => Draw(shapes, from, to, null, view, KPoint.Platform.Color.White);
 
-    private void Draw(ShapeRenderer renderer, in WorldView view, bool inLocalSpace, KPoint.Platform.Color tint)
+    private void Draw(IReadOnlyList<Shape> shapes, int from, int to, SceneObject? obj, in WorldView view, KPoint.Platform.Color tint)
     {
-        var obj = renderer.Owner;
-        var scale = inLocalSpace ? Vector3.One : obj.WorldScale;
+        var scale = obj == null ? Vector3.One : obj.WorldScale;
         float lengthScale = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
-        foreach (var shape in renderer.Shapes)
+        for (int i = from; i < to; i++)
         {
+            var shape = shapes[i];
             var color = RaylibColors.From(tint * shape.Color);
             if (color.A == 0 || shape.Points.Length == 0) continue;
-            var pixels = ToPixels(inLocalSpace ? null : obj, shape.Points, view);
+            var pixels = ToPixels(obj, shape.Points, view);
             float width = view.ToPixels(shape.Width * lengthScale);
+            if (!ScreenCulling.Touches(pixels, shape.Kind == ShapeKind.Polygon ? 0 : MathF.Max(width, MinLinePixels), view.Width, view.Height)) continue;
             switch (shape.Kind)
             {
                 case ShapeKind.Polygon: DrawPolygon(pixels, _triangulations.Get(shape.Points), color); break;

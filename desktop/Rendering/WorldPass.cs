@@ -9,6 +9,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
 {
     private readonly Engine _engine;
     private readonly WorldDrawList _list = new();
+    private readonly BakedDrawings _baked = new();
     private readonly WorldItemDrawer _drawer;
     private readonly BackdropComposite _backdrop;
 
@@ -43,7 +44,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             if (items[i].Component == behind) underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
             _drawer.Draw(items[i], view);
         }
-        _drawer.EndFrame();
+        _drawer.EndFrame(_baked.In(_engine.ActiveScene), view);
     }
 
     public void Dispose()

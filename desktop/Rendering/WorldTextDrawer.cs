@@ -30,6 +30,9 @@ internal sealed class WorldTextDrawer(Fonts fonts)
         {
             var s = (sbyte*)bytes;
             var origin = Raylib.MeasureTextEx(font, s, height, spacing) / 2;
+            // Turned or not, the text stays within its half-diagonal of its centre.
+            float reach = origin.Length() + height * FakeBoldOffset;
+            if (!ScreenCulling.Touches(centre - new Vector2(reach), centre + new Vector2(reach), view.Width, view.Height)) return;
             Raylib.DrawTextPro(font, s, centre, origin, rotation, height, spacing, color);
             if (text.Bold && !fonts.HasBoldFace)
                 Raylib.DrawTextPro(font, s, centre + new Vector2(height * FakeBoldOffset, 0), origin, rotation, height, spacing, color);

@@ -16,7 +16,13 @@ internal readonly struct WorldView
         _centre = centre;
         _screenCentre = new Vector2(screenWidth / 2f, screenHeight / 2f);
         PixelsPerUnit = orthographicSize > 0 ? screenHeight / (2 * orthographicSize) : 0;
+        Width = screenWidth;
+        Height = screenHeight;
     }
+
+    /// <summary>The size of the picture drawn, in pixels.</summary>
+    public int Width { get; }
+    public int Height { get; }
 
     public float PixelsPerUnit { get; }
 
