@@ -50,8 +50,9 @@ internal sealed class HudReadouts(UiFactory ui)
         for (int i = 0; i < Jumps; i++)
         {
             var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
-            ui.Label(row, "Jump", Place.TopLeft(14, 0, 24, FigureHeight), (i + 1) + ".", TypeScale.Body, MutedInk, bold: true);
-            ui.Label(row, "Points", Place.TopLeft(36, 0, 104, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
+            // Set to the right, so the number stands in the same place with or without the verdict's icon before it.
+            ui.Label(row, "Jump", Place.TopLeft(11, 0, 48, FigureHeight), (i + 1) + ".", TypeScale.Body, MutedInk, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Points", Place.TopLeft(60, 0, 80, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
             ui.Label(row, "Length", Place.TopLeft(144, 0, 72, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight);
             // About the height of the figures beside it, like every icon of the interface.
             var medal = ui.Picture(row, "Medal", Place.TopLeft(226, (FigureHeight - 22) / 2, 18, 22), Color.White, "medal");
@@ -60,6 +61,7 @@ internal sealed class HudReadouts(UiFactory ui)
             ui.Label(row, "Breakdown", Place.TopLeft(46, FigureHeight - 4, ColumnWidth - 56, RowHeight - FigureHeight), "", TypeScale.Small, MutedInk);
         }
         gameUI._jumpResultsPanel = rows;
+        gameUI._verdictSprites = HudRoundPanels.VerdictSprites();
         gameUI._telemarkMedalZoomers = medals;
     }
 
