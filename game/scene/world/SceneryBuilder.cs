@@ -52,6 +52,7 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
         snowfall.AddComponent(new Snowfall { Camera = camera, Load = load });
         scene.Create("snowSpray", effects).AddComponent(new SnowSpray { Jumper = jumper, Load = load });
         camera.AddComponent(new CameraLens { Jumper = jumper });
+        camera.AddComponent(new MenuScenery { Jumper = jumper });
 
         scene.Create("scenery").AddComponent(new SceneryDirector
         {
