@@ -34,9 +34,12 @@ internal sealed class HudReadouts(UiFactory ui)
         var rt = length.Owner.RequireComponent<RectTransform>();
         rt.Pivot = new Vector2(0, 0.5f);
         rt.AnchoredPosition = new Vector2(16, -8 - 28);
-        length.Owner.AddComponent<ZoomBigToSmall>();
+        var zoom = length.Owner.AddComponent<ZoomBigToSmall>();
         jumper._jumpLengthText = length;
-        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight, bold: true);
+        var hillSize = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight, bold: true);
+        // The length lands at twice its size, right across the hill's K; the K comes back as it settles.
+        hillSize.Owner.AddComponent(new FadeUnderZoom { _zoom = zoom, _text = hillSize });
+        jumper._hillSizeTextInDownHill = hillSize;
         jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), "", TypeScale.Lead, Ink, bold: true);
         ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), "points", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight);
     }
@@ -52,8 +55,8 @@ internal sealed class HudReadouts(UiFactory ui)
             var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
             // Set to the right, so the number stands in the same place with or without the verdict's icon before it.
             ui.Label(row, "Jump", Place.TopLeft(11, 0, 48, FigureHeight), (i + 1) + ".", TypeScale.Body, MutedInk, TextAnchor.MiddleRight, bold: true);
-            ui.Label(row, "Points", Place.TopLeft(60, 0, 80, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
-            ui.Label(row, "Length", Place.TopLeft(144, 0, 72, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight);
+            ui.Label(row, "Points", Place.TopLeft(60, 0, 72, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Length", Place.TopLeft(136, 0, 86, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight);
             // About the height of the figures beside it, like every icon of the interface.
             var medal = ui.Picture(row, "Medal", Place.TopLeft(226, (FigureHeight - 22) / 2, 18, 22), Color.White, "medal");
             medals[i] = medal.Owner.AddComponent<ZoomBigToSmall>();
