@@ -34,14 +34,7 @@ public class MenuSceneryTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
     public void After_a_round_the_menu_shows_its_hill_and_the_next_round_starts_from_its_own_camera(int hill)
     {
         var game = new GameHost(hill);
