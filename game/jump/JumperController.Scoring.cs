@@ -96,20 +96,25 @@ public sealed partial class JumperController
             _firstText = false;
             return _infoTexts[0];
         }
-        if (!_takeOffMade) return _infoTexts[1];
-        if (_takeoffError is >= TakeOffError.takeoffStartTooEarly and <= TakeOffError.takeoffEndTooLate)
-            return _infoTexts[1 + (int)_takeoffError];
-        if (_telemarkDone)
-        {
-            if (_telemarkSuccessfull)
-            {
-                _perfectJump = true;
-                return _infoTexts[6];
-            }
-            return _infoTexts[8];
-        }
-        return _infoTexts[7];
+        int verdict = VerdictTextIndex();
+        if (verdict == PerfectVerdictText) _perfectJump = true;
+        return _infoTexts[verdict];
     }
+
+    private const int PerfectVerdictText = 6;
+
+    /// <summary>Which of the info texts judges the jump just played, read as often as wanted.</summary>
+    private int VerdictTextIndex()
+    {
+        if (!_takeOffMade) return 1;
+        if (_takeoffError is >= TakeOffError.takeoffStartTooEarly and <= TakeOffError.takeoffEndTooLate)
+            return 1 + (int)_takeoffError;
+        if (_telemarkDone) return _telemarkSuccessfull ? PerfectVerdictText : 8;
+        return 7;
+    }
+
+    /// <summary>The verdict on the jump just played, as its icon shows it.</summary>
+    public Verdict JumpVerdict => Verdicts.OfInfoText(VerdictTextIndex());
 
     public void ShowInfoPanel()
     {
@@ -136,7 +141,7 @@ public sealed partial class JumperController
         // Every text the sequence shows is made now, at the landing, so the frames that show them allocate nothing.
         var markTexts = new string[3];
         for (int judge = 0; judge < markTexts.Length; judge++) markTexts[judge] = NumberText.Of(_styleValues[judge]);
-        var result = JumpResultTexts.Of(_totalPoints, _jumpLength, _distancePoints, StylePoints);
+        var result = JumpResultTexts.Of(_totalPoints, _jumpLength, _distancePoints, StylePoints, JumpVerdict);
         string allPoints = NumberText.Of(_allThreeJumpPoints);
 
         if (!_debug)

@@ -11,7 +11,8 @@ namespace KPoint.Game.Round;
 public sealed partial class GameUIController : Component
 {
     public const string OverallExpAnimClip = "UiColorChangeAnim";
-    // The results table's row: 0 jump number, 1 points, 2 length, 3 medal.
+    // The results table's row: 0 jump number with the verdict's icon, 1 points, 2 length, 3 medal.
+    internal const int ResultsJumpCell = 0;
     internal const int ResultsPointsCell = 1;
     internal const int ResultsLengthCell = 2;
 
@@ -93,6 +94,7 @@ public sealed partial class GameUIController : Component
             SetChildText(row, ResultsPointsCell, "");
             SetChildText(row, ResultsLengthCell, "");
             SetChildText(row, BreakdownChild, "");
+            SetRowVerdict(row, null, ResultsJumpCell);
         }
     }
 

@@ -34,4 +34,7 @@ public static class Verdicts
             if (infoTexts[i] == line) return ByInfoText[i];
         return Verdict.None;
     }
+
+    /// <summary>The verdict of the info text at <paramref name="index"/>; none past them.</summary>
+    public static Verdict OfInfoText(int index) => (uint)index < (uint)ByInfoText.Length ? ByInfoText[index] : Verdict.None;
 }

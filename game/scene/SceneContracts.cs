@@ -27,6 +27,7 @@ internal static class SceneContracts
 
         foreach (var row in Required(gameUI._jumpResultsPanel, "the results table").Children)
         {
+            Expect(row, "Jump", typeof(Text), GameUIController.ResultsJumpCell);
             Expect(row, "Points", typeof(Text), GameUIController.ResultsPointsCell);
             Expect(row, "Length", typeof(Text), GameUIController.ResultsLengthCell);
         }

@@ -22,6 +22,9 @@ internal sealed class GameUiFixture
     public float Opacity => EndPanel.Owner.RequireComponent<CanvasGroup>().Alpha;
 
     public string RowText(int row, int child) => Ui._jumpResultsPanel!.ChildAt(row, child)!.RequireComponent<Text>().Value;
+
+    /// <summary>The verdict's icon beside a results row's jump number.</summary>
+    public Sprite? RowIcon(int row) => Ui._jumpResultsPanel!.ChildAt(row, GameUIController.ResultsJumpCell)!.RequireComponent<Text>().Icon;
 }
 
 /// <summary>Stands in for the world leaderboard client and records what the display asks of it.</summary>

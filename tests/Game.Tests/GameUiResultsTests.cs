@@ -43,13 +43,38 @@ public class GameUiResultsTests
         Assert.Equal(1, jumper._jumpNumber);
     }
 
+    [Fact]
+    public void A_played_jump_shows_its_verdict_lines_icon_beside_its_number_until_a_restart()
+    {
+        var f = AfterFirstJump();
+        var line = f.Game.Jumper._infoPanelCtrl!.Owner.Find("Text")!.RequireComponent<Text>();
+        Assert.NotNull(line.Icon);
+        Assert.Equal(line.Icon!.Name, f.RowIcon(0)?.Name);
+        Assert.Null(f.RowIcon(1));
+        Assert.Equal("1.", f.RowText(0, GameUIController.ResultsJumpCell));
+
+        RestartFromTheEndPanel(f);
+        Assert.Null(f.RowIcon(0));
+        Assert.Equal("1.", f.RowText(0, GameUIController.ResultsJumpCell));
+    }
+
+    [Fact]
+    public void A_row_shown_again_without_a_verdict_drops_the_icon_it_had()
+    {
+        var f = new GameUiFixture();
+        f.Ui.ShowJumpResult(1, JumpResultTexts.Of(1, 1, 1, 1, Verdict.Early));
+        Assert.Equal("verdict_early", f.RowIcon(1)?.Name);
+        f.Ui.ShowJumpResult(1, JumpResultTexts.Of(1, 1, 1, 1, Verdict.None));
+        Assert.Null(f.RowIcon(1));
+    }
+
     [Theory]
     [InlineData(0, 118.5f, 78.5f, "118.5", "78.5m")]
     [InlineData(2, 100f, 80f, "100", "80m")]
     public void Points_and_length_go_to_the_row_of_the_jump(int row, float points, float length, string pointsText, string lengthText)
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(row, JumpResultTexts.Of(points, length, 0, 0));
+        f.Ui.ShowJumpResult(row, JumpResultTexts.Of(points, length, 0, 0, Verdict.None));
         Assert.Equal(pointsText, f.RowText(row, 1));
         Assert.Equal(lengthText, f.RowText(row, 2));
         f.Ui.ClearJumpResultsTexts();
@@ -81,16 +106,16 @@ public class GameUiResultsTests
     public void The_breakdown_reads_the_distance_points_then_the_style_points(float distance, float style, string text)
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(2, JumpResultTexts.Of(0, 0, distance, style));
+        f.Ui.ShowJumpResult(2, JumpResultTexts.Of(0, 0, distance, style, Verdict.None));
         Assert.Equal(text, f.RowText(2, GameUIController.BreakdownChild));
-        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1));
+        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1, Verdict.Perfect));
     }
 
     [Fact]
     public void A_row_past_the_table_changes_nothing()
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1));
+        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1, Verdict.Perfect));
         Assert.Equal("", f.RowText(2, 1));
     }
 

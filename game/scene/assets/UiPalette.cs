@@ -40,9 +40,10 @@ internal static class UiPalette
     public static readonly Color TutorialPaper = Paper.WithAlpha(0.93f);
     public static readonly Color MenuAccent = new(0.16f, 0.42f, 0.85f);
     public static readonly Color MenuMutedInk = new(0.35f, 0.4f, 0.52f);
-    // Opaque: the menu is a place of its own, not the last round dimmed.
-    public static readonly Color MenuBackdrop = new(0.16f, 0.27f, 0.43f);
-    public static readonly Color MenuBackdropLow = new(0.21f, 0.34f, 0.52f);
+    // Over the hill behind the menu: dim enough that the cards read, clear enough that the hill is seen; the
+    // bottom row of buttons stands on a deeper band.
+    public static readonly Color MenuBackdrop = new(0.16f, 0.27f, 0.43f, 0.42f);
+    public static readonly Color MenuBackdropLow = new(0.1f, 0.17f, 0.3f, 0.4f);
     public static readonly Color HillRow = new(1, 1, 1, 0.08f);
     public static readonly Color HillCard = new(0.9f, 0.93f, 1f);
     public static readonly Color HillCardHighlight = Color.White;

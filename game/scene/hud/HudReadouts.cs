@@ -34,9 +34,12 @@ internal sealed class HudReadouts(UiFactory ui)
         var rt = length.Owner.RequireComponent<RectTransform>();
         rt.Pivot = new Vector2(0, 0.5f);
         rt.AnchoredPosition = new Vector2(16, -8 - 28);
-        length.Owner.AddComponent<ZoomBigToSmall>();
+        var zoom = length.Owner.AddComponent<ZoomBigToSmall>();
         jumper._jumpLengthText = length;
-        jumper._hillSizeTextInDownHill = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight, bold: true);
+        var hillSize = ui.Label(panel, "hillSizeTextInDownHill", Place.TopRight(14, 10, 80, 24), "", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight, bold: true);
+        // The length lands at twice its size, right across the hill's K; the K comes back as it settles.
+        hillSize.Owner.AddComponent(new FadeUnderZoom { _zoom = zoom, _text = hillSize });
+        jumper._hillSizeTextInDownHill = hillSize;
         jumper._pointsText = ui.Label(panel, "pointsText", Place.TopLeft(16, 64, 150, 32), "", TypeScale.Lead, Ink, bold: true);
         ui.Label(panel, "pointsCaption", Place.TopRight(14, 66, 80, 28), "points", TypeScale.Caption, MutedInk, TextAnchor.MiddleRight);
     }
@@ -50,9 +53,10 @@ internal sealed class HudReadouts(UiFactory ui)
         for (int i = 0; i < Jumps; i++)
         {
             var row = ui.Box(rows, "Row" + (i + 1), Place.TopLeft(0, i * RowHeight, ColumnWidth, RowHeight));
-            ui.Label(row, "Jump", Place.TopLeft(14, 0, 24, FigureHeight), (i + 1) + ".", TypeScale.Body, MutedInk, bold: true);
-            ui.Label(row, "Points", Place.TopLeft(36, 0, 104, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
-            ui.Label(row, "Length", Place.TopLeft(144, 0, 72, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight);
+            // Set to the right, so the number stands in the same place with or without the verdict's icon before it.
+            ui.Label(row, "Jump", Place.TopLeft(11, 0, 48, FigureHeight), (i + 1) + ".", TypeScale.Body, MutedInk, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Points", Place.TopLeft(60, 0, 72, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight, bold: true);
+            ui.Label(row, "Length", Place.TopLeft(136, 0, 86, FigureHeight), "", TypeScale.Body, Ink, TextAnchor.MiddleRight);
             // About the height of the figures beside it, like every icon of the interface.
             var medal = ui.Picture(row, "Medal", Place.TopLeft(226, (FigureHeight - 22) / 2, 18, 22), Color.White, "medal");
             medals[i] = medal.Owner.AddComponent<ZoomBigToSmall>();
@@ -60,6 +64,7 @@ internal sealed class HudReadouts(UiFactory ui)
             ui.Label(row, "Breakdown", Place.TopLeft(46, FigureHeight - 4, ColumnWidth - 56, RowHeight - FigureHeight), "", TypeScale.Small, MutedInk);
         }
         gameUI._jumpResultsPanel = rows;
+        gameUI._verdictSprites = HudRoundPanels.VerdictSprites();
         gameUI._telemarkMedalZoomers = medals;
     }
 

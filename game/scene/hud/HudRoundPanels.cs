@@ -46,7 +46,8 @@ internal sealed class HudRoundPanels(UiFactory ui)
         jumper._infoPanelCtrl = info;
     }
 
-    private static Dictionary<Verdict, Sprite> VerdictSprites() => new()
+    /// <summary>The icon of each verdict, the same on the verdict line and in the results rows.</summary>
+    internal static Dictionary<Verdict, Sprite> VerdictSprites() => new()
     {
         [Verdict.Perfect] = SpriteNames.Require("verdict_perfect"),
         [Verdict.Early] = SpriteNames.Require("verdict_early"),

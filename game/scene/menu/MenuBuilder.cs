@@ -26,6 +26,8 @@ internal sealed class MenuBuilder(PlatformScene scene)
     private const float RowHeight = 300;
     // The bottom row sits above the sponsor banner.
     public const float BottomRowY = 80;
+    // The band under the bottom row and the banner.
+    private const float FooterHeight = BottomRowY + 50;
 
     private readonly UiFactory _ui = new(scene);
 
@@ -34,7 +36,7 @@ internal sealed class MenuBuilder(PlatformScene scene)
         var canvas = _ui.Canvas(CanvasName, new Canvas { SortingOrder = 0 });
         var menu = canvas.AddComponent(new MenuUIController { _jumperScript = jumper, _selectedColor = HillSelected });
         _ui.Picture(canvas, "backdrop", Place.Fill(), MenuBackdrop);
-        _ui.Picture(canvas, "backdropLow", Place.Between(Vector2.Zero, new Vector2(1, 0.42f), Vector2.Zero, Vector2.Zero), MenuBackdropLow);
+        _ui.Picture(canvas, "backdropLow", Place.Between(Vector2.Zero, new Vector2(1, 0), new Vector2(0, FooterHeight / 2), new Vector2(0, FooterHeight)), MenuBackdropLow);
         _ui.Label(canvas, "title", Place.At(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(700, 110)), "K-Point", TypeScale.Display, Color.White, TextAnchor.MiddleCenter, bold: true);
 
         BuildHillRow(canvas, menu, jumper, hillIndexInMenu);

@@ -23,6 +23,11 @@ internal sealed class CameraLens : Component
 
     protected override void LateUpdate()
     {
+        if (MenuScenery.Showing(Jumper))
+        {
+            _speed = 0;
+            return;
+        }
         var state = Jumper._jumpSate;
         if (state == JumperState.landed && _lastState is JumperState.air or JumperState.air_telemark) _speed += LandingGive;
         _lastState = state;

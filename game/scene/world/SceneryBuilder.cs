@@ -52,6 +52,7 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
         snowfall.AddComponent(new Snowfall { Camera = camera, Load = load });
         scene.Create("snowSpray", effects).AddComponent(new SnowSpray { Jumper = jumper, Load = load });
         camera.AddComponent(new CameraLens { Jumper = jumper });
+        camera.AddComponent(new MenuScenery { Jumper = jumper });
 
         scene.Create("scenery").AddComponent(new SceneryDirector
         {
@@ -101,7 +102,9 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
             var foot = Chains.At(chain, x - 0.25f);
             var lamp = new Vector2(x - 0.25f, foot.Y + 0.45f);
             shapes.Add(Quad(lamp + new Vector2(-0.02f, 0.02f), lamp + new Vector2(0.02f, 0.02f), Chains.At(chain, x + 0.55f), Chains.At(chain, x - 0.45f), FloodLight));
-            shapes.Add(Line(foot - new Vector2(0, 0.3f), lamp, Mast, 0.02f));
+            // The slope is stretched per hill, up to five times on the big hills: a mast sunk deeper would show
+            // standing through the snow below the surface.
+            shapes.Add(Line(foot - new Vector2(0, 0.02f), lamp, Mast, 0.02f));
             shapes.Add(Dot(lamp, MastLamp, 0.025f));
         }
         var floodlights = scene.Create("floodlights", slope);
