@@ -14,12 +14,26 @@ internal sealed class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly Thread _thread;
-    private int _prepared, _failed;
+    // A few cores compile side by side, so the warm-up is done before a quick player's first press; the rest are left to the game.
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    private readonly Thread[] _threads;
+    private readonly Type[] _types;
+    private int _nextType = -1, _prepared, _failed;
 
     private CodeWarmUp(IReadOnlyList<Assembly> assemblies)
     {
-        _thread = new Thread(() => PrepareAll(assemblies)) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+        _types = RoundFirst(assemblies).ToArray();
+        _threads = new Thread[Workers];
+        for (int i = 0; i < Workers; i++)
+        {
+            bool rehearses = i == 0;
+            _threads[i] = new Thread(() =>
+            {
+                if (rehearses) PhysicsRehearsal.Run();
+                PrepareTypes();
+            }) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+        }
     }
 
     /// <summary>Methods compiled so far.</summary>
@@ -32,12 +46,20 @@ internal sealed class CodeWarmUp
     public static CodeWarmUp Start()
     {
         var warmUp = new CodeWarmUp(GameAssemblies());
-        warmUp._thread.Start();
+        foreach (var thread in warmUp._threads) thread.Start();
         return warmUp;
     }
 
     /// <summary>Waits until everything is compiled; false when <paramref name="timeout"/> passed first.</summary>
-    public bool Wait(TimeSpan timeout) => _thread.Join(timeout);
+    public bool Wait(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        foreach (var thread in _threads)
+            if (!thread.Join(Max(until - DateTime.UtcNow, TimeSpan.Zero))) return false;
+        return true;
+    }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     internal static IReadOnlyList<Assembly> GameAssemblies()
     {
@@ -48,10 +70,10 @@ internal sealed class CodeWarmUp
         return assemblies;
     }
 
-    private void PrepareAll(IReadOnlyList<Assembly> assemblies)
+    private void PrepareTypes()
     {
-        foreach (var type in RoundFirst(assemblies))
-            foreach (var method in Compilable(type))
+        for (int next = Interlocked.Increment(ref _nextType); next < _types.Length; next = Interlocked.Increment(ref _nextType))
+            foreach (var method in Compilable(_types[next]))
             {
                 try
                 {
