@@ -28,4 +28,5 @@ if [ ${#missing[@]} -gt 0 ]; then
   printf '  - %s\n' "${missing[@]}" >&2
   exit 1
 fi
-exec dotnet run --project desktop -- "$@"
+# Release: the debug build's code stays unoptimised, slow enough to stall a round's first frames.
+exec dotnet run -c Release --project desktop -- "$@"

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using KPoint.Desktop.Simulate;
 using KPoint.Game.Jump;
@@ -7,29 +8,44 @@ using KPoint.Platform.Storage;
 namespace KPoint.Desktop.Bench;
 
 /// <summary>
-/// The round's start: the frame of a press on a hill's card in the menu, headless, each on a scene just launched.
-/// The process's first press also pays for compiling the round's start; the median is of the presses after it.
+/// The round's start: the frame of a press on a hill's card in the menu, headless, each on a scene just launched on a
+/// store past the tutorial, as a player meets it. The process's first press comes after the code warm-up the window
+/// runs while its menu shows; the median is of the presses after it. Also what the press compiles.
 /// </summary>
 internal static class HillPressBench
 {
     private const int Runs = 5;
+    private static readonly TimeSpan WarmUpLimit = TimeSpan.FromMinutes(2);
 
     public static void Run(HillCatalogue catalogue, TextWriter output)
     {
-        output.WriteLine("hill  press frame ms (first)  press frame ms (median of the next 5)");
+        long start = Stopwatch.GetTimestamp();
+        var warmUp = CodeWarmUp.Start();
+        bool done = warmUp.Wait(WarmUpLimit);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"code warm-up: {warmUp.Prepared} methods in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms{(done ? "" : " (not finished)")}"));
+        output.WriteLine("hill  press frame ms (first)  methods compiled  press frame ms (median of the next 5)");
         for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
         {
-            double first = Press(hill, catalogue);
+            var session = Launch(hill, catalogue, out var store);
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            double first = session.TimeHillPress();
+            compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+            store.Dispose();
             var times = new double[Runs];
-            for (int run = 0; run < Runs; run++) times[run] = Press(hill, catalogue);
+            for (int run = 0; run < Runs; run++)
+            {
+                times[run] = Launch(hill, catalogue, out store).TimeHillPress();
+                store.Dispose();
+            }
             Array.Sort(times);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{hill,4}  {first,22:F2}  {times[Runs / 2],37:F2}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{hill,4}  {first,22:F2}  {compiled,16}  {times[Runs / 2],37:F2}"));
         }
     }
 
-    private static double Press(int hill, HillCatalogue catalogue)
+    private static RoundSession Launch(int hill, HillCatalogue catalogue, out MemoryKeyValueStore store)
     {
-        using var store = new MemoryKeyValueStore();
-        return new RoundSession(new SimulateOptions { Hill = hill }, catalogue, store).TimeHillPress();
+        store = new MemoryKeyValueStore();
+        return new RoundSession(new SimulateOptions { Hill = hill, OverallExp = 1, StoresOverallExp = true }, catalogue, store);
     }
 }

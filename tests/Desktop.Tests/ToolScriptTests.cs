@@ -16,7 +16,7 @@ public sealed class ToolScriptTests : IDisposable
         _commands.Add("dotnet", Sdk10).Add("ldconfig", WithOpenGl);
         var run = _commands.Run("play.sh", Desktop, "--hill", "3");
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Contains("dotnet run --project desktop -- --hill 3", _commands.Calls);
+        Assert.Contains("dotnet run -c Release --project desktop -- --hill 3", _commands.Calls);
     }
 
     public static TheoryData<string?, string?, string?, string> Missing => new()

@@ -1,0 +1,108 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using KPoint.Game;
+using KPoint.Platform;
+
+namespace KPoint.Desktop;
+
+/// <summary>
+/// Compiles the game's code on a background thread while the window opens and the menu shows, so that the press on a
+/// hill's card does not wait for the JIT to compile the round's start, its first frames and their drawing. It only
+/// compiles: nothing is run, so the game's state is the same with or without it.
+/// </summary>
+internal sealed class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    // A few cores compile side by side, so the warm-up is done before a quick player's first press; the rest are left to the game.
+    private static readonly int Workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    private readonly Thread[] _threads;
+    private readonly Type[] _types;
+    private int _nextType = -1, _prepared, _failed;
+
+    private CodeWarmUp(IReadOnlyList<Assembly> assemblies)
+    {
+        _types = RoundFirst(assemblies).ToArray();
+        _threads = new Thread[Workers];
+        for (int i = 0; i < Workers; i++)
+        {
+            bool rehearses = i == 0;
+            _threads[i] = new Thread(() =>
+            {
+                if (rehearses) PhysicsRehearsal.Run();
+                PrepareTypes();
+            }) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+        }
+    }
+
+    /// <summary>Methods compiled so far.</summary>
+    public int Prepared => Volatile.Read(ref _prepared);
+
+    /// <summary>Methods the runtime would not compile ahead; they are compiled when first called, as without the warm-up.</summary>
+    public int Failed => Volatile.Read(ref _failed);
+
+    /// <summary>Starts compiling the game's, the engine's, the host's and the physics' code, the round's own first.</summary>
+    public static CodeWarmUp Start()
+    {
+        var warmUp = new CodeWarmUp(GameAssemblies());
+        foreach (var thread in warmUp._threads) thread.Start();
+        return warmUp;
+    }
+
+    /// <summary>Waits until everything is compiled; false when <paramref name="timeout"/> passed first.</summary>
+    public bool Wait(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        foreach (var thread in _threads)
+            if (!thread.Join(Max(until - DateTime.UtcNow, TimeSpan.Zero))) return false;
+        return true;
+    }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
+
+    internal static IReadOnlyList<Assembly> GameAssemblies()
+    {
+        var platform = typeof(Engine).Assembly;
+        var assemblies = new List<Assembly> { typeof(GameLauncher).Assembly, platform, typeof(CodeWarmUp).Assembly };
+        foreach (var name in platform.GetReferencedAssemblies())
+            if (name.Name?.StartsWith("Aether", StringComparison.Ordinal) == true) assemblies.Add(Assembly.Load(name));
+        return assemblies;
+    }
+
+    private void PrepareTypes()
+    {
+        for (int next = Interlocked.Increment(ref _nextType); next < _types.Length; next = Interlocked.Increment(ref _nextType))
+            foreach (var method in Compilable(_types[next]))
+            {
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    Interlocked.Increment(ref _prepared);
+                }
+                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidProgramException or NotSupportedException)
+                {
+                    Interlocked.Increment(ref _failed);
+                }
+            }
+    }
+
+    private static IEnumerable<Type> RoundFirst(IReadOnlyList<Assembly> assemblies) =>
+        assemblies.SelectMany(LoadableTypes).OrderBy(type => type.Namespace is "KPoint.Game.Jump" or "KPoint.Game.Round" ? 0 : 1);
+
+    private static Type[] LoadableTypes(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>().ToArray(); }
+    }
+
+    /// <summary>The type's own methods with a body the JIT can compile on its own: no open generics, no interop or runtime stubs.</summary>
+    internal static IEnumerable<MethodBase> Compilable(Type type)
+    {
+        if (type.ContainsGenericParameters || type.IsInterface) return [];
+        return type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared))
+            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && !(m.IsStatic && m.IsConstructor)
+                && (m.MethodImplementationFlags & (MethodImplAttributes.Runtime | MethodImplAttributes.InternalCall)) == 0
+                && (m.Attributes & MethodAttributes.PinvokeImpl) == 0);
+    }
+}

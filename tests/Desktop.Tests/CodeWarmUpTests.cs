@@ -1,0 +1,49 @@
+using KPoint.Desktop.Simulate;
+using KPoint.Game;
+using KPoint.Game.Jump;
+using KPoint.Game.Menu;
+using KPoint.Game.Scenes;
+using KPoint.Game.Storage;
+using KPoint.Platform.Storage;
+
+namespace KPoint.Desktop.Tests;
+
+/// <summary>The code warm-up the window runs while its menu shows: it compiles, and changes nothing of the game.</summary>
+public sealed class CodeWarmUpTests
+{
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
+
+    [Fact]
+    public void The_warm_up_leaves_the_menu_store_coins_and_scene_as_they_were_and_the_round_starts_after_it()
+    {
+        using var store = new MemoryKeyValueStore();
+        new StoredSettings(store).SetOverallExperience(5);
+        var (host, jumper, bot) = SimulatedLaunch.Start(new SimulateOptions(), store, new LaunchOptions(), HillCatalogue.LoadDefault());
+        SharedData.Instance!.Money = 40;
+        bot.Step();
+        var before = Snapshot();
+
+        var warmUp = CodeWarmUp.Start();
+        Assert.True(warmUp.Wait(HangGuard), "the warm-up did not finish");
+        bot.Step();
+
+        Assert.Equal(before, Snapshot());
+        jumper.SelectHillAndStartJumping(3);
+        bot.Step();
+        Assert.Equal(JumperController.GameState.game, jumper._gameState);
+        Assert.Equal(3, jumper._hill);
+
+        (int Writes, bool Unsaved, int Coins, int Objects, JumperController.GameState State, int Marks) Snapshot() =>
+            (store.WriteCount, store.HasUnsavedChanges, SharedData.Instance!.Money, host.Engine.ActiveScene!.CountObjects(), jumper._gameState, jumper.DistanceMarksVersion);
+    }
+
+    [Fact]
+    public void Every_method_the_warm_up_picks_compiles()
+    {
+        var warmUp = CodeWarmUp.Start();
+        Assert.True(warmUp.Wait(HangGuard), "the warm-up did not finish");
+        Assert.Equal(0, warmUp.Failed);
+        // The round's own start is among what it compiles.
+        Assert.Contains(CodeWarmUp.Compilable(typeof(JumperController)), m => m.Name == nameof(JumperController.SelectHillAndStartJumping));
+    }
+}
