@@ -1,8 +1,9 @@
 namespace KPoint.Desktop.Frames;
 
 /// <summary>
-/// Left to itself, the window multisamples only while it can afford to: the first second of frames is measured,
-/// and when their median is over the display's frame budget, multisampling goes off for the rest of the session.
+/// Left to itself, the window multisamples only while it can afford to: every second of frames is measured, and the
+/// first second whose median is over the display's frame budget turns multisampling off for the rest of the session.
+/// The menu's first second alone does not tell: a round draws far more than the menu does.
 /// </summary>
 internal sealed class AntiAliasingGovernor
 {
@@ -23,7 +24,7 @@ internal sealed class AntiAliasingGovernor
 
     public bool Multisampling { get; private set; }
 
-    /// <summary>The median frame of the trial, once it is over; null before.</summary>
+    /// <summary>The median frame of the last whole second measured; null before the first is over.</summary>
     public double? TrialMedianMs { get; private set; }
 
     /// <summary><paramref name="now"/> is the frame's end in seconds on any steady clock.</summary>
@@ -33,8 +34,11 @@ internal sealed class AntiAliasingGovernor
         _trialStart ??= now;
         _trial.Add(frame);
         if (now - _trialStart < TrialSeconds) return;
-        _decided = true;
         TrialMedianMs = _trial.TotalAt(0.5);
-        if (TrialMedianMs > _budgetMs) Multisampling = false;
+        _trial.Clear();
+        _trialStart = now;
+        if (TrialMedianMs <= _budgetMs) return;
+        _decided = true;
+        Multisampling = false;
     }
 }

@@ -106,6 +106,20 @@ public class FrameTimingTests
     }
 
     [Fact]
+    public void ASecondOverTheBudgetLaterStillTurnsItOff()
+    {
+        // A light menu fits the budget with multisampling; the round's heavier frames later do not.
+        var governor = new AntiAliasingGovernor(AntiAliasing.Auto, Budget, available: true);
+        Play(governor, 9, 10);
+        Assert.True(governor.Multisampling);
+        Assert.Equal(9, governor.TrialMedianMs);
+
+        Play(governor, 22, AntiAliasingGovernor.TrialSeconds + 0.1, from: 10.05);
+        Assert.False(governor.Multisampling);
+        Assert.Equal(22, governor.TrialMedianMs);
+    }
+
+    [Fact]
     public void ALoadingHitchInTheFirstSecondDoesNotDecide()
     {
         var governor = new AntiAliasingGovernor(AntiAliasing.Auto, Budget, available: true);
