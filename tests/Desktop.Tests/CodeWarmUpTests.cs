@@ -9,6 +9,7 @@ using KPoint.Platform.Storage;
 namespace KPoint.Desktop.Tests;
 
 /// <summary>The code warm-up the window runs while its menu shows: it compiles, and changes nothing of the game.</summary>
+[Collection("game")]
 public sealed class CodeWarmUpTests
 {
     private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(10);
