@@ -51,7 +51,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private readonly Dictionary<ShapeRenderer, Seen> _byRenderer = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, List<Picture>> _byContent = new();
     private readonly List<Picture> _pictures = new();
-    private readonly Queue<Picture> _unfinished = new();
+    private readonly List<Picture> _unfinished = new();
     private readonly List<ShapeRenderer> _gone = new();
     private long _bytes;
     private int _frame;
@@ -78,11 +78,22 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
             var bottomRight = view.ToPixels(obj.TransformPoint(Local(picture, tile.X + tile.Width, tile.Y + tile.Height)));
             // Render textures are stored upside down.
             var source = new Rectangle(tile.X, texture.Height - tile.Y - tile.Height, tile.Width, -tile.Height);
-            var dest = new Rectangle(MathF.Min(topLeft.X, bottomRight.X), MathF.Min(topLeft.Y, bottomRight.Y),
-                MathF.Abs(bottomRight.X - topLeft.X), MathF.Abs(bottomRight.Y - topLeft.Y));
+            if (!OnScreen(topLeft, bottomRight, view, out var dest)) continue;
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
         }
         return true;
+    }
+
+    /// <summary>
+    /// The screen rectangle between two opposite corners of a tile, in either order (a drawing may be mirrored);
+    /// false for one wholly off the screen, which the software renderer would pay for all the same.
+    /// </summary>
+    internal static bool OnScreen(Vector2 corner, Vector2 opposite, in WorldView view, out Rectangle dest)
+    {
+        var low = Vector2.Min(corner, opposite);
+        var high = Vector2.Max(corner, opposite);
+        dest = new Rectangle(low, high - low);
+        return ScreenCulling.Touches(low, high, view.Width, view.Height);
     }
 
     private static float DrawnDensity(ShapeRenderer renderer, in WorldView view)
@@ -181,14 +192,16 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         if (!_byContent.TryGetValue(picture.Hash, out var sameHash)) _byContent[picture.Hash] = sameHash = new List<Picture>();
         sameHash.Add(picture);
         _byRenderer[renderer] = new Seen(renderer.Shapes, renderer.Shapes.Count, picture);
-        _unfinished.Enqueue(picture);
+        _unfinished.Add(picture);
         return picture;
     }
 
     private void DrawIn(long start)
     {
-        while (_unfinished.TryPeek(out var picture))
+        while (_unfinished.Count > 0)
         {
+            int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame);
+            var picture = _unfinished[next];
             var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, picture.Texture.Texture.Width, picture.Texture.Texture.Height);
             using (new OffscreenDrawing(picture.Texture))
             {
@@ -202,8 +215,19 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
                 }
             }
             if (!picture.Ready) return;
-            _unfinished.Dequeue();
+            _unfinished.RemoveAt(next);
         }
+    }
+
+    /// <summary>
+    /// The first picture drawn in the frame just ended (<paramref name="frame"/> has moved on past it), else the
+    /// oldest: one wanted in view goes before those made ahead, or a new hill's crowd waits behind another hill's backdrop.
+    /// </summary>
+    internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame)
+    {
+        for (int i = 0; i < unfinished.Count; i++)
+            if (frame - lastSeen(unfinished[i]) <= 1) return i;
+        return 0;
     }
 
     private static (Vector2 Min, Vector2 Max, float Density, float Finest) Measure(IReadOnlyList<Shape> content, float wanted)
