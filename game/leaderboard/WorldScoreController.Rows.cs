@@ -12,7 +12,6 @@ public sealed partial class WorldScoreController
     public const int RowsPerPage = 10;
     public const string NotAvailableText = "Not available.";
     public const string ComingSoonText = "Coming soon!";
-    internal const int BusyIndicatorChild = 3;
     internal const int CellTextChild = 0;
 
     /// <summary>A row's cells in child order.</summary>
@@ -97,7 +96,13 @@ public sealed partial class WorldScoreController
         }
     }
 
-    private void SetBusyIndicator(bool shown) => ListPanel?.ChildAt(BusyIndicatorChild)?.SetActive(shown);
+    /// <summary>The busy indicator comes right after the rows, in the same parent, so it shows and hides with them.</summary>
+    internal static SceneObject? BusyIndicatorOf(SceneObject rows) => rows.Parent?.ChildAt(rows.SiblingIndex + 1);
+
+    private void SetBusyIndicator(bool shown)
+    {
+        if (RowContainer is { } rows) BusyIndicatorOf(rows)?.SetActive(shown);
+    }
 
     private void SetPosAndPointsRecordText(string value)
     {

@@ -69,7 +69,8 @@ internal static class SceneContracts
             var row = Required(list.WorldScoreItem, "a world list's first row");
             foreach (var cell in Enum.GetValues<WorldScoreController.Cell>())
                 Expect(row, "Text", typeof(Text), (int)cell, WorldScoreController.CellTextChild);
-            Expect(Required(row.Parent?.Parent, "a world list's panel"), "busy", typeof(Text), WorldScoreController.BusyIndicatorChild);
+            var rows = Required(row.Parent, "a world list's rows");
+            Expect(Required(rows.Parent, "a world list's panel"), "busy", typeof(Text), rows.SiblingIndex + 1);
         }
     }
 

@@ -6,9 +6,9 @@ using static KPoint.Game.Scenes.UiPalette;
 namespace KPoint.Game.Scenes;
 
 /// <summary>
-/// The top lists beside the end panel. The view's children in order: the world rows (their first child is the row
-/// the world list copies), the local list, the two toggles (world, local), the busy indicator, the player's place
-/// and the paging buttons.
+/// The top lists beside the end panel. The view's children in order: the world list (its rows, whose first child is
+/// the row the world list copies, then its busy indicator), the local list, the two toggles (world, local), the
+/// player's place and the paging buttons.
 /// </summary>
 internal sealed class HudTopListView(UiFactory ui)
 {
@@ -24,9 +24,13 @@ internal sealed class HudTopListView(UiFactory ui)
     {
         var view = ui.Panel(parent, "TopLists", place, Card);
 
-        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, TypeScale.Small);
-        worldRows.SetActive(false);
-        gameUI._worldScoreListGO = worldRows;
+        // The busy indicator hides with the world list, so it never shows over the local list.
+        var worldList = ui.Box(view, "worldList", Place.Fill());
+        WorldListRows.Build(ui, worldList, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, TypeScale.Small);
+        var busy = ui.Label(worldList, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
+        busy.Owner.SetActive(false);
+        worldList.SetActive(false);
+        gameUI._worldScoreListGO = worldList;
 
         var localList = ui.Box(view, "localScoreList", Place.TopLeft(Pad, ListTop, Inner, PageSize * RowHeight));
         var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), "", TypeScale.Caption, Ink, TextAnchor.UpperLeft);
@@ -38,9 +42,6 @@ internal sealed class HudTopListView(UiFactory ui)
         world.OnClick += () => gameUI.ChangeTopScoresView(true);
         local.OnClick += () => gameUI.ChangeTopScoresView(false);
         gameUI._scoreListButtonsTR = toggles;
-
-        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
-        busy.Owner.SetActive(false);
 
         var placeRow = ui.Box(view, "yourPlace", Place.BottomLeft(Pad, 62, Inner, 32));
         ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), "Your place:", TypeScale.Caption, MutedInk);
