@@ -12,6 +12,7 @@ public sealed partial class WorldScoreController
     public const int RowsPerPage = 10;
     public const string NotAvailableText = "Not available.";
     public const string ComingSoonText = "Coming soon!";
+    internal const string BusyIndicatorName = "busy";
     internal const int CellTextChild = 0;
 
     /// <summary>A row's cells in child order.</summary>
@@ -96,13 +97,10 @@ public sealed partial class WorldScoreController
         }
     }
 
-    /// <summary>The busy indicator comes right after the rows, in the same parent, so it shows and hides with them.</summary>
-    internal static SceneObject? BusyIndicatorOf(SceneObject rows) => rows.Parent?.ChildAt(rows.SiblingIndex + 1);
+    /// <summary>The "Loading..." note of the list being served, wherever its panel keeps it.</summary>
+    internal SceneObject? BusyIndicator => ListPanel?.FindDeep(BusyIndicatorName);
 
-    private void SetBusyIndicator(bool shown)
-    {
-        if (RowContainer is { } rows) BusyIndicatorOf(rows)?.SetActive(shown);
-    }
+    private void SetBusyIndicator(bool shown) => BusyIndicator?.SetActive(shown);
 
     private void SetPosAndPointsRecordText(string value)
     {

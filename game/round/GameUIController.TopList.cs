@@ -27,12 +27,9 @@ public sealed partial class GameUIController
 
     private bool WorldDataAvailable => _worldScoreController?.DataAvailable ?? false;
 
-    /// <summary>The world list's first row: the first child of its rows, which come first in the list.</summary>
-    public SceneObject? WorldListFirstRow => _worldScoreListGO?.ChildAt(0, 0);
-
     protected override void OnEnable()
     {
-        if (_worldScoreController != null) _worldScoreController.WorldScoreItem = WorldListFirstRow;
+        if (_worldScoreController != null) _worldScoreController.WorldScoreItem = _worldScoreListGO?.ChildAt(0);
         KPoint.Game.Ads.Virozizav.Instance?.HideBanner();
     }
 

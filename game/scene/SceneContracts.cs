@@ -69,8 +69,9 @@ internal static class SceneContracts
             var row = Required(list.WorldScoreItem, "a world list's first row");
             foreach (var cell in Enum.GetValues<WorldScoreController.Cell>())
                 Expect(row, "Text", typeof(Text), (int)cell, WorldScoreController.CellTextChild);
-            var rows = Required(row.Parent, "a world list's rows");
-            Expect(Required(rows.Parent, "a world list's panel"), "busy", typeof(Text), rows.SiblingIndex + 1);
+            Required(row.Parent?.Parent, "a world list's panel");
+            if (list.BusyIndicator?.GetComponent<Text>() == null)
+                throw new InvalidOperationException($"a world list's panel must hold a '{WorldScoreController.BusyIndicatorName}' text");
         }
     }
 

@@ -24,7 +24,7 @@ internal sealed class WorldListsBuilder(PlatformScene scene)
             _uiScript = hud.GameUI,
             _activeBackColor = UiPalette.PlayerRow,
             _originalBackColor = UiPalette.Cell,
-            _worldScoreItem = hud.GameUI.WorldListFirstRow,
+            _worldScoreItem = hud.GameUI._worldScoreListGO?.ChildAt(0),
         });
         new HudLatestScores(_ui).Build(hud.EndPanel.Owner, world);
         hud.GameUI._worldScoreController = world;

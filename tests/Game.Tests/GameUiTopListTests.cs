@@ -143,7 +143,7 @@ public class GameUiTopListTests
         f.Canvas.SetActive(false);
         f.Canvas.SetActive(true);
         Assert.NotNull(world.WorldScoreItem);
-        Assert.Same(f.Ui._worldScoreListGO!.GetChild(0).GetChild(0), world.WorldScoreItem);
+        Assert.Same(f.Ui._worldScoreListGO!.GetChild(0), world.WorldScoreItem);
         Assert.Equal(4, world.WorldScoreItem!.ChildCount);
     }
 }

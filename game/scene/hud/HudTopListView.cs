@@ -1,3 +1,4 @@
+using KPoint.Game.Leaderboard;
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
@@ -6,9 +7,9 @@ using static KPoint.Game.Scenes.UiPalette;
 namespace KPoint.Game.Scenes;
 
 /// <summary>
-/// The top lists beside the end panel. The view's children in order: the world list (its rows, whose first child is
-/// the row the world list copies, then its busy indicator), the local list, the two toggles (world, local), the
-/// player's place and the paging buttons.
+/// The top lists beside the end panel. The view's children in order: the world rows (their first child is the row
+/// the world list copies), the local list, the two toggles (world, local), the player's place and the world list's
+/// paging buttons, which carry its busy indicator.
 /// </summary>
 internal sealed class HudTopListView(UiFactory ui)
 {
@@ -18,19 +19,17 @@ internal sealed class HudTopListView(UiFactory ui)
     private const float RowHeight = 28;
     private const float ListTop = 58;
     private const float PagingWidth = (Inner - 3 * 6) / 4;
+    // The rows end this far above the paging's top.
+    private const float BusyAbovePaging = -88;
 
     /// <summary>Builds the view; returns the local list's text, which the local top list writes.</summary>
     public Text Build(SceneObject parent, GameUIController gameUI, Place place)
     {
         var view = ui.Panel(parent, "TopLists", place, Card);
 
-        // The busy indicator hides with the world list, so it never shows over the local list.
-        var worldList = ui.Box(view, "worldList", Place.Fill());
-        WorldListRows.Build(ui, worldList, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, TypeScale.Small);
-        var busy = ui.Label(worldList, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
-        busy.Owner.SetActive(false);
-        worldList.SetActive(false);
-        gameUI._worldScoreListGO = worldList;
+        var worldRows = WorldListRows.Build(ui, view, Pad, ListTop, [32, 56, 94, 88], RowHeight - 2, TypeScale.Small);
+        worldRows.SetActive(false);
+        gameUI._worldScoreListGO = worldRows;
 
         var localList = ui.Box(view, "localScoreList", Place.TopLeft(Pad, ListTop, Inner, PageSize * RowHeight));
         var scores = ui.Label(localList, "scoresText", Place.Span(0, 1, -12), "", TypeScale.Caption, Ink, TextAnchor.UpperLeft);
@@ -69,6 +68,9 @@ internal sealed class HudTopListView(UiFactory ui)
         ScrollButton(paging, "up", 1, -PageSize, gameUI);
         ui.Button(paging, "me", PagingColumn(2), "Me", Accent, TypeScale.Caption).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
         ScrollButton(paging, "down", 3, PageSize, gameUI);
+        // Under the rows; the paging shows exactly while the world list does, so the note never lies over the local list.
+        var busy = ui.Label(paging, WorldScoreController.BusyIndicatorName, Place.TopLeft(0, BusyAbovePaging, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
+        busy.Owner.SetActive(false);
         paging.SetActive(false);
         gameUI._scrollButtonsPanel = paging;
     }
