@@ -12,7 +12,7 @@ public sealed partial class WorldScoreController
     public const int RowsPerPage = 10;
     public const string NotAvailableText = "Not available.";
     public const string ComingSoonText = "Coming soon!";
-    internal const int BusyIndicatorChild = 3;
+    internal const string BusyIndicatorName = "busy";
     internal const int CellTextChild = 0;
 
     /// <summary>A row's cells in child order.</summary>
@@ -97,7 +97,10 @@ public sealed partial class WorldScoreController
         }
     }
 
-    private void SetBusyIndicator(bool shown) => ListPanel?.ChildAt(BusyIndicatorChild)?.SetActive(shown);
+    /// <summary>The "Loading..." note of the list being served, wherever its panel keeps it.</summary>
+    internal SceneObject? BusyIndicator => ListPanel?.FindDeep(BusyIndicatorName);
+
+    private void SetBusyIndicator(bool shown) => BusyIndicator?.SetActive(shown);
 
     private void SetPosAndPointsRecordText(string value)
     {

@@ -13,7 +13,11 @@ namespace KPoint.Game.Scenes;
 /// </summary>
 internal sealed class DebugBuilder(PlatformScene scene)
 {
+    public const string ButtonsPanelName = "debugButtonsPanel";
+
     private static readonly Vector3 ProbePosition = new(12f, 1f, 0);
+    // As tall as the jump numbers beside them.
+    private const float ButtonHeight = 52;
 
     private readonly UiFactory _ui = new(scene);
 
@@ -48,20 +52,20 @@ internal sealed class DebugBuilder(PlatformScene scene)
         flag.SetActive(debug);
     }
 
+    // In the sky left of the coins, clear of the verdict line as it slides in and out: the HUD leaves it free in every phase.
     private SceneObject BuildButtonsPanel(JumperController jumper)
     {
-        var panel = _ui.Box(_ui.GameCanvas(), "debugButtonsPanel", Place.TopRight(16, 16, 200, 112));
-        AddButton(panel, "debugPerfJumpButton", "Test jump", 0, jumper.DebugStartPerfJump);
-        AddButton(panel, "debugLandButton", "Land", 1, jumper.DebugLand);
+        var panel = _ui.Box(_ui.GameCanvas(), ButtonsPanelName, Place.TopRight(182, 16, 160, ButtonHeight));
+        AddButton(panel, "debugPerfJumpButton", "Test jump", 0, 94, jumper.DebugStartPerfJump);
+        AddButton(panel, "debugLandButton", "Land", 102, 58, jumper.DebugLand);
         return panel;
     }
 
-    // A full-width row of the panel; its caption is plain and its child is called "text", unlike the HUD's buttons.
-    private void AddButton(SceneObject panel, string name, string label, int row, Action onClick)
+    // Its caption is plain and its child is called "text", unlike the HUD's buttons.
+    private void AddButton(SceneObject panel, string name, string label, float x, float width, Action onClick)
     {
-        var place = new Place(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -row * 58), new Vector2(0, 50));
-        var button = _ui.PictureButton(panel, name, place, "rounded", UiPalette.DebugButton, onClick);
-        _ui.Label(button.Owner, "text", Place.Span(0, 1), label, TypeScale.Lead, Color.White, TextAnchor.MiddleCenter);
+        var button = _ui.PictureButton(panel, name, Place.TopLeft(x, 0, width, ButtonHeight), "rounded", UiPalette.DebugButton, onClick);
+        _ui.Label(button.Owner, "text", Place.Span(0, 1), label, TypeScale.Caption, Color.White, TextAnchor.MiddleCenter);
     }
 
     private SceneObject Shapes(string name, SceneObject? parent, int order, params Shape[] shapes)

@@ -69,7 +69,9 @@ internal static class SceneContracts
             var row = Required(list.WorldScoreItem, "a world list's first row");
             foreach (var cell in Enum.GetValues<WorldScoreController.Cell>())
                 Expect(row, "Text", typeof(Text), (int)cell, WorldScoreController.CellTextChild);
-            Expect(Required(row.Parent?.Parent, "a world list's panel"), "busy", typeof(Text), WorldScoreController.BusyIndicatorChild);
+            Required(row.Parent?.Parent, "a world list's panel");
+            if (list.BusyIndicator?.GetComponent<Text>() == null)
+                throw new InvalidOperationException($"a world list's panel must hold a '{WorldScoreController.BusyIndicatorName}' text");
         }
     }
 

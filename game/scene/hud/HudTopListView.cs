@@ -1,3 +1,4 @@
+using KPoint.Game.Leaderboard;
 using KPoint.Game.Round;
 using KPoint.Platform;
 using KPoint.Platform.UI;
@@ -7,8 +8,8 @@ namespace KPoint.Game.Scenes;
 
 /// <summary>
 /// The top lists beside the end panel. The view's children in order: the world rows (their first child is the row
-/// the world list copies), the local list, the two toggles (world, local), the busy indicator, the player's place
-/// and the paging buttons.
+/// the world list copies), the local list, the two toggles (world, local), the player's place and the world list's
+/// paging buttons, which carry its busy indicator.
 /// </summary>
 internal sealed class HudTopListView(UiFactory ui)
 {
@@ -18,6 +19,8 @@ internal sealed class HudTopListView(UiFactory ui)
     private const float RowHeight = 28;
     private const float ListTop = 58;
     private const float PagingWidth = (Inner - 3 * 6) / 4;
+    // The rows end this far above the paging's top.
+    private const float BusyAbovePaging = -88;
 
     /// <summary>Builds the view; returns the local list's text, which the local top list writes.</summary>
     public Text Build(SceneObject parent, GameUIController gameUI, Place place)
@@ -38,9 +41,6 @@ internal sealed class HudTopListView(UiFactory ui)
         world.OnClick += () => gameUI.ChangeTopScoresView(true);
         local.OnClick += () => gameUI.ChangeTopScoresView(false);
         gameUI._scoreListButtonsTR = toggles;
-
-        var busy = ui.Label(view, "busy", Place.TopLeft(Pad, ListTop + PageSize * RowHeight + 4, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
-        busy.Owner.SetActive(false);
 
         var placeRow = ui.Box(view, "yourPlace", Place.BottomLeft(Pad, 62, Inner, 32));
         ui.Label(placeRow, "caption", Place.TopLeft(4, 0, 120, 32), "Your place:", TypeScale.Caption, MutedInk);
@@ -68,6 +68,9 @@ internal sealed class HudTopListView(UiFactory ui)
         ScrollButton(paging, "up", 1, -PageSize, gameUI);
         ui.Button(paging, "me", PagingColumn(2), "Me", Accent, TypeScale.Caption).OnClick += gameUI.UIAction_UpdateWorldTopListToPlayerPos;
         ScrollButton(paging, "down", 3, PageSize, gameUI);
+        // Under the rows; the paging shows exactly while the world list does, so the note never lies over the local list.
+        var busy = ui.Label(paging, WorldScoreController.BusyIndicatorName, Place.TopLeft(0, BusyAbovePaging, Inner, 28), "Loading...", TypeScale.Small, MutedInk, TextAnchor.MiddleCenter);
+        busy.Owner.SetActive(false);
         paging.SetActive(false);
         gameUI._scrollButtonsPanel = paging;
     }

@@ -41,7 +41,7 @@ internal sealed class WorldBoardGame
 
     public SceneObject Rows => World._worldScoreItem!.Parent!;
     public IEnumerable<SceneObject> ShownRows => Rows.Children.Where(r => r.ActiveSelf);
-    public SceneObject? Busy => World._worldScoreItem!.Parent!.Parent!.ChildAt(3);
+    public SceneObject? Busy => World.BusyIndicator;
     public string Cell(int row, int cell) => Rows.GetChild(row).ChildAt(cell, 0)!.RequireComponent<Text>().Value;
     public string CellShown(int row, int cell) => string.Concat(Rows.GetChild(row).ChildAt(cell, 0)!.RequireComponent<Text>().Runs.Select(r => r.Text));
     public Color Background(int row) => Rows.GetChild(row).GetChild(0).RequireComponent<Image>().Color;

@@ -50,6 +50,34 @@ public class WorldRoundTests
 
     private const string JumperWaiting = KPoint.Game.Jump.JumperController.WaitingWorldScoresText;
 
+    private static void PressToggle(WorldBoardGame b, string name) =>
+        b.Game.Jumper._gameUIScript!._scoreListButtonsTR!.Find(name)!.RequireComponent<Button>().Press();
+
+    [Fact]
+    public void A_silent_boards_loading_note_shows_only_on_the_world_tab_never_over_the_local_list()
+    {
+        var b = new WorldBoardGame(hill: 2);
+        var ui = b.Game.Jumper._gameUIScript!;
+        RoundPlay.PlayRound(b.Game);
+        foreach (var open in b.Web.Open.ToArray()) b.Web.Answer(open.Url, "");
+        b.Game.Host.StepSeconds(2);
+        Assert.True(b.Busy!.ActiveSelf, "the list no longer waits");
+
+        PressToggle(b, "Local");
+        Assert.True(ui._localScoreListGO!.ActiveInHierarchy);
+        Assert.False(b.Busy.ActiveInHierarchy);
+        PressToggle(b, "World");
+        Assert.True(b.Busy.ActiveInHierarchy);
+
+        // The next round's end opens on the local list at once, while the world list is asked for again.
+        b.Game.Jumper.RestartGame();
+        RoundPlay.PlayRound(b.Game);
+        b.Game.Host.StepSeconds(2);
+        Assert.Contains(Json(2, 0), b.Web.Open.Select(o => o.Url));
+        Assert.True(ui._localScoreListGO.ActiveInHierarchy);
+        Assert.False(b.Busy.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Without_boards_the_round_ends_with_the_lists_not_available_and_sends_nothing()
     {
