@@ -18,7 +18,7 @@ public sealed class Scheduler
 
     private sealed class Routine
     {
-        public required Coroutine Handle;
+        public Coroutine Handle = null!;
         public readonly Stack<IEnumerator> Stack = new();
         public double WaitUntilTime;
         public IWaitInstruction? Wait;
@@ -34,6 +34,7 @@ public sealed class Scheduler
     // A jump's delayed calls come back every jump: their delegates and records are kept, so calling one allocates nothing.
     private readonly List<(Component Target, string Method, Action Run)> _runs = new();
     private readonly Stack<DelayedCall> _spareCalls = new();
+    private readonly Stack<Routine> _spareRoutines = new();
     private long _order;
 
     internal Scheduler(GameTime time) => _time = time;
@@ -82,7 +83,10 @@ public sealed class Scheduler
 
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
-        var r = new Routine { Handle = new Coroutine(owner) };
+        var r = _spareRoutines.TryPop(out var spare) ? spare : new Routine();
+        r.Handle = new Coroutine(owner);
+        r.WaitUntilTime = 0;
+        r.AdvancedInFrame = -1;
         r.Stack.Push(routine);
         _routines.Add(r);
         // Like the engines we imitate, a sequence runs up to its first wait at once.
@@ -114,7 +118,26 @@ public sealed class Scheduler
             r.Wait = null;
             Advance(r);
         }
-        _routines.RemoveAll(r => !r.Handle.IsRunning);
+        RemoveFinishedRoutines();
+    }
+
+    private void RemoveFinishedRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Handle.IsRunning)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            r.Stack.Clear();
+            r.Wait = null;
+            r.Handle = null!;
+            _spareRoutines.Push(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private void RunDueCalls()
