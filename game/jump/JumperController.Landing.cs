@@ -67,16 +67,19 @@ public sealed partial class JumperController
         }
         if (!_debug || X > EndLineX) _jumpLength = _hillStartOffset[HillIndex] + GetJumpLength(_touchdownX ?? X);
 
-        ShowJumpLength(_jumpLength);
+        string lengthText = ShowJumpLength(_jumpLength);
         RecordBestJump(updateFlag);
-        JudgeJump();
+        JudgeJump(lengthText);
     }
 
-    private void ShowJumpLength(float metres)
+    /// <returns>The text shown, which the results row shows too.</returns>
+    private string ShowJumpLength(float metres)
     {
-        if (_jumpLengthText == null) return;
-        _jumpLengthText.Value = NumberText.Of(metres) + "m";
+        string text = NumberText.Metres(metres);
+        if (_jumpLengthText == null) return text;
+        _jumpLengthText.Value = text;
         _jumpLengthText.GetComponent<ZoomBigToSmall>()?.Zoom();
+        return text;
     }
 
     // The flag marks the stored longest jump, so it moves only with a new record. The stored record, not the one

@@ -34,7 +34,7 @@ public sealed partial class JumperController
     /// <summary>Whether the telemark counts: tapped, and its clip had finished by touchdown.</summary>
     private bool TelemarkCompleted => _telemarkDone && !_animator.IsPlaying;
 
-    private void JudgeJump()
+    private void JudgeJump(string lengthText)
     {
         float l = _jumpLength, k = _kSize;
         float mark;
@@ -63,9 +63,17 @@ public sealed partial class JumperController
 
         _distancePoints = DistancePoints.For(l, k, _meterMultipInHill[HillIndex], _hill);
         _totalPoints = _distancePoints + StylePoints;
-        if (_pointsText != null) _pointsText.Value = NumberText.Of(_totalPoints);
-        ShowStylePanels();
+        string pointsText = ShowPoints();
+        ShowStylePanels(pointsText, lengthText);
         Invoke(nameof(ShowInfoPanel), 0.5f);
+    }
+
+    /// <returns>The text shown, which the results row shows too.</returns>
+    private string ShowPoints()
+    {
+        string text = NumberText.Of(_totalPoints);
+        if (_pointsText != null) _pointsText.Value = text;
+        return text;
     }
 
     private void StartTelemarkLabel()
@@ -77,14 +85,13 @@ public sealed partial class JumperController
     private void TutorialLanding()
     {
         _jumpLength = TutorialJumpLength;
-        ShowJumpLength(TutorialJumpLength);
+        string lengthText = ShowJumpLength(TutorialJumpLength);
         StartTelemarkLabel();
         _telemarkSuccessfull = true;
         _styleValues[0] = _styleValues[1] = _styleValues[2] = 19;
         _distancePoints = TutorialJumpLength * 0.6f;
         _totalPoints = _distancePoints + StylePoints;
-        if (_pointsText != null) _pointsText.Value = NumberText.Of(_totalPoints);
-        ShowStylePanels();
+        ShowStylePanels(ShowPoints(), lengthText);
         _landedInTutorial = true;
     }
 
@@ -127,11 +134,11 @@ public sealed partial class JumperController
         if (_rewardJump) _moneyEarnedFrom3Jumps++;
     }
 
-    private void ShowStylePanels() => _styleSequence = StartCoroutine(StyleSequence());
+    private void ShowStylePanels(string pointsText, string lengthText) => _styleSequence = StartCoroutine(StyleSequence(pointsText, lengthText));
 
     private static readonly Platform.WaitForSeconds BetweenStyleMarks = new(0.5f);
 
-    private IEnumerator StyleSequence()
+    private IEnumerator StyleSequence(string pointsText, string lengthText)
     {
         _allThreeJumpPoints += _totalPoints;
         _allThreeJumpPointsInList[_jumpNumber - 1] = _totalPoints;
@@ -140,8 +147,8 @@ public sealed partial class JumperController
 
         // Every text the sequence shows is made now, at the landing, so the frames that show them allocate nothing.
         var markTexts = new string[3];
-        for (int judge = 0; judge < markTexts.Length; judge++) markTexts[judge] = NumberText.Of(_styleValues[judge]);
-        var result = JumpResultTexts.Of(_totalPoints, _jumpLength, _distancePoints, StylePoints, JumpVerdict);
+        for (int judge = 0; judge < markTexts.Length; judge++) markTexts[judge] = StyleMarkTexts.Of(_styleValues[judge]);
+        var result = new JumpResultTexts(pointsText, lengthText, GameUIController.BreakdownText(_distancePoints, StylePoints), JumpVerdict);
         string allPoints = NumberText.Of(_allThreeJumpPoints);
 
         if (!_debug)

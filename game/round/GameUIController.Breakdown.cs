@@ -1,3 +1,4 @@
+using System.Globalization;
 using KPoint.Game.Common;
 
 namespace KPoint.Game.Round;
@@ -9,5 +10,5 @@ public sealed partial class GameUIController
     public const int BreakdownChild = 4;
 
     public static string BreakdownText(float distancePoints, float stylePoints) =>
-        "distance " + NumberText.Of(distancePoints) + " + style " + NumberText.Of(stylePoints);
+        string.Create(CultureInfo.CurrentCulture, $"distance {new NumberText.Shown(distancePoints)} + style {new NumberText.Shown(stylePoints)}");
 }

@@ -8,7 +8,7 @@ namespace KPoint.Game.Round;
 public readonly record struct JumpResultTexts(string Points, string Length, string Breakdown, Verdict Verdict)
 {
     public static JumpResultTexts Of(float points, float jumpLength, float distancePoints, float stylePoints, Verdict verdict) =>
-        new(NumberText.Of(points), NumberText.Of(jumpLength) + "m", GameUIController.BreakdownText(distancePoints, stylePoints), verdict);
+        new(NumberText.Of(points), NumberText.Metres(jumpLength), GameUIController.BreakdownText(distancePoints, stylePoints), verdict);
 }
 
 public sealed partial class GameUIController

@@ -8,9 +8,9 @@ public sealed class Scheduler
 {
     private sealed class DelayedCall
     {
-        public required Component Target;
-        public required string Method;
-        public required Action Run;
+        public Component Target = null!;
+        public string Method = "";
+        public Action Run = null!;
         public double Due;
         public long Order;
         public bool Cancelled;
@@ -18,7 +18,7 @@ public sealed class Scheduler
 
     private sealed class Routine
     {
-        public required Coroutine Handle;
+        public Coroutine Handle = null!;
         public readonly Stack<IEnumerator> Stack = new();
         public double WaitUntilTime;
         public IWaitInstruction? Wait;
@@ -31,6 +31,10 @@ public sealed class Scheduler
     private readonly List<DelayedCall> _calls = new();
     private readonly List<Routine> _routines = new();
     private readonly List<DelayedCall> _dueScratch = new();
+    // A jump's delayed calls come back every jump: their delegates and records are kept, so calling one allocates nothing.
+    private readonly List<(Component Target, string Method, Action Run)> _runs = new();
+    private readonly Stack<DelayedCall> _spareCalls = new();
+    private readonly Stack<Routine> _spareRoutines = new();
     private long _order;
 
     internal Scheduler(GameTime time) => _time = time;
@@ -39,11 +43,29 @@ public sealed class Scheduler
 
     internal void Invoke(Component target, string method, float delay)
     {
-        var info = Resolve(target.GetType(), method);
-        // A delegate made now runs later without the reflection call's own allocations.
-        Action run = info.ReturnType == typeof(void) ? info.CreateDelegate<Action>(target) : () => info.Invoke(target, null);
-        _calls.Add(new DelayedCall { Target = target, Method = method, Run = run, Due = _time.Time + Math.Max(0, delay), Order = _order++ });
+        var call = _spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
+        call.Target = target;
+        call.Method = method;
+        call.Run = RunOf(target, method);
+        call.Due = _time.Time + Math.Max(0, delay);
+        call.Order = _order++;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
+
+    private Action RunOf(Component target, string method)
+    {
+        foreach (var known in _runs)
+            if (ReferenceEquals(known.Target, target) && known.Method == method) return known.Run;
+        var run = MakeRun(target, Resolve(target.GetType(), method));
+        _runs.Add((target, method, run));
+        return run;
+    }
+
+    // Apart from the lookup above, whose every call would otherwise allocate the closure's captures.
+    private static Action MakeRun(Component target, MethodInfo info) =>
+        // A delegate made now runs later without the reflection call's own allocations.
+        info.ReturnType == typeof(void) ? info.CreateDelegate<Action>(target) : () => info.Invoke(target, null);
 
     internal void CancelInvoke(Component target, string? method)
     {
@@ -61,7 +83,10 @@ public sealed class Scheduler
 
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
-        var r = new Routine { Handle = new Coroutine(owner) };
+        var r = _spareRoutines.TryPop(out var spare) ? spare : new Routine();
+        r.Handle = new Coroutine(owner);
+        r.WaitUntilTime = 0;
+        r.AdvancedInFrame = -1;
         r.Stack.Push(routine);
         _routines.Add(r);
         // Like the engines we imitate, a sequence runs up to its first wait at once.
@@ -93,7 +118,26 @@ public sealed class Scheduler
             r.Wait = null;
             Advance(r);
         }
-        _routines.RemoveAll(r => !r.Handle.IsRunning);
+        RemoveFinishedRoutines();
+    }
+
+    private void RemoveFinishedRoutines()
+    {
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.Handle.IsRunning)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            r.Stack.Clear();
+            r.Wait = null;
+            r.Handle = null!;
+            _spareRoutines.Push(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private void RunDueCalls()
@@ -109,6 +153,13 @@ public sealed class Scheduler
         {
             if (c.Cancelled || c.Target.Destroyed) continue;
             c.Run();
+        }
+        // Only now: a call run above may have cancelled one still waiting in the list.
+        foreach (var c in _dueScratch)
+        {
+            c.Target = null!;
+            c.Run = null!;
+            _spareCalls.Push(c);
         }
         _dueScratch.Clear();
     }
@@ -149,6 +200,8 @@ public sealed class Scheduler
     {
         CancelInvoke(owner, null);
         StopAll(owner);
+        for (int i = _runs.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_runs[i].Target, owner)) _runs.RemoveAt(i);
     }
 
     private static MethodInfo Resolve(Type type, string method)

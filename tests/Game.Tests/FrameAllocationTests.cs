@@ -4,8 +4,8 @@ namespace KPoint.Game.Tests;
 
 /// <summary>
 /// A frame of play allocates nothing: on the in-run, in flight and after landing, from the second jump on (the first
-/// fills what the game keeps), the frames whose physics met an impact between steps included. Frames that change the
-/// jumper's state are not counted.
+/// fills what the game keeps), the frames whose physics met an impact between steps included, and the frames of the
+/// take-off and of the stop. The touchdown's frame, which makes the texts of the jump's new numbers, is not counted.
 /// </summary>
 [Collection(Name)]
 public class FrameAllocationTests
@@ -14,13 +14,20 @@ public class FrameAllocationTests
     // 7 KB that runs of this class alone never show.
     public const string Name = "frame allocation, alone";
 
-    private enum Phase { InRun, Flight, Landing }
+    private enum Phase { InRun, Flight, Landing, TakeOff, Stop }
 
     private static Phase? PhaseOf(JumperState state) => state switch
     {
         JumperState.hill or JumperState.jump_start or JumperState.jump_end => Phase.InRun,
         JumperState.air or JumperState.air_telemark => Phase.Flight,
         JumperState.landed => Phase.Landing,
+        _ => null,
+    };
+
+    private static Phase? ChangeOf(Phase? from, Phase? to) => (from, to) switch
+    {
+        (Phase.InRun, Phase.Flight) => Phase.TakeOff,
+        (Phase.Landing, null) => Phase.Stop,
         _ => null,
     };
 
@@ -45,7 +52,9 @@ public class FrameAllocationTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (phase is { } p && p == PhaseOf(jumper._jumpSate)) frame?.Invoke(p, bytes);
+            var after = PhaseOf(jumper._jumpSate);
+            if (phase is { } p && p == after) frame?.Invoke(p, bytes);
+            else if (ChangeOf(phase, after) is { } change) frame?.Invoke(change, bytes);
         }
         Assert.Equal(JumperState.ready_to_restart, jumper._jumpSate);
         host.Tap();
@@ -58,7 +67,7 @@ public class FrameAllocationTests
         var game = new GameHost(hill);
         Jump(game, null);
 
-        var frames = new int[3];
+        var frames = new int[5];
         var allocating = new List<string>();
         Jump(game, (phase, bytes) =>
         {
@@ -66,7 +75,8 @@ public class FrameAllocationTests
             if (bytes != 0) allocating.Add($"{phase} frame {frames[(int)phase]}: {bytes} B");
         });
 
-        Assert.All(frames, count => Assert.True(count > 10, $"only {count} frames of a phase were measured"));
+        Assert.All(frames[..3], count => Assert.True(count > 10, $"only {count} frames of a phase were measured"));
+        Assert.Equal([1, 1], frames[3..]);
         Assert.Empty(allocating);
     }
 }

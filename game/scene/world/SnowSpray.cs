@@ -28,7 +28,8 @@ internal sealed class SnowSpray : Component
 
     protected override void Awake()
     {
-        _renderer = Owner.AddComponent(new ShapeRenderer { SortingOrder = 11 });
+        // Room for every grain at once: a burst bigger than any before must not grow the list in its frame.
+        _renderer = Owner.AddComponent(new ShapeRenderer { SortingOrder = 11, Shapes = new List<Shape>(Pool) });
         for (int i = 0; i < Pool; i++)
         {
             _points[i] = [Vector2.Zero];

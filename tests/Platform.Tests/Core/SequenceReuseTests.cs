@@ -1,0 +1,62 @@
+using System.Collections;
+
+namespace KPoint.Platform.Tests.Core;
+
+/// <summary>A finished sequence's bookkeeping serves the next one; the old handle must not reach the new sequence.</summary>
+public class SequenceReuseTests
+{
+    private const float Dt = 0.125f;
+
+    private sealed class Steps : Component
+    {
+        public readonly List<string> Calls = new();
+
+        public IEnumerator TwoSteps(string name)
+        {
+            Calls.Add(name + " 1");
+            yield return null;
+            Calls.Add(name + " 2");
+        }
+    }
+
+    private static (Engine, Steps) Started()
+    {
+        var engine = new Engine();
+        var steps = new Steps();
+        engine.RegisterScene("steps", scene => scene.Create("steps").AddComponent(steps));
+        engine.LoadScene("steps");
+        engine.Frame(Dt);
+        return (engine, steps);
+    }
+
+    [Fact]
+    public void Stopping_a_finished_sequence_leaves_the_next_one_running()
+    {
+        var (engine, steps) = Started();
+
+        var first = steps.StartCoroutine(steps.TwoSteps("first"));
+        engine.Frame(Dt);
+        engine.Frame(Dt);
+        var second = steps.StartCoroutine(steps.TwoSteps("second"));
+        steps.StopCoroutine(first);
+        engine.Frame(Dt);
+
+        Assert.False(first.IsRunning);
+        Assert.Equal(["first 1", "first 2", "second 1", "second 2"], steps.Calls);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void A_sequence_stopped_half_way_leaves_none_of_its_steps_to_the_next()
+    {
+        var (engine, steps) = Started();
+
+        steps.StopCoroutine(steps.StartCoroutine(steps.TwoSteps("stopped")));
+        engine.Frame(Dt);
+        steps.StartCoroutine(steps.TwoSteps("next"));
+        engine.Frame(Dt);
+        engine.Frame(Dt);
+
+        Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
+    }
+}
