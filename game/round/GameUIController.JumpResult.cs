@@ -23,12 +23,11 @@ public sealed partial class GameUIController
         SetChildText(row, ResultsPointsCell, texts.Points);
         SetChildText(row, ResultsLengthCell, texts.Length);
         SetChildText(row, BreakdownChild, texts.Breakdown);
-        SetRowVerdict(row, _verdictSprites.GetValueOrDefault(texts.Verdict), ResultsJumpCell);
+        SetRowVerdict(row, _verdictSprites.GetValueOrDefault(texts.Verdict));
     }
 
-    // The cell comes in as a variable: a constant path to ChildAt is made a new array on every call.
-    private static void SetRowVerdict(SceneObject row, Sprite? icon, int cell)
+    private static void SetRowVerdict(SceneObject row, Sprite? icon)
     {
-        if (row.ChildAt(cell)?.GetComponent<Text>() is { } number) number.Icon = icon;
+        if (row.ChildAt(ResultsJumpCell)?.GetComponent<Text>() is { } number) number.Icon = icon;
     }
 }

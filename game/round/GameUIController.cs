@@ -94,7 +94,7 @@ public sealed partial class GameUIController : Component
             SetChildText(row, ResultsPointsCell, "");
             SetChildText(row, ResultsLengthCell, "");
             SetChildText(row, BreakdownChild, "");
-            SetRowVerdict(row, null, ResultsJumpCell);
+            SetRowVerdict(row, null);
         }
     }
 

@@ -43,6 +43,10 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The child at <paramref name="index"/>; null when there is none.</summary>
+    // Its own overload: a constant passed as a one-step path is built as a new array at every call.
+    public SceneObject? ChildAt(int index) => index >= 0 && index < _children.Count ? _children[index] : null;
+
     /// <summary>Follows a path of child indices; null when any step is missing.</summary>
     public SceneObject? ChildAt(params ReadOnlySpan<int> path)
     {
