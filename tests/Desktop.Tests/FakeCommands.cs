@@ -10,7 +10,7 @@ namespace KPoint.Desktop.Tests;
 internal sealed class FakeCommands : IDisposable
 {
     private static readonly string[] RealCommands = ["bash", "uname", "grep", "cut", "paste", "dirname", "cat", "env", "printf"];
-    private readonly string _root = Directory.CreateTempSubdirectory("kpoint-tools-").FullName;
+    private readonly string _root = TestDirectories.Make("tools");
 
     public FakeCommands()
     {

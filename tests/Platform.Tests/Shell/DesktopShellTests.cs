@@ -4,7 +4,7 @@ namespace KPoint.Platform.Tests.Shell;
 
 public sealed class DesktopShellTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-shell-").FullName;
+    private readonly string _dir = TestDirectories.Make("shell");
     private readonly List<string> _reports = new();
 
     /// <summary>An opener that writes each argument it was given on a line of its own.</summary>
