@@ -1,59 +1,10 @@
+using static KPoint.Platform.Tests.Core.CallerScene;
+
 namespace KPoint.Platform.Tests.Core;
 
 /// <summary>A cancelled delayed call never runs, also when it falls due in the frame of the call that cancels it.</summary>
 public class DelayedCallCancelTests
 {
-    private const float Dt = 0.125f;
-
-    private sealed class Caller : Component
-    {
-        public readonly List<string> Calls = new();
-        public Caller? Other;
-
-        public void Knock() => Calls.Add("Knock");
-        public void Ring() => Calls.Add("Ring");
-
-        public void StopKnock()
-        {
-            Calls.Add("StopKnock");
-            CancelInvoke(nameof(Knock));
-        }
-
-        public void StopAll()
-        {
-            Calls.Add("StopAll");
-            CancelInvoke();
-        }
-
-        public void StopOthersKnock()
-        {
-            Calls.Add("StopOthersKnock");
-            Other!.CancelInvoke(nameof(Knock));
-        }
-
-        public void KnockLater()
-        {
-            Calls.Add("KnockLater");
-            CancelInvoke(nameof(Knock));
-            Invoke(nameof(Knock), 0);
-        }
-    }
-
-    private static (Engine Engine, Caller A, Caller B) TwoCallers()
-    {
-        var engine = new Engine();
-        Caller a = null!, b = null!;
-        engine.RegisterScene("calls", scene =>
-        {
-            scene.Create("a").AddComponent(a = new Caller());
-            scene.Create("b").AddComponent(b = new Caller());
-        });
-        engine.LoadScene("calls");
-        engine.Frame(Dt);
-        a.Other = b;
-        return (engine, a, b);
-    }
-
     public static TheoryData<string, float, string[]> Cancellers => new()
     {
         // the canceller, its delay (due with the knock but asked for first, or due earlier), what runs
