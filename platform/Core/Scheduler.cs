@@ -69,10 +69,16 @@ public sealed class Scheduler
 
     internal void CancelInvoke(Component target, string? method)
     {
+        // The calls due this frame are out of the list while they run: one cancelled by an earlier one must not run.
+        foreach (var c in _dueScratch)
+            if (IsCallOf(c, target, method)) c.Cancelled = true;
         foreach (var c in _calls)
-            if (c.Target == target && (method is null || c.Method == method)) c.Cancelled = true;
+            if (IsCallOf(c, target, method)) c.Cancelled = true;
         _calls.RemoveAll(c => c.Cancelled);
     }
+
+    private static bool IsCallOf(DelayedCall call, Component target, string? method) =>
+        call.Target == target && (method is null || call.Method == method);
 
     internal bool IsInvoking(Component target, string method)
     {

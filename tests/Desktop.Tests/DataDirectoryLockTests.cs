@@ -11,7 +11,7 @@ public sealed class DataDirectoryLockTests : IDisposable
 {
     private static readonly TimeSpan FirstRoundLimit = TimeSpan.FromSeconds(90);
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-lock-").FullName;
+    private readonly string _dir = TestDirectories.Make("lock");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

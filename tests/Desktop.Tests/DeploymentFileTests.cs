@@ -9,7 +9,7 @@ public sealed class DeploymentFileTests : IDisposable
                 "gp_rewardId": "ca-app-pub-0000000000000000/1000000002", "gp_bannerId": "ca-app-pub-0000000000000000/1000000003"}
         """;
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-deploy-").FullName;
+    private readonly string _dir = TestDirectories.Make("deploy");
     private readonly List<string> _lines = new();
 
     private string Write(string name, string text)

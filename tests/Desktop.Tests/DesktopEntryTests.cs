@@ -7,7 +7,7 @@ namespace KPoint.Desktop.Tests;
 public sealed class DesktopEntryTests : IDisposable
 {
     private static readonly int[] IconSizes = [48, 128, 256];
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-entry-").FullName;
+    private readonly string _dir = TestDirectories.Make("entry");
 
     [Fact]
     public void Install_writes_a_quoted_entry_and_the_icons_and_uninstall_removes_them()

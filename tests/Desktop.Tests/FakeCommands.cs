@@ -10,7 +10,7 @@ namespace KPoint.Desktop.Tests;
 internal sealed class FakeCommands : IDisposable
 {
     private static readonly string[] RealCommands = ["bash", "uname", "grep", "cut", "paste", "dirname", "cat", "env", "printf"];
-    private readonly string _root = Directory.CreateTempSubdirectory("kpoint-tools-").FullName;
+    private readonly string _root = TestDirectories.Make("tools");
 
     public FakeCommands()
     {
@@ -28,12 +28,16 @@ internal sealed class FakeCommands : IDisposable
     /// <summary>Every call to a stand-in, one line each: its name and arguments.</summary>
     public string[] Calls => File.Exists(Log) ? File.ReadAllLines(Log) : [];
 
-    /// <summary>A stand-in for <paramref name="name"/> that logs its call, then runs <paramref name="body"/> (shell).</summary>
+    /// <summary>
+    /// A stand-in for <paramref name="name"/> that logs its call, then runs <paramref name="body"/> (shell). The command
+    /// is a link to one script that reads the body: Linux will not run a file some process holds open for writing, and
+    /// a process another test starts while this one writes holds the file until it has started its own program.
+    /// </summary>
     public FakeCommands Add(string name, string body = "exit 0")
     {
         string file = Path.Combine(Bin, name);
-        File.WriteAllText(file, $"#!/bin/bash\necho \"{name} $*\" >> '{Log}'\n{body}\n");
-        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.WriteAllText(file + ".body", $"echo \"{name} $*\" >> '{Log}'\n{body}\n");
+        if (!File.Exists(file)) File.CreateSymbolicLink(file, Path.Combine(AppContext.BaseDirectory, "stand-in"));
         return this;
     }
 

@@ -6,7 +6,7 @@ namespace KPoint.Desktop.Tests;
 public sealed class FrameLogWindowTests : IDisposable
 {
     private const int Frames = 20;
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-frames-").FullName;
+    private readonly string _dir = TestDirectories.Make("frames");
 
     [Theory]
     [InlineData("on")]

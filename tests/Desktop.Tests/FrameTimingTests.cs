@@ -9,7 +9,7 @@ public class FrameTimingTests
     [Fact]
     public void FrameLogWritesOneLinePerFrameInInvariantMilliseconds()
     {
-        string path = Path.Combine(Path.GetTempPath(), $"kpoint-frames-{Guid.NewGuid():N}.txt");
+        string path = Path.Combine(TestDirectories.Make("frames"), "frames.txt");
         var culture = Thread.CurrentThread.CurrentCulture;
         try
         {

@@ -122,7 +122,7 @@ public sealed class GhostTests
     [Fact]
     public void GSwitchesTheGhostOffWithAToastAndTheChoiceOutlastsARestart()
     {
-        string dir = Directory.CreateTempSubdirectory("kpoint-ghost-").FullName;
+        string dir = TestDirectories.Make("ghost");
         try
         {
             string path = Path.Combine(dir, "settings.json");

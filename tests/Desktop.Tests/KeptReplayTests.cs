@@ -11,7 +11,7 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public sealed class KeptReplayTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-kept-").FullName;
+    private readonly string _dir = TestDirectories.Make("kept");
     private readonly List<string> _lines = new();
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);

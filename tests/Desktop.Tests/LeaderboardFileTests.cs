@@ -3,7 +3,7 @@ namespace KPoint.Desktop.Tests;
 
 public sealed class LeaderboardFileTests : IDisposable
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("kpoint-lbfile-");
+    private readonly DirectoryInfo _dir = new(TestDirectories.Make("lbfile"));
     private readonly List<string> _reported = new();
 
     public void Dispose() => _dir.Delete(recursive: true);

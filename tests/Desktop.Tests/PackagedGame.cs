@@ -8,7 +8,7 @@ public sealed class PackagedGame : IDisposable
 {
     private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(10);
 
-    public string Root { get; } = Directory.CreateTempSubdirectory("kpoint-package-").FullName;
+    public string Root { get; } = TestDirectories.Make("package");
 
     /// <summary>The unpacked game's directory.</summary>
     public string GameDirectory { get; }

@@ -21,7 +21,7 @@ public sealed class ServedAdsOnServerTests
 
     private static async Task<LocalServer> StartServer(string cards = Cards)
     {
-        var store = SqliteBoardStore.Open(Path.Combine(Directory.CreateTempSubdirectory("kpoint-ads-").FullName, "boards.db"));
+        var store = SqliteBoardStore.Open(Path.Combine(TestDirectories.Make("ads"), "boards.db"));
         using var codes = JsonDocument.Parse(JsonSerializer.Serialize(new
         {
             urlStart = "http://127.0.0.1:5080/lb/",

@@ -9,7 +9,7 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public sealed class SimulateFailureTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("kpoint-simfail-").FullName;
+    private readonly string _dataDir = TestDirectories.Make("simfail");
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 

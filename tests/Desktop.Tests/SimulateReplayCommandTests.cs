@@ -8,7 +8,7 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public sealed class SimulateReplayCommandTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-replay-").FullName;
+    private readonly string _dir = TestDirectories.Make("replay");
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

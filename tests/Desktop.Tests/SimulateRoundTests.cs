@@ -9,7 +9,7 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public sealed class SimulateRoundTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "kpoint-rounds-" + Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = Path.Combine(TestDirectories.Make("rounds"), "data");
 
     public void Dispose()
     {
@@ -23,7 +23,7 @@ public sealed class SimulateRoundTests : IDisposable
         probe.Start();
         int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        string path = Path.Combine(Path.GetTempPath(), "kpoint-boards-" + Guid.NewGuid().ToString("N") + ".json");
+        string path = Path.Combine(TestDirectories.Make("boards"), "leaderboard.json");
         var shipped = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "data", "leaderboard.json"));
         File.WriteAllText(path, shipped.Replace("http://127.0.0.1:5080/lb/", $"http://127.0.0.1:{port}/lb/"));
         return path;
@@ -183,7 +183,7 @@ public sealed class SimulateRoundTests : IDisposable
         Assert.Equal(["Waiting...", ""], unreachable.GetProperty("latestScores").EnumerateArray().Select(c => c.GetString()));
         Assert.EndsWith("\nWorld position not avail.", unreachable.GetProperty("pointsBreadText").GetString());
 
-        string bad = Path.Combine(Path.GetTempPath(), "kpoint-bad-boards-" + Guid.NewGuid().ToString("N") + ".json");
+        string bad = Path.Combine(TestDirectories.Make("bad-boards"), "leaderboard.json");
         File.WriteAllText(bad, "{\"urlStart\": \"http://127.0.0.1:1/nolb\"}");
         try
         {

@@ -10,7 +10,7 @@ namespace KPoint.Desktop.Tests;
 [Collection("game")]
 public sealed class SimulateShopTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("kpoint-shop-").FullName;
+    private readonly string _dataDir = TestDirectories.Make("shop");
 
     public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 

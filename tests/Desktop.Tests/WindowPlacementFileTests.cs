@@ -4,7 +4,7 @@ namespace KPoint.Desktop.Tests;
 
 public sealed class WindowPlacementFileTests : IDisposable
 {
-    private readonly string _directory = Directory.CreateTempSubdirectory("kpoint-window-").FullName;
+    private readonly string _directory = TestDirectories.Make("window");
     private readonly List<string> _said = [];
 
     private WindowPlacementFile File() => WindowPlacementFile.In(_directory, _said.Add);

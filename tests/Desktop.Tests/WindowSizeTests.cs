@@ -5,7 +5,7 @@ namespace KPoint.Desktop.Tests;
 /// <summary>The window the game opens on monitors of several sizes, with and without a remembered placement.</summary>
 public sealed class WindowSizeTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-window-size-").FullName;
+    private readonly string _dir = TestDirectories.Make("window-size");
 
     private (int Width, int Height) Shot(VirtualDisplay display, params string[] extra)
     {

@@ -3,7 +3,7 @@ namespace KPoint.Desktop.Tests;
 [Collection("processes")]
 public sealed class WindowSmokeTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-smoke-").FullName;
+    private readonly string _dir = TestDirectories.Make("smoke");
 
     [Fact]
     public void The_window_draws_the_scene_and_saves_a_screenshot()

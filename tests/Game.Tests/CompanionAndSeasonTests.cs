@@ -11,7 +11,7 @@ public sealed class CompanionAndSeasonTests : IDisposable
 {
     private const string Companion = "org.kpoint.Slalom";
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-apps-").FullName;
+    private readonly string _dir = TestDirectories.Make("apps");
 
     /// <summary>A desktop whose only application directory holds these entries.</summary>
     private DesktopShell Desktop(params string[] entries)

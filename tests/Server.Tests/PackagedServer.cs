@@ -8,7 +8,7 @@ public sealed class PackagedServer : IDisposable
 {
     private static readonly TimeSpan BuildTimeout = TimeSpan.FromMinutes(10);
 
-    public string Root { get; } = Directory.CreateTempSubdirectory("kpoint-server-package-").FullName;
+    public string Root { get; } = TestDirectories.Make("server-package");
 
     /// <summary>The unpacked server's directory.</summary>
     public string ServerDirectory { get; }

@@ -32,7 +32,7 @@ internal sealed class RealBoardServer : IAsyncDisposable
         string[] read = Enumerable.Range(0, 8).Select(_ => RandomNumberGenerator.GetHexString(LeaderboardSettings.PublicCodeLength, lowercase: true)).ToArray();
         using var doc = JsonDocument.Parse(JsonSerializer.Serialize(new { urlStart = "http://127.0.0.1:5080/lb/", privateCodes = write, publicCodes = read }));
         var codes = BoardCodes.Parse(doc.RootElement, "test codes", out var error) ?? throw new InvalidOperationException(error);
-        var store = SqliteBoardStore.Open(Path.Combine(Directory.CreateTempSubdirectory("kpoint-e2e-").FullName, "boards.db"));
+        var store = SqliteBoardStore.Open(Path.Combine(TestDirectories.Make("e2e"), "boards.db"));
         var server = await LocalServer.StartAsync(store, codes, writesPerSecond: 0);
         return new RealBoardServer(server, store, new LeaderboardSettings($"http://127.0.0.1:{server.Endpoint.Port}/lb/", write, read));
     }

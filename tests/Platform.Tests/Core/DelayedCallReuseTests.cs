@@ -1,39 +1,10 @@
+using static KPoint.Platform.Tests.Core.CallerScene;
+
 namespace KPoint.Platform.Tests.Core;
 
 /// <summary>Delayed calls keep their records and delegates for the next call; a kept one must never run for another.</summary>
 public class DelayedCallReuseTests
 {
-    private const float Dt = 0.125f;
-
-    private sealed class Caller : Component
-    {
-        public readonly List<string> Calls = new();
-        public void Ring() => Calls.Add("Ring");
-        public void Knock() => Calls.Add("Knock");
-
-        // Stops a waiting Knock and asks for another Ring, which may take the record a Ring has just used.
-        public void RingAndStopKnock()
-        {
-            Calls.Add("RingAndStopKnock");
-            CancelInvoke(nameof(Knock));
-            Invoke(nameof(Ring), 0);
-        }
-    }
-
-    private static (Engine Engine, Caller A, Caller B) TwoCallers()
-    {
-        var engine = new Engine();
-        Caller a = null!, b = null!;
-        engine.RegisterScene("calls", scene =>
-        {
-            scene.Create("a").AddComponent(a = new Caller());
-            scene.Create("b").AddComponent(b = new Caller());
-        });
-        engine.LoadScene("calls");
-        engine.Frame(Dt);
-        return (engine, a, b);
-    }
-
     [Fact]
     public void A_call_made_again_after_running_runs_again_on_its_own_component()
     {

@@ -4,15 +4,18 @@ namespace KPoint.Platform.Tests.Shell;
 
 public sealed class DesktopShellTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("kpoint-shell-").FullName;
+    private readonly string _dir = TestDirectories.Make("shell");
     private readonly List<string> _reports = new();
 
-    /// <summary>An opener that writes each argument it was given on a line of its own.</summary>
+    /// <summary>
+    /// An opener that writes each argument it was given on a line of its own, linked here and not written: Linux will not
+    /// run a file that some process holds open for writing, and a process another test starts while this one writes
+    /// holds the file until it has started its own program.
+    /// </summary>
     private string FakeOpener()
     {
         string path = Path.Combine(_dir, "fake-open");
-        File.WriteAllText(path, "#!/bin/sh\nfor a in \"$@\"; do printf '%s\\n' \"$a\"; done > \"$0.args\"\n");
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.CreateSymbolicLink(path, Path.Combine(AppContext.BaseDirectory, "Shell", "fake-open"));
         return path;
     }
 
@@ -21,7 +24,7 @@ public sealed class DesktopShellTests : IDisposable
         string opener = FakeOpener();
         var shell = new DesktopShell(_reports.Add, opener);
         using var process = shell.Launch(address);
-        Assert.NotNull(process);
+        Assert.True(process != null, $"the opener did not start: {string.Join("; ", _reports)}");
         Assert.True(process.WaitForExit(60_000), "the opener did not finish");
         return File.ReadAllLines(opener + ".args");
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace KPoint.Server.Tests;
+namespace KPoint.Tests;
 
 /// <summary>
 /// The temporary directories of one test run, all inside one named for the run's process and removed when it ends
@@ -9,7 +9,7 @@ namespace KPoint.Server.Tests;
 /// </summary>
 public static class TestDirectories
 {
-    private const string RootPrefix = "kpoint-server-tests-";
+    private const string RootPrefix = "kpoint-tests-";
 
     private static readonly Lazy<string> Root = new(() =>
     {

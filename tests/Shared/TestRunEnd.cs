@@ -2,9 +2,7 @@ using System.Reflection;
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-[assembly: TestFramework("KPoint.Server.Tests.ServerTestFramework", "KPoint.Server.Tests")]
-
-namespace KPoint.Server.Tests;
+namespace KPoint.Tests;
 
 /// <summary>
 /// Stops what the test run started for all its tests (a Redis, a cluster) and removes its temporary directories when
@@ -35,8 +33,8 @@ public static class TestRunEnd
 }
 
 /// <summary>The standard framework, with <see cref="TestRunEnd"/> run once the last test is done and before the run is
-/// reported finished: the host may be ended any moment after that report.</summary>
-public sealed class ServerTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
+/// reported finished: the host may be ended any moment after that report. Every test project runs on it.</summary>
+public sealed class RunEndTestFramework(IMessageSink messageSink) : XunitTestFramework(messageSink)
 {
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
