@@ -59,4 +59,65 @@ public class SequenceReuseTests
 
         Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
     }
+
+    [Fact]
+    public void A_stopped_sequences_handle_stops_nothing_once_its_record_serves_the_next()
+    {
+        var (engine, steps) = Started();
+
+        var stopped = steps.StartCoroutine(steps.TwoSteps("stopped"));
+        steps.StopCoroutine(stopped);
+        engine.Frame(Dt);
+        var next = steps.StartCoroutine(steps.TwoSteps("next"));
+        steps.StopCoroutine(stopped);
+
+        Assert.False(stopped.IsRunning);
+        Assert.True(next.IsRunning);
+        engine.Frame(Dt);
+        Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
+    }
+
+    [Fact]
+    public void The_default_handle_names_no_sequence()
+    {
+        var (engine, steps) = Started();
+        var running = steps.StartCoroutine(steps.TwoSteps("running"));
+
+        steps.StopCoroutine(default);
+        engine.Frame(Dt);
+
+        Assert.False(default(Coroutine).IsRunning);
+        Assert.Equal(["running 1", "running 2"], steps.Calls);
+        Assert.False(running.IsRunning);
+    }
+
+    // Steps that can run again: what a sequence started every jump is made of.
+    private sealed class Again : IEnumerator
+    {
+        public int Step;
+        public object? Current => null;
+        public bool MoveNext() => ++Step < 2;
+        public void Reset() => Step = 0;
+    }
+
+    [Fact]
+    public void Starting_kept_steps_again_allocates_nothing()
+    {
+        var (engine, steps) = Started();
+        var again = new Again();
+        steps.StartCoroutine(again);
+        engine.Frame(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            again.Reset();
+            steps.StartCoroutine(again);
+            engine.Frame(Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, engine.Scheduler.RunningSequenceCount);
+    }
 }
