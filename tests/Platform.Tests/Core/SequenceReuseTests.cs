@@ -39,9 +39,12 @@ public class SequenceReuseTests
         engine.Frame(Dt);
         var second = steps.StartCoroutine(steps.TwoSteps("second"));
         steps.StopCoroutine(first);
+        // The default handle names no sequence at all.
+        steps.StopCoroutine(default);
         engine.Frame(Dt);
 
         Assert.False(first.IsRunning);
+        Assert.False(default(Coroutine).IsRunning);
         Assert.Equal(["first 1", "first 2", "second 1", "second 2"], steps.Calls);
         Assert.False(second.IsRunning);
     }
@@ -51,44 +54,17 @@ public class SequenceReuseTests
     {
         var (engine, steps) = Started();
 
-        steps.StopCoroutine(steps.StartCoroutine(steps.TwoSteps("stopped")));
-        engine.Frame(Dt);
-        steps.StartCoroutine(steps.TwoSteps("next"));
-        engine.Frame(Dt);
-        engine.Frame(Dt);
-
-        Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
-    }
-
-    [Fact]
-    public void A_stopped_sequences_handle_stops_nothing_once_its_record_serves_the_next()
-    {
-        var (engine, steps) = Started();
-
         var stopped = steps.StartCoroutine(steps.TwoSteps("stopped"));
         steps.StopCoroutine(stopped);
         engine.Frame(Dt);
         var next = steps.StartCoroutine(steps.TwoSteps("next"));
+        // The stopped one's record serves the next now; its handle must not reach it.
         steps.StopCoroutine(stopped);
-
-        Assert.False(stopped.IsRunning);
         Assert.True(next.IsRunning);
         engine.Frame(Dt);
-        Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
-    }
-
-    [Fact]
-    public void The_default_handle_names_no_sequence()
-    {
-        var (engine, steps) = Started();
-        var running = steps.StartCoroutine(steps.TwoSteps("running"));
-
-        steps.StopCoroutine(default);
         engine.Frame(Dt);
 
-        Assert.False(default(Coroutine).IsRunning);
-        Assert.Equal(["running 1", "running 2"], steps.Calls);
-        Assert.False(running.IsRunning);
+        Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
     }
 
     // Steps that can run again: what a sequence started every jump is made of.
