@@ -94,8 +94,8 @@ public sealed class Scheduler
         r.AdvancedInFrame = -1;
         r.Stack.Push(routine);
         _routines.Add(r);
-        // Like the engines we imitate, a sequence runs up to its first wait at once.
         var handle = new Coroutine(r);
+        // Like the engines we imitate, a sequence runs up to its first wait at once.
         Advance(r);
         return handle;
     }
