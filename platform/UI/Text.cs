@@ -44,13 +44,13 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetValue<T>(T value, IFormatProvider? provider) where T : ISpanFormattable
     {
-        // The new characters go after the current ones, which stay readable until the two are compared.
-        int start = _value == null ? _length : 0;
+        // Made aside first, so that the value already shown changes nothing.
+        Span<char> made = stackalloc char[CharsKept];
         int written;
-        while (!value.TryFormat(_chars.AsSpan(start), out written, default, provider))
-            Array.Resize(ref _chars, _chars.Length * 2);
-        var made = _chars.AsSpan(start, written);
+        while (!value.TryFormat(made, out written, default, provider)) made = new char[made.Length * 2];
+        made = made[..written];
         if (made.SequenceEqual(Source)) return;
+        if (_chars.Length < written) _chars = new char[Math.Max(written, _chars.Length * 2)];
         made.CopyTo(_chars);
         _length = written;
         _value = null;

@@ -55,6 +55,12 @@ public class TextCharactersTests
         Assert.Equal("3,5", string.Concat(text.Runs.Select(r => r.Text)));
         text.SetValue(123456789, CultureInfo.InvariantCulture);
         Assert.Equal("123456789", text.Value);
+        string longer = new('x', 80);
+        text.SetValue(new Written(longer), null);
+        Assert.Equal(longer, text.Value);
+        text.SetValue(7, CultureInfo.InvariantCulture);
+        Assert.Equal("7", text.ShownChars.ToString());
+        Assert.Equal("7", text.Value);
     }
 
     [Fact]
