@@ -14,7 +14,7 @@ namespace KPoint.Desktop.Bench;
 /// Prints, per hill, the cost of the distance-mark layout (and whether it matches the plain step-by-step walk)
 /// and, over the second jump of a headless round, the frame cost and the bytes allocated per frame on the in-run, in flight and after landing.
 /// A frame that allocates fails the bench, those whose physics met an impact between steps included (their count is printed
-/// too, as the frames that run the most of the physics), and so do the take-off's and the stop's frames.
+/// too, as the frames that run the most of the physics), and so do the take-off's, the touchdown's and the stop's frames.
 /// </summary>
 internal static class BenchCommand
 {
@@ -49,7 +49,7 @@ internal static class BenchCommand
                 if (jump.BytesPerFrame[i] != 0)
                     failures.Add(string.Create(CultureInfo.InvariantCulture, $"FAIL: hill {hill} allocates {jump.BytesPerFrame[i]:F1} B per frame {Measured[i].Label}"));
             for (int i = 0; i < Changes.Length; i++)
-                if (jump.ChangeBytes[i] != 0 && Changes[i].HeldToNothing)
+                if (jump.ChangeBytes[i] != 0)
                     failures.Add(string.Create(CultureInfo.InvariantCulture, $"FAIL: hill {hill} allocates {jump.ChangeBytes[i]} B in the frame of the {Changes[i].Label}"));
         }
         foreach (var failure in failures) output.WriteLine(failure);
@@ -104,10 +104,9 @@ internal static class BenchCommand
 
     private static readonly (Phase Phase, string Label)[] Measured = [(Phase.InRun, "on the in-run"), (Phase.Flight, "in flight"), (Phase.Landing, "after landing")];
 
-    // The frames where a jump moves on to its next phase, each counted on its own; a jump has one of each. The
-    // touchdown's bytes are printed, not failed: it makes the texts of the jump's new numbers, its length and points.
-    private static readonly (Phase From, Phase To, string Label, bool HeldToNothing)[] Changes =
-        [(Phase.InRun, Phase.Flight, "take-off", true), (Phase.Flight, Phase.Landing, "touchdown", false), (Phase.Landing, Phase.Other, "stop", true)];
+    // The frames where a jump moves on to its next phase, each counted on its own; a jump has one of each.
+    private static readonly (Phase From, Phase To, string Label)[] Changes =
+        [(Phase.InRun, Phase.Flight, "take-off"), (Phase.Flight, Phase.Landing, "touchdown"), (Phase.Landing, Phase.Other, "stop")];
 
     private static int ChangeOf(Phase from, Phase to)
     {

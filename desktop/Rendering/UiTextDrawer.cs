@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace KPoint.Desktop.Rendering;
 
 /// <summary>
-/// Draws a text inside its rect in the element's draw frame: rich-text runs in their colours, word-wrapped to the
+/// Draws a text inside its rect in the element's draw frame: rich-text ranges in their colours, word-wrapped to the
 /// rect's width, lines as tall as the font size, placed by the text's alignment, with the text's icon before the first
-/// line. Layouts are kept per text and made again only when its runs, size or width change.
+/// line. Layouts are kept per text and made again only when its shown characters, size or width change.
 /// </summary>
 internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
 {
@@ -24,7 +24,7 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
     private sealed class CachedLayout
     {
         public readonly UiTextLayout Layout = new();
-        public IReadOnlyList<TextRun>? Runs;
+        public int ShownVersion = -1;
         public float FontSize;
         public float Width;
     }
@@ -39,9 +39,10 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
     {
         float size = text.FontSize;
         if (!(size > 0)) return;
-        var runs = text.Runs;
+        var chars = text.ShownChars;
+        var ranges = text.ShownRanges;
         float lead = text.Icon == null ? 0 : size * (IconShare + IconGap);
-        var layout = LayoutOf(text, runs, size, rect.Width - lead);
+        var layout = LayoutOf(text, chars, ranges, size, rect.Width - lead);
         var lines = layout.LineWidths;
         var (across, down) = AlignmentShares(text.Alignment);
         float top = -rect.YMax + (rect.Height - lines.Length * size) * down;
@@ -59,16 +60,16 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         }
         foreach (var piece in layout.Pieces)
         {
-            var run = runs[piece.Run];
-            var color = run.Color is { } own ? RaylibColors.From(own.WithAlpha(own.A * groupAlpha)) : plain;
+            var range = ranges[piece.Range];
+            var color = range.Color is { } own ? RaylibColors.From(own.WithAlpha(own.A * groupAlpha)) : plain;
             if (color.A == 0) continue;
-            var glyphs = run.Bold ? bold : regular;
-            var measure = (run.Bold ? fonts.Bold : fonts.Regular).Measure;
-            bool fakeBold = run.Bold && !fonts.HasBoldFace;
+            var glyphs = range.Bold ? bold : regular;
+            var measure = (range.Bold ? fonts.Bold : fonts.Regular).Measure;
+            bool fakeBold = range.Bold && !fonts.HasBoldFace;
             var pen = new Vector2(LineStart(rect, lines[piece.Line], piece.Line == 0 ? lead : 0, across) + piece.X, top + piece.Line * size);
             for (int i = piece.Start; i < piece.Start + piece.Length; i++)
             {
-                char c = run.Text[i];
+                char c = chars[i];
                 glyphs.Draw(c, pen, size, color);
                 if (fakeBold) glyphs.Draw(c, pen + new Vector2(size * FakeBoldOffset, 0), size, color);
                 pen.X += measure.Advance(c) * size;
@@ -94,13 +95,13 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         return (i % 3 * 0.5f, i / 3 * 0.5f);
     }
 
-    private UiTextLayout LayoutOf(Text text, IReadOnlyList<TextRun> runs, float size, float width)
+    private UiTextLayout LayoutOf(Text text, ReadOnlySpan<char> chars, ReadOnlySpan<StyledRange> ranges, float size, float width)
     {
         var cached = _layouts.GetValue(text, static _ => new CachedLayout());
-        if (!ReferenceEquals(cached.Runs, runs) || cached.FontSize != size || cached.Width != width)
+        if (cached.ShownVersion != text.ShownVersion || cached.FontSize != size || cached.Width != width)
         {
-            cached.Layout.Build(runs, size, width, this);
-            cached.Runs = runs;
+            cached.Layout.Build(chars, ranges, size, width, this);
+            cached.ShownVersion = text.ShownVersion;
             cached.FontSize = size;
             cached.Width = width;
         }

@@ -9,11 +9,11 @@ internal interface IGlyphAdvance
     float Advance(char c, bool bold);
 }
 
-/// <summary>Characters <see cref="Length"/> long from <see cref="Start"/> of run <see cref="Run"/>, <see cref="X"/> from the line's start.</summary>
-internal readonly record struct TextPiece(int Run, int Start, int Length, float X, int Line);
+/// <summary>Characters <see cref="Length"/> long from <see cref="Start"/> of the shown characters, all in range <see cref="Range"/>, <see cref="X"/> from the line's start.</summary>
+internal readonly record struct TextPiece(int Range, int Start, int Length, float X, int Line);
 
 /// <summary>
-/// Lays styled runs into lines no wider than a width: words move whole to the next line when they do not fit
+/// Lays styled ranges of characters into lines no wider than a width: words move whole to the next line when they do not fit
 /// (a word longer than the width stays on a line of its own), "\n" starts a new line, spaces at a break are
 /// dropped. Positions are in the units of the font size. Buffers are kept, so laying out again allocates nothing.
 /// </summary>
@@ -43,7 +43,7 @@ internal sealed class UiTextLayout
     /// <summary>One width a line, trailing spaces left out; an empty text has one empty line.</summary>
     public ReadOnlySpan<float> LineWidths => CollectionsMarshal.AsSpan(_lineWidths);
 
-    public void Build(IReadOnlyList<TextRun> runs, float fontSize, float maxWidth, IGlyphAdvance glyphs)
+    public void Build(ReadOnlySpan<char> chars, ReadOnlySpan<StyledRange> ranges, float fontSize, float maxWidth, IGlyphAdvance glyphs)
     {
         _pieces.Clear();
         _lineWidths.Clear();
@@ -52,15 +52,15 @@ internal sealed class UiTextLayout
         _maxWidth = maxWidth;
         _line = 0;
         StartLine();
-        for (int r = 0; r < runs.Count; r++)
+        for (int r = 0; r < ranges.Length; r++)
         {
-            var run = runs[r];
-            for (int i = 0; i < run.Text.Length; i++)
+            var range = ranges[r];
+            for (int i = range.Start; i < range.Start + range.Length; i++)
             {
-                char c = run.Text[i];
+                char c = chars[i];
                 if (c == '\n') { EndWord(); EndLine(); _line++; StartLine(); }
-                else if (c == ' ') { EndWord(); _pendingSpace += Advance(c, run.Bold); }
-                else AddLetter(r, i, Advance(c, run.Bold));
+                else if (c == ' ') { EndWord(); _pendingSpace += Advance(c, range.Bold); }
+                else AddLetter(r, i, Advance(c, range.Bold));
             }
         }
         EndWord();
@@ -78,7 +78,7 @@ internal sealed class UiTextLayout
 
     private void EndLine() => _lineWidths.Add(_lineWidth);
 
-    private void AddLetter(int run, int index, float advance)
+    private void AddLetter(int range, int index, float advance)
     {
         if (!_inWord)
         {
@@ -88,10 +88,10 @@ internal sealed class UiTextLayout
             _wordFirstPiece = _pieces.Count;
         }
         int last = _pieces.Count - 1;
-        if (last >= _wordFirstPiece && _pieces[last].Run == run && _pieces[last].Start + _pieces[last].Length == index)
+        if (last >= _wordFirstPiece && _pieces[last].Range == range && _pieces[last].Start + _pieces[last].Length == index)
             _pieces[last] = _pieces[last] with { Length = _pieces[last].Length + 1 };
         else
-            _pieces.Add(new TextPiece(run, index, 1, _wordX + _wordWidth, _line));
+            _pieces.Add(new TextPiece(range, index, 1, _wordX + _wordWidth, _line));
         _wordWidth += advance;
 
         if (_lineHasWord && _wordX + _wordWidth > _maxWidth + FitTolerance) MoveWordToNextLine();

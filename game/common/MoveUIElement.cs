@@ -26,10 +26,18 @@ public sealed class MoveUIElement : Component
 
     public void UpdateTextAndShow(string input)
     {
-        if (Owner.Find("Text")?.GetComponent<Text>() is { } text) text.Value = input;
-        _show = true;
-        _hide = false;
+        if (PanelText is { } text) text.Value = input;
+        ShowPanel();
     }
+
+    /// <summary>Shows the panel with <paramref name="value"/> made into its text's own characters.</summary>
+    public void UpdateTextAndShow<T>(T value) where T : ISpanFormattable
+    {
+        PanelText?.Show(value);
+        ShowPanel();
+    }
+
+    private Text? PanelText => Owner.Find("Text")?.GetComponent<Text>();
 
     public void ShowPanel()
     {

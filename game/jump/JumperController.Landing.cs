@@ -67,19 +67,16 @@ public sealed partial class JumperController
         }
         if (!_debug || X > EndLineX) _jumpLength = _hillStartOffset[HillIndex] + GetJumpLength(_touchdownX ?? X);
 
-        string lengthText = ShowJumpLength(_jumpLength);
+        ShowJumpLength(_jumpLength);
         RecordBestJump(updateFlag);
-        JudgeJump(lengthText);
+        JudgeJump();
     }
 
-    /// <returns>The text shown, which the results row shows too.</returns>
-    private string ShowJumpLength(float metres)
+    private void ShowJumpLength(float metres)
     {
-        string text = NumberText.Metres(metres);
-        if (_jumpLengthText == null) return text;
-        _jumpLengthText.Value = text;
+        if (_jumpLengthText == null) return;
+        _jumpLengthText.Show(new NumberText.Metres(metres));
         _jumpLengthText.GetComponent<ZoomBigToSmall>()?.Zoom();
-        return text;
     }
 
     // The flag marks the stored longest jump, so it moves only with a new record. The stored record, not the one

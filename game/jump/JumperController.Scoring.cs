@@ -1,4 +1,3 @@
-using System.Collections;
 using KPoint.Game.Common;
 using KPoint.Game.Round;
 using KPoint.Platform.UI;
@@ -34,7 +33,7 @@ public sealed partial class JumperController
     /// <summary>Whether the telemark counts: tapped, and its clip had finished by touchdown.</summary>
     private bool TelemarkCompleted => _telemarkDone && !_animator.IsPlaying;
 
-    private void JudgeJump(string lengthText)
+    private void JudgeJump()
     {
         float l = _jumpLength, k = _kSize;
         float mark;
@@ -63,18 +62,12 @@ public sealed partial class JumperController
 
         _distancePoints = DistancePoints.For(l, k, _meterMultipInHill[HillIndex], _hill);
         _totalPoints = _distancePoints + StylePoints;
-        string pointsText = ShowPoints();
-        ShowStylePanels(pointsText, lengthText);
+        ShowPoints();
+        ShowStylePanels();
         Invoke(nameof(ShowInfoPanel), 0.5f);
     }
 
-    /// <returns>The text shown, which the results row shows too.</returns>
-    private string ShowPoints()
-    {
-        string text = NumberText.Of(_totalPoints);
-        if (_pointsText != null) _pointsText.Value = text;
-        return text;
-    }
+    private void ShowPoints() => _pointsText?.Show(new NumberText.Shown(_totalPoints));
 
     private void StartTelemarkLabel()
     {
@@ -85,13 +78,14 @@ public sealed partial class JumperController
     private void TutorialLanding()
     {
         _jumpLength = TutorialJumpLength;
-        string lengthText = ShowJumpLength(TutorialJumpLength);
+        ShowJumpLength(TutorialJumpLength);
         StartTelemarkLabel();
         _telemarkSuccessfull = true;
         _styleValues[0] = _styleValues[1] = _styleValues[2] = 19;
         _distancePoints = TutorialJumpLength * 0.6f;
         _totalPoints = _distancePoints + StylePoints;
-        ShowStylePanels(ShowPoints(), lengthText);
+        ShowPoints();
+        ShowStylePanels();
         _landedInTutorial = true;
     }
 
@@ -134,47 +128,37 @@ public sealed partial class JumperController
         if (_rewardJump) _moneyEarnedFrom3Jumps++;
     }
 
-    private void ShowStylePanels(string pointsText, string lengthText) => _styleSequence = StartCoroutine(StyleSequence(pointsText, lengthText));
-
-    private static readonly Platform.WaitForSeconds BetweenStyleMarks = new(0.5f);
-
-    private IEnumerator StyleSequence(string pointsText, string lengthText)
+    /// <summary>The start of a landing's style sequence: the jump counts into the round, and a finished round goes to the world board.</summary>
+    private void CountJumpIntoRound()
     {
         _allThreeJumpPoints += _totalPoints;
         _allThreeJumpPointsInList[_jumpNumber - 1] = _totalPoints;
         if (_rewardJump) _allThreeJumpPoints = _allThreeJumpPointsInList[0] + _allThreeJumpPointsInList[1] + _allThreeJumpPointsInList[2];
         if (_rewardJump || _jumpNumber == 3) SubmitRoundToWorld();
+    }
 
-        // Every text the sequence shows is made now, at the landing, so the frames that show them allocate nothing.
-        var markTexts = new string[3];
-        for (int judge = 0; judge < markTexts.Length; judge++) markTexts[judge] = StyleMarkTexts.Of(_styleValues[judge]);
-        var result = new JumpResultTexts(pointsText, lengthText, GameUIController.BreakdownText(_distancePoints, StylePoints), JumpVerdict);
-        string allPoints = NumberText.Of(_allThreeJumpPoints);
+    private void ShowStyleMark(int judge, float mark)
+    {
+        if (judge < _stylePanels.Length) _stylePanels[judge].UpdateTextAndShow(new NumberText.Shown(mark));
+        PlaySilentClick();
+    }
 
-        if (!_debug)
-        {
-            yield return BetweenStyleMarks;
-            for (int judge = 0; judge < 3; judge++)
-            {
-                if (judge < _stylePanels.Length) _stylePanels[judge].UpdateTextAndShow(markTexts[judge]);
-                PlaySilentClick();
-                yield return BetweenStyleMarks;
-            }
-        }
-
+    /// <summary>The end of a landing's style sequence: the medal, the jump's row and, when the round is over, its total.</summary>
+    private void ShowJudgedJump(in JumpResult result, float roundPoints)
+    {
         PlaySilentClick();
         _gameUIScript?.ShowOrHideTelemarkMedal(_telemarkSuccessfull);
         if (_stylePanels.Length > 3) _stylePanels[3].ShowPanel();
         _gameUIScript?.ShowJumpResult(_jumpNumber - 1, result);
         if (_rewardJump)
         {
-            _allPointCtrl?.UpdateTextAndShow(allPoints);
+            _allPointCtrl?.UpdateTextAndShow(new NumberText.Shown(roundPoints));
             UpdateAndShowEndPanel();
             SetReJumpButton(false);
         }
         else if (_jumpNumber == 3)
         {
-            _allPointCtrl?.UpdateTextAndShow(allPoints);
+            _allPointCtrl?.UpdateTextAndShow(new NumberText.Shown(roundPoints));
         }
     }
 

@@ -4,12 +4,8 @@ using KPoint.Platform.UI;
 
 namespace KPoint.Game.Round;
 
-/// <summary>A jump's row of the results table as texts, made at the landing so the moment that shows them allocates nothing.</summary>
-public readonly record struct JumpResultTexts(string Points, string Length, string Breakdown, Verdict Verdict)
-{
-    public static JumpResultTexts Of(float points, float jumpLength, float distancePoints, float stylePoints, Verdict verdict) =>
-        new(NumberText.Of(points), NumberText.Metres(jumpLength), GameUIController.BreakdownText(distancePoints, stylePoints), verdict);
-}
+/// <summary>A jump's row of the results table: its points, its length, what made the points, and the verdict.</summary>
+public readonly record struct JumpResult(float Points, float Length, float DistancePoints, float StylePoints, Verdict Verdict);
 
 public sealed partial class GameUIController
 {
@@ -17,14 +13,17 @@ public sealed partial class GameUIController
     public Dictionary<Verdict, Sprite> _verdictSprites = [];
 
     /// <summary>Row <paramref name="jumpNumber"/> (from 0) of the results table: points, length, their breakdown and the verdict.</summary>
-    public void ShowJumpResult(int jumpNumber, in JumpResultTexts texts)
+    public void ShowJumpResult(int jumpNumber, in JumpResult result)
     {
         if (_jumpResultsPanel?.ChildAt(jumpNumber) is not { } row) return;
-        SetChildText(row, ResultsPointsCell, texts.Points);
-        SetChildText(row, ResultsLengthCell, texts.Length);
-        SetChildText(row, BreakdownChild, texts.Breakdown);
-        SetRowVerdict(row, _verdictSprites.GetValueOrDefault(texts.Verdict));
+        ShowInCell(row, ResultsPointsCell, new NumberText.Shown(result.Points));
+        ShowInCell(row, ResultsLengthCell, new NumberText.Metres(result.Length));
+        ShowInCell(row, BreakdownChild, new Breakdown(result.DistancePoints, result.StylePoints));
+        SetRowVerdict(row, _verdictSprites.GetValueOrDefault(result.Verdict));
     }
+
+    private static void ShowInCell<T>(SceneObject row, int cell, T value) where T : ISpanFormattable =>
+        row.ChildAt(cell)?.GetComponent<Text>()?.Show(value);
 
     private static void SetRowVerdict(SceneObject row, Sprite? icon)
     {

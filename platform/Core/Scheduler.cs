@@ -16,9 +16,12 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private sealed class Routine
+    internal sealed class Routine
     {
-        public Coroutine Handle = null!;
+        public Component Owner = null!;
+        public bool IsRunning;
+        // Counts the sequences this record has served, so a handle of an earlier one reaches nothing.
+        public int Run;
         public readonly Stack<IEnumerator> Stack = new();
         public double WaitUntilTime;
         public IWaitInstruction? Wait;
@@ -90,22 +93,25 @@ public sealed class Scheduler
     internal Coroutine StartCoroutine(Component owner, IEnumerator routine)
     {
         var r = _spareRoutines.TryPop(out var spare) ? spare : new Routine();
-        r.Handle = new Coroutine(owner);
+        r.Owner = owner;
+        r.IsRunning = true;
+        r.Run++;
         r.WaitUntilTime = 0;
         r.AdvancedInFrame = -1;
         r.Stack.Push(routine);
         _routines.Add(r);
+        var handle = new Coroutine(r);
         // Like the engines we imitate, a sequence runs up to its first wait at once.
         Advance(r);
-        return r.Handle;
+        return handle;
     }
 
-    internal void StopCoroutine(Coroutine handle) => handle.IsRunning = false;
+    internal void StopCoroutine(Coroutine handle) => handle.Stop();
 
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines)
-            if (r.Handle.Owner == owner) r.Handle.IsRunning = false;
+            if (r.Owner == owner) r.IsRunning = false;
     }
 
     /// <summary>Runs the calls that are due and moves every sequence on. Nothing moves while time is stopped.</summary>
@@ -116,8 +122,8 @@ public sealed class Scheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (!r.Handle.IsRunning) continue;
-            if (!r.Handle.Owner.IsActiveAndEnabled) { r.Handle.IsRunning = false; continue; }
+            if (!r.IsRunning) continue;
+            if (!r.Owner.IsActiveAndEnabled) { r.IsRunning = false; continue; }
             if (r.AdvancedInFrame == _time.FrameCount) continue;
             if (_time.Time < r.WaitUntilTime) continue;
             if (r.Wait is { KeepWaiting: true }) continue;
@@ -133,14 +139,14 @@ public sealed class Scheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.Handle.IsRunning)
+            if (r.IsRunning)
             {
                 _routines[kept++] = r;
                 continue;
             }
             r.Stack.Clear();
             r.Wait = null;
-            r.Handle = null!;
+            r.Owner = null!;
             _spareRoutines.Push(r);
         }
         _routines.RemoveRange(kept, _routines.Count - kept);
@@ -176,7 +182,7 @@ public sealed class Scheduler
         while (r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
-            if (!r.Handle.IsRunning) return;
+            if (!r.IsRunning) return;
             if (!top.MoveNext())
             {
                 r.Stack.Pop();
@@ -199,7 +205,7 @@ public sealed class Scheduler
                     return;
             }
         }
-        r.Handle.IsRunning = false;
+        r.IsRunning = false;
     }
 
     internal void Forget(Component owner)

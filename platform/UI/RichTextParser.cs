@@ -1,10 +1,9 @@
 using System.Globalization;
-using System.Text;
 
 namespace KPoint.Platform.UI;
 
 /// <summary>
-/// Splits text marked with &lt;b&gt; and &lt;color=…&gt; tags into styled runs. A tag it does not know, a colour it
+/// Splits text marked with &lt;b&gt; and &lt;color=…&gt; tags into styled ranges. A tag it does not know, a colour it
 /// cannot read, or a closing tag without its opening one is kept as plain text, as a player would see it. The tag
 /// &lt;lt&gt; stands for a plain "&lt;", so text from outside can be shown exactly as written (<see cref="Text.Escape"/>).
 /// </summary>
@@ -27,49 +26,37 @@ internal static class RichTextParser
         ["white"] = Color.FromRgb(255, 255, 255), ["yellow"] = Color.FromRgb(255, 255, 0),
     };
 
-    public static List<TextRun> Parse(string text, bool bold)
+    /// <summary>Makes <paramref name="text"/>'s characters and styled ranges into <paramref name="into"/>, which is emptied first.</summary>
+    public static void Parse(ReadOnlySpan<char> text, bool bold, ShownText into)
     {
-        var runs = new List<TextRun>();
-        var pending = new StringBuilder();
-        var colours = new List<Color>();
+        var colours = into.OpenColours;
         int boldDepth = 0;
 
-        void Flush()
-        {
-            if (pending.Length == 0) return;
-            Color? colour = colours.Count > 0 ? colours[^1] : null;
-            bool isBold = bold || boldDepth > 0;
-            var piece = pending.ToString();
-            pending.Clear();
-            if (runs.Count > 0 && runs[^1].Color == colour && runs[^1].Bold == isBold)
-                runs[^1] = runs[^1] with { Text = runs[^1].Text + piece };
-            else runs.Add(new TextRun(piece, colour, isBold));
-        }
+        void EndRange() => into.EndRange(colours.Count > 0 ? colours[^1] : null, bold || boldDepth > 0);
 
         int i = 0;
         while (i < text.Length)
         {
-            int close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
+            int close = text[i] == '<' ? text[(i + 1)..].IndexOf('>') + i + 1 : -1;
             if (close > i)
             {
-                var tag = text.AsSpan(i + 1, close - i - 1);
-                if (tag is LessThanTag) { pending.Append('<'); i = close + 1; continue; }
-                if (tag is "b") { Flush(); boldDepth++; i = close + 1; continue; }
-                if (tag is "/b" && boldDepth > 0) { Flush(); boldDepth--; i = close + 1; continue; }
-                if (tag is "/color" && colours.Count > 0) { Flush(); colours.RemoveAt(colours.Count - 1); i = close + 1; continue; }
+                var tag = text[(i + 1)..close];
+                if (tag is LessThanTag) { into.Append('<'); i = close + 1; continue; }
+                if (tag is "b") { EndRange(); boldDepth++; i = close + 1; continue; }
+                if (tag is "/b" && boldDepth > 0) { EndRange(); boldDepth--; i = close + 1; continue; }
+                if (tag is "/color" && colours.Count > 0) { EndRange(); colours.RemoveAt(colours.Count - 1); i = close + 1; continue; }
                 if (tag.StartsWith("color=") && TryParseColour(tag["color=".Length..], out var colour))
                 {
-                    Flush();
+                    EndRange();
                     colours.Add(colour);
                     i = close + 1;
                     continue;
                 }
             }
-            pending.Append(text[i]);
+            into.Append(text[i]);
             i++;
         }
-        Flush();
-        return runs;
+        EndRange();
     }
 
     private static bool TryParseColour(ReadOnlySpan<char> value, out Color colour)

@@ -28,23 +28,23 @@ public class UiTextLayoutTests
     [InlineData("wrap then\nbreak here", 6, "wrap|then|break|here")]
     public void Words_wrap_at_the_width_and_at_new_lines(string value, float width, string expected)
     {
-        var runs = new Text { Value = value }.Runs;
+        var text = new Text { Value = value };
         var layout = new UiTextLayout();
 
-        layout.Build(runs, fontSize: 1, width, new Monospace());
+        layout.Build(text.ShownChars, text.ShownRanges, 1, width, new Monospace());
 
         var lines = expected.Split('|');
-        Assert.Equal(lines, ReadBack(layout, runs));
+        Assert.Equal(lines, ReadBack(layout, text));
         Assert.Equal(lines.Select(l => (float)l.TrimEnd().Length), layout.LineWidths.ToArray());
     }
 
     [Fact]
     public void Positions_and_the_wrap_width_are_in_the_font_sizes_units()
     {
-        var runs = new Text { Value = "ab cd" }.Runs;
+        var text = new Text { Value = "ab cd" };
         var layout = new UiTextLayout();
 
-        layout.Build(runs, fontSize: 10, maxWidth: 45, new Monospace());
+        layout.Build(text.ShownChars, text.ShownRanges, fontSize: 10, maxWidth: 45, new Monospace());
 
         Assert.Equal([20f, 20f], layout.LineWidths.ToArray());
         Assert.Equal(0f, layout.Pieces[1].X);
@@ -55,12 +55,13 @@ public class UiTextLayoutTests
     public void Laying_out_again_replaces_the_last_layout()
     {
         var layout = new UiTextLayout();
-        layout.Build(new Text { Value = "one two three" }.Runs, 1, 3, new Monospace());
-        var runs = new Text { Value = "four" }.Runs;
+        var first = new Text { Value = "one two three" };
+        layout.Build(first.ShownChars, first.ShownRanges, 1, 3, new Monospace());
+        var text = new Text { Value = "four" };
 
-        layout.Build(runs, 1, 10, new Monospace());
+        layout.Build(text.ShownChars, text.ShownRanges, 1, 10, new Monospace());
 
-        Assert.Equal(["four"], ReadBack(layout, runs));
+        Assert.Equal(["four"], ReadBack(layout, text));
     }
 
     [Theory]
@@ -73,7 +74,7 @@ public class UiTextLayoutTests
     public void Alignment_places_text_along_the_spare_room(TextAnchor alignment, float across, float down) =>
         Assert.Equal((across, down), UiTextDrawer.AlignmentShares(alignment));
 
-    private static string[] ReadBack(UiTextLayout layout, IReadOnlyList<TextRun> runs)
+    private static string[] ReadBack(UiTextLayout layout, Text text)
     {
         var lines = new List<char>[layout.LineWidths.Length];
         for (int i = 0; i < lines.Length; i++) lines[i] = new List<char>();
@@ -83,7 +84,9 @@ public class UiTextLayoutTests
             int x = (int)piece.X;
             while (line.Count < x) line.Add(' ');
             Assert.Equal(x, line.Count);   // pieces on a line never overlap
-            line.AddRange(runs[piece.Run].Text.AsSpan(piece.Start, piece.Length).ToArray());
+            var range = text.ShownRanges[piece.Range];
+            Assert.InRange(piece.Start, range.Start, range.Start + range.Length - piece.Length);
+            line.AddRange(text.ShownChars.Slice(piece.Start, piece.Length).ToArray());
         }
         // Leading spaces are kept as an offset of the first piece; the expected lines spell them out.
         return lines.Select(l => new string(l.ToArray())).ToArray();

@@ -5,7 +5,7 @@ namespace KPoint.Game.Tests;
 /// <summary>
 /// A frame of play allocates nothing: on the in-run, in flight and after landing, from the second jump on (the first
 /// fills what the game keeps), the frames whose physics met an impact between steps included, and the frames of the
-/// take-off and of the stop. The touchdown's frame, which makes the texts of the jump's new numbers, is not counted.
+/// take-off, of the touchdown (which shows the jump's new numbers) and of the stop.
 /// </summary>
 [Collection(Name)]
 public class FrameAllocationTests
@@ -14,7 +14,7 @@ public class FrameAllocationTests
     // 7 KB that runs of this class alone never show.
     public const string Name = "frame allocation, alone";
 
-    private enum Phase { InRun, Flight, Landing, TakeOff, Stop }
+    private enum Phase { InRun, Flight, Landing, TakeOff, Touchdown, Stop }
 
     private static Phase? PhaseOf(JumperState state) => state switch
     {
@@ -27,6 +27,7 @@ public class FrameAllocationTests
     private static Phase? ChangeOf(Phase? from, Phase? to) => (from, to) switch
     {
         (Phase.InRun, Phase.Flight) => Phase.TakeOff,
+        (Phase.Flight, Phase.Landing) => Phase.Touchdown,
         (Phase.Landing, null) => Phase.Stop,
         _ => null,
     };
@@ -67,7 +68,7 @@ public class FrameAllocationTests
         var game = new GameHost(hill);
         Jump(game, null);
 
-        var frames = new int[5];
+        var frames = new int[6];
         var allocating = new List<string>();
         Jump(game, (phase, bytes) =>
         {
@@ -76,7 +77,7 @@ public class FrameAllocationTests
         });
 
         Assert.All(frames[..3], count => Assert.True(count > 10, $"only {count} frames of a phase were measured"));
-        Assert.Equal([1, 1], frames[3..]);
+        Assert.Equal([1, 1, 1], frames[3..]);
         Assert.Empty(allocating);
     }
 }

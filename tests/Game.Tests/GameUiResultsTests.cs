@@ -62,9 +62,9 @@ public class GameUiResultsTests
     public void A_row_shown_again_without_a_verdict_drops_the_icon_it_had()
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(1, JumpResultTexts.Of(1, 1, 1, 1, Verdict.Early));
+        f.Ui.ShowJumpResult(1, new JumpResult(1, 1, 1, 1, Verdict.Early));
         Assert.Equal("verdict_early", f.RowIcon(1)?.Name);
-        f.Ui.ShowJumpResult(1, JumpResultTexts.Of(1, 1, 1, 1, Verdict.None));
+        f.Ui.ShowJumpResult(1, new JumpResult(1, 1, 1, 1, Verdict.None));
         Assert.Null(f.RowIcon(1));
     }
 
@@ -74,7 +74,7 @@ public class GameUiResultsTests
     public void Points_and_length_go_to_the_row_of_the_jump(int row, float points, float length, string pointsText, string lengthText)
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(row, JumpResultTexts.Of(points, length, 0, 0, Verdict.None));
+        f.Ui.ShowJumpResult(row, new JumpResult(points, length, 0, 0, Verdict.None));
         Assert.Equal(pointsText, f.RowText(row, 1));
         Assert.Equal(lengthText, f.RowText(row, 2));
         f.Ui.ClearJumpResultsTexts();
@@ -106,16 +106,16 @@ public class GameUiResultsTests
     public void The_breakdown_reads_the_distance_points_then_the_style_points(float distance, float style, string text)
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(2, JumpResultTexts.Of(0, 0, distance, style, Verdict.None));
+        f.Ui.ShowJumpResult(2, new JumpResult(0, 0, distance, style, Verdict.None));
         Assert.Equal(text, f.RowText(2, GameUIController.BreakdownChild));
-        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1, Verdict.Perfect));
+        f.Ui.ShowJumpResult(3, new JumpResult(1, 1, 1, 1, Verdict.Perfect));
     }
 
     [Fact]
     public void A_row_past_the_table_changes_nothing()
     {
         var f = new GameUiFixture();
-        f.Ui.ShowJumpResult(3, JumpResultTexts.Of(1, 1, 1, 1, Verdict.Perfect));
+        f.Ui.ShowJumpResult(3, new JumpResult(1, 1, 1, 1, Verdict.Perfect));
         Assert.Equal("", f.RowText(2, 1));
     }
 

@@ -125,4 +125,24 @@ public sealed class StyleSequenceTests : IDisposable
         Assert.Equal(NumberText.Of(points), ResultCell(1, 1));
         Assert.False(panel._reJumpButtonText!.Owner.Parent!.RequireComponent<Button>().Interactable);
     }
+
+    // The debug landing can come while the last landing's marks still show: each sequence shows what it took at its own landing.
+    [Fact]
+    public void A_landing_while_the_last_ones_marks_still_show_leaves_that_sequence_its_own_numbers()
+    {
+        int now = 0;
+        Landing.LandAt(J, 77, telemark: true);
+        float first = J._totalPoints;
+        AdvanceTo(ref now, 0.6f);
+        Landing.LandAt(J, 70);
+        float second = J._totalPoints;
+
+        AdvanceTo(ref now, 2.05f);
+        Assert.Equal(NumberText.Of(first), ResultCell(0, 1));
+        Assert.Equal("77m", ResultCell(0, 2));
+        AdvanceTo(ref now, 2.65f);
+        Assert.Equal(NumberText.Of(second), ResultCell(0, 1));
+        Assert.Equal("70m", ResultCell(0, 2));
+        Assert.Equal(first + second, J._allThreeJumpPoints);
+    }
 }

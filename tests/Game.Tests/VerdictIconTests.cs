@@ -36,7 +36,7 @@ public class VerdictIconTests
         Assert.Equal(text, Line(j).Value);
         Assert.Equal(sprite, Line(j).Icon?.Name);
         // The results row of the jump shows the same icon, read from the jump and not from the line.
-        j._gameUIScript!.ShowJumpResult(0, JumpResultTexts.Of(1, 1, 1, 1, j.JumpVerdict));
+        j._gameUIScript!.ShowJumpResult(0, new JumpResult(1, 1, 1, 1, j.JumpVerdict));
         Assert.Equal(sprite, j._gameUIScript._jumpResultsPanel!.ChildAt(0, GameUIController.ResultsJumpCell)!.RequireComponent<Text>().Icon?.Name);
     }
 

@@ -39,9 +39,12 @@ public class SequenceReuseTests
         engine.Frame(Dt);
         var second = steps.StartCoroutine(steps.TwoSteps("second"));
         steps.StopCoroutine(first);
+        // The default handle names no sequence at all.
+        steps.StopCoroutine(default);
         engine.Frame(Dt);
 
         Assert.False(first.IsRunning);
+        Assert.False(default(Coroutine).IsRunning);
         Assert.Equal(["first 1", "first 2", "second 1", "second 2"], steps.Calls);
         Assert.False(second.IsRunning);
     }
@@ -51,12 +54,46 @@ public class SequenceReuseTests
     {
         var (engine, steps) = Started();
 
-        steps.StopCoroutine(steps.StartCoroutine(steps.TwoSteps("stopped")));
+        var stopped = steps.StartCoroutine(steps.TwoSteps("stopped"));
+        steps.StopCoroutine(stopped);
         engine.Frame(Dt);
-        steps.StartCoroutine(steps.TwoSteps("next"));
+        var next = steps.StartCoroutine(steps.TwoSteps("next"));
+        // The stopped one's record serves the next now; its handle must not reach it.
+        steps.StopCoroutine(stopped);
+        Assert.True(next.IsRunning);
         engine.Frame(Dt);
         engine.Frame(Dt);
 
         Assert.Equal(["stopped 1", "next 1", "next 2"], steps.Calls);
+    }
+
+    // Steps that can run again: what a sequence started every jump is made of.
+    private sealed class Again : IEnumerator
+    {
+        public int Step;
+        public object? Current => null;
+        public bool MoveNext() => ++Step < 2;
+        public void Reset() => Step = 0;
+    }
+
+    [Fact]
+    public void Starting_kept_steps_again_allocates_nothing()
+    {
+        var (engine, steps) = Started();
+        var again = new Again();
+        steps.StartCoroutine(again);
+        engine.Frame(Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            again.Reset();
+            steps.StartCoroutine(again);
+            engine.Frame(Dt);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, engine.Scheduler.RunningSequenceCount);
     }
 }
