@@ -144,19 +144,19 @@ public sealed partial class JumperController
     }
 
     /// <summary>The end of a landing's style sequence: the medal, the jump's row and, when the round is over, its total.</summary>
-    private void ShowJudgedJump(in JumpResult result, float roundPoints)
+    private void ShowJudgedJump(int jumpNumber, in JumpResult result, bool telemark, float roundPoints)
     {
         PlaySilentClick();
-        _gameUIScript?.ShowOrHideTelemarkMedal(_telemarkSuccessfull);
+        _gameUIScript?.ShowOrHideTelemarkMedal(jumpNumber - 1, telemark);
         if (_stylePanels.Length > 3) _stylePanels[3].ShowPanel();
-        _gameUIScript?.ShowJumpResult(_jumpNumber - 1, result);
+        _gameUIScript?.ShowJumpResult(jumpNumber - 1, result);
         if (_rewardJump)
         {
             _allPointCtrl?.UpdateTextAndShow(new NumberText.Shown(roundPoints));
             UpdateAndShowEndPanel();
             SetReJumpButton(false);
         }
-        else if (_jumpNumber == 3)
+        else if (jumpNumber == 3)
         {
             _allPointCtrl?.UpdateTextAndShow(new NumberText.Shown(roundPoints));
         }

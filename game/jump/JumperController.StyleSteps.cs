@@ -29,6 +29,8 @@ public sealed partial class JumperController
         private readonly float[] _marks = new float[Judges];
         private JumpResult _result;
         private float _roundPoints;
+        private int _jumpNumber;
+        private bool _telemark;
         private int _step;
 
         public object? Current { get; private set; }
@@ -58,7 +60,7 @@ public sealed partial class JumperController
             {
                 _step = Over;
                 Current = null;
-                jumper.ShowJudgedJump(_result, _roundPoints);
+                jumper.ShowJudgedJump(_jumpNumber, _result, _telemark, _roundPoints);
             }
             return false;
         }
@@ -75,6 +77,9 @@ public sealed partial class JumperController
             for (int judge = 0; judge < Judges; judge++) _marks[judge] = jumper._styleValues[judge];
             _result = new JumpResult(jumper._totalPoints, jumper._jumpLength, jumper._distancePoints, jumper.StylePoints, jumper.JumpVerdict);
             _roundPoints = jumper._allThreeJumpPoints;
+            // The next jump can be started before the marks are in: the row and medal stay this jump's.
+            _jumpNumber = jumper._jumpNumber;
+            _telemark = jumper._telemarkSuccessfull;
         }
     }
 }

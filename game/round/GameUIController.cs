@@ -105,11 +105,11 @@ public sealed partial class GameUIController : Component
         if (text != null) text.Value = value;
     }
 
-    public void ShowOrHideTelemarkMedal(bool show)
+    /// <summary>The telemark medal of the jump at <paramref name="jumpIndex"/> (from 0), shown and zoomed in or hidden.</summary>
+    public void ShowOrHideTelemarkMedal(int jumpIndex, bool show)
     {
-        int i = _jumper._jumpNumber - 1;
-        if (i < 0 || i >= _telemarkMedalZoomers.Length) return;
-        var medal = _telemarkMedalZoomers[i];
+        if (jumpIndex < 0 || jumpIndex >= _telemarkMedalZoomers.Length) return;
+        var medal = _telemarkMedalZoomers[jumpIndex];
         medal.Owner.SetActive(show);
         if (show) medal.Zoom();
     }

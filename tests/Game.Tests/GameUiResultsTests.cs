@@ -123,18 +123,17 @@ public class GameUiResultsTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_medal_of_the_current_jump_zooms_in_and_hides_again(int jumpNumber)
+    public void The_medal_of_a_jump_zooms_in_and_hides_again(int jumpNumber)
     {
         var f = new GameUiFixture();
-        f.Game.Jumper._jumpNumber = jumpNumber;
-        f.Ui.ShowOrHideTelemarkMedal(true);
+        f.Ui.ShowOrHideTelemarkMedal(jumpNumber - 1, true);
         var medals = f.Ui._telemarkMedalZoomers;
         for (int i = 0; i < 3; i++) Assert.Equal(i == jumpNumber - 1, medals[i].Owner.ActiveSelf);
         var medal = medals[jumpNumber - 1];
         Assert.Equal(2, medal.Owner.LocalScale.X);
         f.Game.Host.StepSeconds(0.6f);
         Assert.Equal(1, medal.Owner.LocalScale.X);
-        f.Ui.ShowOrHideTelemarkMedal(false);
+        f.Ui.ShowOrHideTelemarkMedal(jumpNumber - 1, false);
         Assert.False(medal.Owner.ActiveSelf);
     }
 
@@ -142,11 +141,7 @@ public class GameUiResultsTests
     public void Hiding_the_medals_hides_all_three()
     {
         var f = new GameUiFixture();
-        foreach (var n in new[] { 1, 3 })
-        {
-            f.Game.Jumper._jumpNumber = n;
-            f.Ui.ShowOrHideTelemarkMedal(true);
-        }
+        foreach (var n in new[] { 1, 3 }) f.Ui.ShowOrHideTelemarkMedal(n - 1, true);
         f.Ui.HideTelemarkMedals();
         Assert.All(f.Ui._telemarkMedalZoomers, m => Assert.False(m.Owner.ActiveSelf));
     }

@@ -145,4 +145,27 @@ public sealed class StyleSequenceTests : IDisposable
         Assert.Equal("70m", ResultCell(0, 2));
         Assert.Equal(first + second, J._allThreeJumpPoints);
     }
+
+    // The jumper can stop and the next jump be started before the marks are in.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_next_jump_started_before_the_marks_are_in_leaves_the_row_and_medal_to_the_jump_that_landed(int jumpNumber)
+    {
+        J._jumpNumber = jumpNumber;
+        Landing.LandAt(J, 77, telemark: true);
+        float points = J._totalPoints;
+        _game.Host.StepSeconds(0.6f);
+        J._jumpSate = JumperController.JumperState.ready_to_restart;
+        _game.Host.Tap();
+        Assert.Equal(jumpNumber + 1, J._jumpNumber);
+
+        _game.Host.StepSeconds(2f);
+        Assert.Equal(NumberText.Of(points), ResultCell(jumpNumber - 1, 1));
+        Assert.Equal("77m", ResultCell(jumpNumber - 1, 2));
+        Assert.Equal("", ResultCell(jumpNumber, 1));
+        Assert.True(MedalShown(jumpNumber));
+        Assert.False(MedalShown(jumpNumber + 1));
+        Assert.False(J._allPointCtrl!._show);
+    }
 }
