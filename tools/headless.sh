@@ -49,10 +49,8 @@ if [ ! -x "$game" ]; then
   # Its own intermediate files, so a build or test run of the same checkout at the same time is not disturbed.
   # Tiered, unlike the window's build: the code compiled ahead runs the first rounds, and what runs hot is compiled
   # again at full speed meanwhile, which code compiled ahead lacks (it calls the engine's accessors of the physics'
-  # internals instead of inlining them). What has no code compiled ahead is compiled once at full speed, not first
-  # quickly; and without profiling the hot code goes to full speed in one step.
-  if ! dotnet publish "$root/desktop" -c Release -r "$rid" --self-contained -v quiet -p:DebugType=none \
-      -p:TieredCompilation=true -p:TieredCompilationQuickJit=false -p:TieredPGO=false \
+  # internals instead of inlining them). Desktop.csproj says how the tiers go.
+  if ! dotnet publish "$root/desktop" -c Release -r "$rid" --self-contained -v quiet -p:DebugType=none -p:TieredCompilation=true \
       --artifacts-path "$staging/artifacts" -o "$staging/out" > "$staging/publish.log" 2>&1; then
     cat "$staging/publish.log" >&2
     echo "headless.sh: the build failed" >&2
