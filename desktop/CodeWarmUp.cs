@@ -7,8 +7,9 @@ namespace KPoint.Desktop;
 
 /// <summary>
 /// Compiles the game's code on background threads while the window opens and the menu shows, so that the press on a
-/// hill's card does not wait for the JIT to compile the round's start, its first frames and their drawing. It only
-/// compiles: nothing is run, so the game's state is the same with or without it.
+/// hill's card does not wait for the JIT to compile the round's start, its first frames and their drawing; headless,
+/// while simulate and bench play their first rounds. Of the game, it only compiles: nothing of it is run, so the game's
+/// state is the same with or without it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
