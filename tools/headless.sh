@@ -30,7 +30,7 @@ sources_digest() {
     cd "$root"
     { find desktop game platform \( -name bin -o -name obj \) -prune -o -type f -print0
       for f in Directory.Build.props Directory.Packages.props CodeMetricsConfig.txt global.json nuget.config NuGet.config tools/headless.sh; do
-        [ -f "$f" ] && printf '%s\0' "$f"
+        if [ -f "$f" ]; then printf '%s\0' "$f"; fi
       done
     } | LC_ALL=C sort -z | xargs -0 "${hasher[@]}" | "${hasher[@]}" | cut -c1-16
   )
@@ -46,7 +46,7 @@ if [ ! -x "$game" ]; then
   staging="$(mktemp -d "$cache/publishing.XXXXXX")"
   trap 'rm -rf "$staging"' EXIT
   echo "headless.sh: compiling the game ahead of time for $rid (once per change of the sources) ..." >&2
-  # Its own intermediate files, so a build or test run of the same checkout at the same time is not disturbed.
+  # With intermediate files of its own, so a build or test run of the same checkout at the same time is not disturbed.
   # Tiered, unlike the window's build: the code compiled ahead runs the first rounds, and what runs hot is compiled
   # again at full speed meanwhile, which code compiled ahead lacks (it calls the engine's accessors of the physics'
   # internals instead of inlining them). Desktop.csproj says how the tiers go.
