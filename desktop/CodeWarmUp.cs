@@ -7,8 +7,9 @@ namespace KPoint.Desktop;
 
 /// <summary>
 /// Compiles the game's code on background threads while the window opens and the menu shows, so that the press on a
-/// hill's card does not wait for the JIT to compile the round's start, its first frames and their drawing. It only
-/// compiles: nothing is run, so the game's state is the same with or without it.
+/// hill's card does not wait for the JIT to compile the round's start, its first frames and their drawing; headless,
+/// while simulate and bench play their first rounds. Of the game, it only compiles: nothing of it is run, so the game's
+/// state is the same with or without it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
@@ -21,13 +22,13 @@ internal sealed class CodeWarmUp
     private readonly Type[] _types;
     private int _nextType = -1, _prepared, _failed;
 
-    private CodeWarmUp(IReadOnlyList<Assembly> assemblies)
+    private CodeWarmUp(IReadOnlyList<Assembly> assemblies, bool rehearsePhysics)
     {
         _types = RoundFirst(assemblies).ToArray();
         _threads = new Thread[Workers];
         for (int i = 0; i < Workers; i++)
         {
-            bool rehearses = i == 0;
+            bool rehearses = rehearsePhysics && i == 0;
             _threads[i] = new Thread(() =>
             {
                 if (rehearses) PhysicsRehearsal.Run();
@@ -42,10 +43,14 @@ internal sealed class CodeWarmUp
     /// <summary>Methods the runtime would not compile ahead; they are compiled when first called, as without the warm-up.</summary>
     public int Failed => Volatile.Read(ref _failed);
 
-    /// <summary>Starts compiling the game's, the engine's, the host's and the physics' code, the round's own first.</summary>
-    public static CodeWarmUp Start()
+    /// <summary>
+    /// Starts compiling the game's, the engine's, the host's and the physics' code, the round's own first. The physics
+    /// rehearsal steps a world of its own, but the physics keeps the edge it collides chains with in one static for
+    /// every world: beside a game whose every number must come out the same, it is left out.
+    /// </summary>
+    public static CodeWarmUp Start(bool rehearsePhysics)
     {
-        var warmUp = new CodeWarmUp(GameAssemblies());
+        var warmUp = new CodeWarmUp(GameAssemblies(), rehearsePhysics);
         foreach (var thread in warmUp._threads) thread.Start();
         return warmUp;
     }

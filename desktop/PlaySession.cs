@@ -16,7 +16,7 @@ internal static class PlaySession
 
     public static int Run(PlayOptions options)
     {
-        CodeWarmUp.Start();
+        CodeWarmUp.Start(rehearsePhysics: true);
         using var store = StoreFactory.Open(options.DataDirectory, options.MemoryIfRunning, Console.Error);
         if (store == null) return ExitCodes.Failure;
         var placementFile = WindowPlacementFile.In(StoreFactory.Directory(options.DataDirectory), Console.Error.WriteLine);

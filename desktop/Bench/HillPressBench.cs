@@ -20,7 +20,7 @@ internal static class HillPressBench
     public static void Run(HillCatalogue catalogue, TextWriter output)
     {
         long start = Stopwatch.GetTimestamp();
-        var warmUp = CodeWarmUp.Start();
+        var warmUp = CodeWarmUp.Start(rehearsePhysics: true);
         bool done = warmUp.Wait(WarmUpLimit);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"code warm-up: {warmUp.Prepared} methods in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms{(done ? "" : " (not finished)")}"));

@@ -17,6 +17,8 @@ internal static class RoundCostBench
 
     public static int Run(int rounds, TextWriter output)
     {
+        // Measured as simulate's own rounds run: with the game compiling on spare cores meanwhile.
+        CodeWarmUp.Start(rehearsePhysics: false);
         var options = new SimulateOptions { Rounds = rounds };
         using var store = new MemoryKeyValueStore();
         var session = new RoundSession(options, HillCatalogue.LoadDefault(), store);

@@ -51,9 +51,18 @@ internal static class SimulateCommand
 
     public static int Run(IReadOnlyList<string> args, TextWriter output) => Run(args, output, Console.Error, HillCatalogue.LoadDefault);
 
+    /// <summary>
+    /// The process's own <c>simulate</c>. Where this process plays alone, the code warm-up compiles the game on spare
+    /// cores meanwhile, so the first jumps wait less on the JIT; the table's and the sweeps' processes fill every core
+    /// side by side, and there it would only take time from them.
+    /// </summary>
+    public static int RunAsProcess(IReadOnlyList<string> args, TextWriter output) =>
+        Run(args, output, Console.Error, HillCatalogue.LoadDefault, compileAhead: true);
+
     /// <summary>Bad options throw a usage error; anything that goes wrong while playing is one line on
     /// <paramref name="errors"/> and exit 1.</summary>
-    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<HillCatalogue> loadCatalogue)
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<HillCatalogue> loadCatalogue,
+        bool compileAhead = false)
     {
         var options = SimulateOptionParser.Parse(args);
         if (options.Help)
@@ -61,6 +70,7 @@ internal static class SimulateCommand
             output.WriteLine(Help);
             return ExitCodes.Ok;
         }
+        if (compileAhead && !options.Table && !options.Sweep) CodeWarmUp.Start(rehearsePhysics: false);
         try
         {
             return Play(options, loadCatalogue(), output);

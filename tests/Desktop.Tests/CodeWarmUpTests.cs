@@ -24,7 +24,7 @@ public sealed class CodeWarmUpTests
         bot.Step();
         var before = Snapshot();
 
-        var warmUp = CodeWarmUp.Start();
+        var warmUp = CodeWarmUp.Start(rehearsePhysics: true);
         Assert.True(warmUp.Wait(HangGuard), "the warm-up did not finish");
         bot.Step();
 
@@ -38,10 +38,41 @@ public sealed class CodeWarmUpTests
             (store.WriteCount, store.HasUnsavedChanges, SharedData.Instance!.Money, host.Engine.ActiveScene!.CountObjects(), jumper._gameState, jumper.DistanceMarksVersion);
     }
 
+    public static TheoryData<string[]> Plays => new()
+    {
+        { ["--rounds", "2", "--seed", "3"] },
+        { ["--hill", "5", "--jumps", "2", "--fps", "144"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plays))]
+    public void Simulate_prints_the_same_lines_while_the_warm_up_compiles_beside_its_play(string[] args)
+    {
+        // Rounds without world boards, so none waits on a server someone runs on this machine.
+        string boards = Path.Combine(Path.GetTempPath(), $"kpoint-no-boards-{Guid.NewGuid():N}.json");
+        File.WriteAllText(boards, "{}");
+        string[] play = args.Contains("--rounds") ? [.. args, "--leaderboard", boards] : args;
+        try
+        {
+            string Lines(bool compileAhead)
+            {
+                var output = new StringWriter();
+                Assert.Equal(0, SimulateCommand.Run(play, output, TextWriter.Null, HillCatalogue.LoadDefault, compileAhead));
+                return output.ToString();
+            }
+            string warmedUp = Lines(compileAhead: true);
+            Assert.Equal(Lines(compileAhead: false), warmedUp);
+        }
+        finally
+        {
+            File.Delete(boards);
+        }
+    }
+
     [Fact]
     public void Every_method_the_warm_up_picks_compiles()
     {
-        var warmUp = CodeWarmUp.Start();
+        var warmUp = CodeWarmUp.Start(rehearsePhysics: true);
         Assert.True(warmUp.Wait(HangGuard), "the warm-up did not finish");
         Assert.Equal(0, warmUp.Failed);
         // The round's own start is among what it compiles.
