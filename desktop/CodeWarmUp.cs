@@ -45,8 +45,8 @@ internal sealed class CodeWarmUp
 
     /// <summary>
     /// Starts compiling the game's, the engine's, the host's and the physics' code, the round's own first. The physics
-    /// rehearsal steps a world of its own, but the physics keeps the edge it collides chains with in one static for
-    /// every world: beside a game whose every number must come out the same, it is left out.
+    /// rehearsal steps a world of its own, but its steps take turns with the game's for the physics' shared scratch:
+    /// headless, where the first round starts at once, it would only hold the round up, so it is left out there.
     /// </summary>
     public static CodeWarmUp Start(bool rehearsePhysics)
     {
