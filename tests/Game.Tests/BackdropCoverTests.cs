@@ -1,4 +1,5 @@
 using System.Numerics;
+using KPoint.Tests;
 using KPoint.Game.Jump;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
@@ -41,18 +42,7 @@ public class BackdropCoverTests
     {
         if (layer.Color.A < 1) return false;
         var local = layer.Owner.InverseTransformPoint(new Vector3(point, 0)).XY();
-        return layer.Shapes.Any(s => s.Kind == ShapeKind.Polygon && s.Color.A >= 1 && Inside(s.Points, local));
-    }
-
-    private static bool Inside(Vector2[] polygon, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            Vector2 a = polygon[i], b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
+        return layer.Shapes.Any(s => s.Kind == ShapeKind.Polygon && s.Color.A >= 1 && PolygonGeometry.Inside(s.Points, local));
     }
 
     [Theory, MemberData(nameof(Hills.Every), MemberType = typeof(Hills))]
