@@ -14,6 +14,9 @@ namespace KPoint.Desktop.Rendering;
 internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
 {
     public const int FrontOrder = 0;
+    // Making the picture costs a frame about one window of pixels more than drawing the layers; the camera's settle
+    // after a landing stands still for a frame now and then, and a picture made for one frame is a slow frame wasted.
+    private const int FramesStillBeforePicture = 3;
 
     private readonly BackdropPlacement _placement = new();
     private RenderTexture2D _picture;
@@ -25,7 +28,8 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
         int count = 0;
         while (count < items.Length && items[count].SortingOrder < FrontOrder) count++;
         var backdrop = items[..count];
-        if (!_placement.Update(backdrop, view, background) || width <= 0 || height <= 0)
+        bool still = _placement.Update(backdrop, view, background);
+        if (!still || width <= 0 || height <= 0 || (!_current && _placement.FramesStill < FramesStillBeforePicture))
         {
             _current = false;
             foreach (var item in backdrop) drawer.Draw(item, view);

@@ -19,6 +19,9 @@ internal sealed class BackdropPlacement
     private float _pixelsPerUnit = float.NaN;
     private Color _background;
 
+    /// <summary>The calls in a row, up to the last, that found everything where it stood.</summary>
+    public int FramesStill { get; private set; }
+
     /// <summary>True when everything stands where it stood at the last call.</summary>
     public bool Update(ReadOnlySpan<DrawItem> items, in WorldView view, Color background)
     {
@@ -29,6 +32,7 @@ internal sealed class BackdropPlacement
         (_last, _now) = (_now, _last);
         _pixelsPerUnit = view.PixelsPerUnit;
         _background = background;
+        FramesStill = still ? FramesStill + 1 : 0;
         return still;
     }
 

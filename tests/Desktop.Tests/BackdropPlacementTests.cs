@@ -44,6 +44,22 @@ public class BackdropPlacementTests
         Assert.True(Update(placement, list, scene, View, Clear));
     }
 
+    [Fact]
+    public void It_counts_the_frames_it_has_stood_still_and_counts_again_from_a_move()
+    {
+        var (backdrop, list, scene) = Build();
+        var placement = new BackdropPlacement();
+        var counts = new List<int>();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            // The settle after a landing: still for a frame or two between small moves.
+            if (frame is 3 or 5) backdrop.Ridge.Position += new Vector3(0.1f, 0, 0);
+            Update(placement, list, scene, View, Clear);
+            counts.Add(placement.FramesStill);
+        }
+        Assert.Equal([0, 1, 2, 0, 1, 0, 1, 2], counts);
+    }
+
     public static TheoryData<string, Action<Backdrop>> Changes => new()
     {
         { "moved half a pixel", b => b.Ridge.Position += new Vector3(0.5f / 105.9f, 0, 0) },

@@ -29,7 +29,7 @@ public class PolygonTriangulatorTests
             Vector2 a = polygon[indices[i]], b = polygon[indices[i + 1]], c = polygon[indices[i + 2]];
             float area = PolygonTriangulator.SignedArea([a, b, c]);
             Assert.True(area > 0, $"{name}: triangle {i / 3} is not counter-clockwise");
-            Assert.True(Inside(polygon, (a + b + c) / 3), $"{name}: triangle {i / 3} lies outside");
+            Assert.True(PolygonGeometry.Inside(polygon, (a + b + c) / 3), $"{name}: triangle {i / 3} lies outside");
             covered += area;
         }
         Assert.Equal(MathF.Abs(PolygonTriangulator.SignedArea(polygon)), covered, 3);
@@ -61,15 +61,4 @@ public class PolygonTriangulatorTests
             .Select(i => (Angle: MathF.PI * i / points, Radius: i % 2 == 0 ? outer : inner))
             .Select(p => new Vector2(MathF.Cos(p.Angle) * p.Radius, MathF.Sin(p.Angle) * p.Radius))
             .ToArray();
-
-    private static bool Inside(Vector2[] polygon, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-        {
-            Vector2 a = polygon[i], b = polygon[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
 }

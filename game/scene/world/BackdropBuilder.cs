@@ -15,21 +15,43 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
     // The layers' own x range: wide enough for the drift behind every hill's camera path and a 21:9 window.
     private const float Left = -13, Right = 19;
     private const float Horizon = -1.75f, Bottom = -7.5f;
+    // How far the plain fills reach past the layers' range on each side, for the menu's wider view.
+    private const float Beyond = 6;
+    // Enough for a picture's soft edge at the finest scale it is made at.
+    private const float Seam = 0.03f;
     private const int SkyBands = 48;
 
     public SceneObject Build(string name, SkyPalette sky, bool night, bool summer)
     {
         var root = scene.Create(name);
+        var far = Ridge(sky, 0.55f, -0.2f, 2.3f, 0.3f, 11, snowLine: 1.2f, foot: -1.1f);
+        var near = Ridge(sky, 0.3f, -1.3f, 1.2f, 1.4f, 7, snowLine: 0.55f, foot: Horizon);
+        // The software renderer pays for every layer's pixels. The far ridge is drawn on its own strip of sky, opaque
+        // from the near ridge's lowest dip to a little above its own highest peak, so the sky and the lights behind it
+        // cost nothing more there; lights in that strip ride with the ridge (by day the sun is all of them). The sky's
+        // plain bands ride with the strip too: they go over its top edge, which a picture leaves soft, and fill only
+        // what is above it and, in the menu's wide view, beside it.
+        float low = near.Lowest - 0.02f, high = far.Highest + Seam;
+        var (behind, above) = Split(Lights(sky, night), high);
         // Plain fills (the sky's bands, the forest floor) cost less drawn as they are than as pictures; the ridges
         // and the trees, hundreds of small shapes, and the round lights, whose edges want smoothing, are drawn once.
-        Layer(root, "sky", 1f, -45, SkyShapes(sky), baked: false).LocalScale = new Vector3(Right - Left + 12, 1, 1);
-        Layer(root, "sunAndStars", 0.98f, -42, Lights(sky, night), baked: true);
-        Layer(root, "farMountains", 0.96f, -40, Ridge(sky, 0.55f, -0.2f, 2.3f, 0.3f, 11, snowLine: 1.2f, foot: -1.1f), baked: true);
-        Layer(root, "nearMountains", 0.88f, -35, Ridge(sky, 0.3f, -1.3f, 1.2f, 1.4f, 7, snowLine: 0.55f, foot: Horizon - 0.1f), baked: true);
-        Layer(root, "forestFloor", 0.75f, -31, [Quad(Left, Bottom, Right, Horizon + 0.02f, sky.Hazed(sky.Forest, 0.12f))], baked: false);
+        Layer(root, "farMountains", 0.96f, -45, [.. SkyShapes(sky, low, high + 2 * Seam, Left, Right), .. behind, .. far.Shapes], baked: true);
+        Layer(root, "sky", 0.96f, -44, [
+            .. SkyShapes(sky, high, float.PositiveInfinity, Left - Beyond, Right + Beyond),
+            .. SkyShapes(sky, Horizon, high, Left - Beyond, Left + Seam), .. SkyShapes(sky, Horizon, high, Right - Seam, Right + Beyond)], baked: false);
+        Layer(root, "sunAndStars", 0.98f, -42, above, baked: true);
+        Layer(root, "nearMountains", 0.88f, -35, near.Shapes, baked: true);
+        Layer(root, "forestFloor", 0.75f, -31, [Quad(Left - Beyond, Bottom, Right + Beyond, Horizon + 0.02f, sky.Hazed(sky.Forest, 0.12f))], baked: false);
         Layer(root, "forest", 0.75f, -30, ForestShapes(sky, summer), baked: true);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The lights reaching below <paramref name="line"/>, and those wholly above it.</summary>
+    private static (List<Shape> Below, List<Shape> Above) Split(List<Shape> lights, float line)
+    {
+        var below = lights.Where(l => l.Points[0].Y - l.Width < line).ToList();
+        return (below, lights.Except(below).ToList());
     }
 
     private SceneObject Layer(SceneObject root, string name, float follow, int order, List<Shape> shapes, bool baked)
@@ -41,20 +63,20 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
     }
 
     /// <summary>
-    /// Bands from the horizon to well above the view, one unit wide: the layer is stretched across it. Below the
-    /// forest floor's edge nothing of the sky shows but the camera's clear colour, the horizon's.
+    /// The sky's bands between heights <paramref name="from"/> and <paramref name="to"/>, across
+    /// <paramref name="left"/> to <paramref name="right"/>: graded from the horizon to well above the view.
     /// </summary>
-    private static List<Shape> SkyShapes(SkyPalette sky)
+    private static List<Shape> SkyShapes(SkyPalette sky, float from, float to, float left, float right)
     {
         const float low = Horizon - 1.5f, high = 8f;
         var shapes = new List<Shape>();
         for (int i = 0; i < SkyBands; i++)
         {
-            float y0 = low + (high - low) * i / SkyBands, y1 = low + (high - low) * (i + 1) / SkyBands;
-            if (y1 < Horizon) continue;
-            float t = MathF.Pow((i + 0.5f) / SkyBands, 0.7f);
             // Overlap by a hair so no seam of the clear colour shows between bands.
-            shapes.Add(Quad(-0.5f, y0, 0.5f, y1 + 0.01f, Color.Lerp(sky.Horizon, sky.Zenith, t)));
+            float y0 = MathF.Max(from, low + (high - low) * i / SkyBands), y1 = MathF.Min(to, low + (high - low) * (i + 1) / SkyBands + 0.01f);
+            if (y1 <= y0) continue;
+            float t = MathF.Pow((i + 0.5f) / SkyBands, 0.7f);
+            shapes.Add(Quad(left, y0, right, y1, Color.Lerp(sky.Horizon, sky.Zenith, t)));
         }
         return shapes;
     }
@@ -82,8 +104,11 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
         return shapes;
     }
 
+    /// <summary>A ridge's shapes, and the lowest and highest points of its crest.</summary>
+    private readonly record struct RidgeShapes(List<Shape> Shapes, float Lowest, float Highest);
+
     /// <summary>A ridge of peaks between <paramref name="low"/> and <paramref name="high"/>, capped with snow above the snow line.</summary>
-    private static List<Shape> Ridge(SkyPalette sky, float haze, float low, float high, float phase, int seed, float snowLine, float foot)
+    private static RidgeShapes Ridge(SkyPalette sky, float haze, float low, float high, float phase, int seed, float snowLine, float foot)
     {
         // Each peak a cone with its own height and steepness; the ridge is the highest of them at each x, with a
         // little roughness, which reads as mountains where rolling waves read as dunes.
@@ -115,7 +140,7 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
             float depthB = MathF.Min(b.Y - snowLine + 0.04f, 0.12f + 0.3f * SceneryNoise.Unit((i + 1) / 3, seed));
             shapes.Add(Quad(a, b, new(b.X, b.Y - depthB), new(a.X, a.Y - depthA), cap));
         }
-        return shapes;
+        return new RidgeShapes(shapes, top.Min(p => p.Y), top.Max(p => p.Y));
     }
 
     /// <summary>Firs in three tiers along the horizon, snow on their tiers in winter, and the forest floor under them.</summary>
