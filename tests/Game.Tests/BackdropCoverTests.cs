@@ -1,5 +1,4 @@
 using System.Numerics;
-using KPoint.Tests;
 using KPoint.Game.Jump;
 using KPoint.Platform;
 using KPoint.Platform.Rendering;
