@@ -24,7 +24,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private const float MaxShrink = 1.6f;
     // Every backdrop and crowd of the game fits at 1080p; past this the least recently drawn go.
     public const long MemoryLimitBytes = 192L << 20;
-    // Time at the end of a frame spent drawing pictures in, within the frame's budget.
+    // Time at the end of a frame spent drawing pictures in, within the frame's budget; the pixels filled are
+    // counted besides, for the software renderer's share of it.
     private const double SliceMilliseconds = 1.5;
     private const int ShapesBetweenClockReads = 16;
     // A picture drawn this recently is in view, and never let go to make room.
@@ -38,7 +39,11 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         public readonly int Hash = hash;
         public readonly float Density = density, Finest = finest;
         public readonly Rectangle[] Tiles = tiles;
+        public readonly long[] Costs = Array.ConvertAll(content, shape => DrawInBudget.Cost(shape, density));
         public long Bytes => (long)Texture.Texture.Width * Texture.Texture.Height * 4;
+        /// <summary>Rows cleared so far, from the bottom; shapes are drawn in once all are.</summary>
+        public int Cleared;
+        public bool Clear => Cleared == Texture.Texture.Height;
         /// <summary>Shapes drawn into the picture so far; it shows once all are.</summary>
         public int Drawn;
         public bool Ready => Drawn == Content.Length;
@@ -198,24 +203,46 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     private void DrawIn(long start)
     {
+        var budget = new DrawInBudget(DrawInBudget.SlicePixels);
         while (_unfinished.Count > 0)
         {
             int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame);
             var picture = _unfinished[next];
-            var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, picture.Texture.Texture.Width, picture.Texture.Texture.Height);
             using (new OffscreenDrawing(picture.Texture))
             {
-                if (picture.Drawn == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-                while (!picture.Ready)
-                {
-                    int to = Math.Min(picture.Drawn + ShapesBetweenClockReads, picture.Content.Length);
-                    shapes.DrawUnplaced(picture.Content, picture.Drawn, to, view);
-                    picture.Drawn = to;
-                    if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > SliceMilliseconds) break;
-                }
+                ClearIn(picture, ref budget);
+                if (picture.Clear) DrawShapesIn(picture, ref budget, start);
             }
             if (!picture.Ready) return;
             _unfinished.RemoveAt(next);
+        }
+    }
+
+    /// <summary>A large picture's clear fills as many pixels as its shapes, so it is spread over frames in bands.</summary>
+    private static void ClearIn(Picture picture, ref DrawInBudget budget)
+    {
+        var texture = picture.Texture.Texture;
+        int rows = budget.TakeRows(texture.Width, texture.Height - picture.Cleared);
+        if (rows == 0) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, picture.Cleared, texture.Width, rows);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableScissorTest();
+        picture.Cleared += rows;
+    }
+
+    private void DrawShapesIn(Picture picture, ref DrawInBudget budget, long start)
+    {
+        var texture = picture.Texture.Texture;
+        var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, texture.Width, texture.Height);
+        while (!picture.Ready && !budget.Exhausted)
+        {
+            int from = picture.Drawn, to = from;
+            while (to < picture.Content.Length && to - from < ShapesBetweenClockReads && budget.TrySpend(picture.Costs[to])) to++;
+            if (to == from) return;
+            shapes.DrawUnplaced(picture.Content, from, to, view);
+            picture.Drawn = to;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > SliceMilliseconds) return;
         }
     }
 
