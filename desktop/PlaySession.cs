@@ -49,6 +49,7 @@ internal static class PlaySession
         var log = options.InputLog ? Console.Error : null;
         var theatre = new Replay.ReplayTheatre(engine, fonts, replays.Requests);
         world.Underlay = new Replay.GhostDrawer(theatre.Ghost);
+        world.LastFrameMilliseconds = () => meter.Recent.Last.Total;
         var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample, theatre);
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");

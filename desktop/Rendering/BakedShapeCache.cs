@@ -24,8 +24,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private const float MaxShrink = 1.6f;
     // Every backdrop and crowd of the game fits at 1080p; past this the least recently drawn go.
     public const long MemoryLimitBytes = 192L << 20;
-    // Time at the end of a frame spent drawing pictures in, within the frame's budget; the pixels filled are
-    // counted besides, for the software renderer's share of it.
+    // Time at the end of a frame spent drawing pictures in, within the frame's budget, for a plain slice of pixels
+    // (a larger slice made ahead gets more); the pixels filled are counted besides, for the software renderer's share.
     private const double SliceMilliseconds = 1.5;
     private const int ShapesBetweenClockReads = 16;
     // A picture drawn this recently is in view, and never let go to make room.
@@ -58,6 +58,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private readonly List<Picture> _pictures = new();
     private readonly List<Picture> _unfinished = new();
     private readonly List<ShapeRenderer> _gone = new();
+    private readonly DrawInPace _pace = new();
     private long _bytes;
     private int _frame;
 
@@ -147,10 +148,12 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     /// Call once a frame after drawing: draws pictures in for a little while, first those wanted in view, then,
     /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not) at the
     /// scale <paramref name="view"/> would draw it; and lets go of what is over the memory limit.
+    /// <paramref name="lastFrameMilliseconds"/> (NaN when unknown) paces the drawing in.
     /// </summary>
-    public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view)
+    public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view, double lastFrameMilliseconds)
     {
         _frame++;
+        _pace.Observe(lastFrameMilliseconds);
         ForgetGone();
         if (_unfinished.Count == 0) StartAhead(ahead, view);
         DrawIn(Stopwatch.GetTimestamp());
@@ -203,7 +206,9 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     private void DrawIn(long start)
     {
-        var budget = new DrawInBudget(DrawInBudget.SlicePixels);
+        long pixels = _pace.SliceFor(AnyWantedInView());
+        var budget = new DrawInBudget(pixels);
+        double milliseconds = SliceMilliseconds * pixels / DrawInBudget.SlicePixels;
         while (_unfinished.Count > 0)
         {
             int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame);
@@ -211,7 +216,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
             using (new OffscreenDrawing(picture.Texture))
             {
                 ClearIn(picture, ref budget);
-                if (picture.Clear) DrawShapesIn(picture, ref budget, start);
+                if (picture.Clear) DrawShapesIn(picture, ref budget, start, milliseconds);
             }
             if (!picture.Ready) return;
             _unfinished.RemoveAt(next);
@@ -231,7 +236,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         picture.Cleared += rows;
     }
 
-    private void DrawShapesIn(Picture picture, ref DrawInBudget budget, long start)
+    private void DrawShapesIn(Picture picture, ref DrawInBudget budget, long start, double milliseconds)
     {
         var texture = picture.Texture.Texture;
         var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, texture.Width, texture.Height);
@@ -242,7 +247,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
             if (to == from) return;
             shapes.DrawUnplaced(picture.Content, from, to, view);
             picture.Drawn = to;
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > SliceMilliseconds) return;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > milliseconds) return;
         }
     }
 
@@ -253,8 +258,17 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame)
     {
         for (int i = 0; i < unfinished.Count; i++)
-            if (frame - lastSeen(unfinished[i]) <= 1) return i;
+            if (InView(lastSeen(unfinished[i]), frame)) return i;
         return 0;
+    }
+
+    private static bool InView(int lastSeen, int frame) => frame - lastSeen <= 1;
+
+    private bool AnyWantedInView()
+    {
+        foreach (var picture in _unfinished)
+            if (InView(picture.LastSeen, _frame)) return true;
+        return false;
     }
 
     private static (Vector2 Min, Vector2 Max, float Density, float Finest) Measure(IReadOnlyList<Shape> content, float wanted)

@@ -1,0 +1,32 @@
+namespace KPoint.Desktop.Rendering;
+
+/// <summary>
+/// How many pixels a frame's slice of pictures may fill. A picture wanted in view gets a plain slice: the frame that
+/// wants it (a hill's press, a new crowd) is a dear one already, and until it is made its drawing is drawn shape by
+/// shape, so it must not wait long either. Pictures made ahead take more in cheap frames, steered by how long the
+/// frames before took: a frame's total includes the software renderer's filling, so a slice that made the last frame
+/// late shrinks the next one, and the menu's idle frames make every hill's art in a second or two.
+/// </summary>
+internal sealed class DrawInPace
+{
+    /// <summary>What the frames are steered to, short of the 16.7 ms of a 60 Hz display to leave room for a hitch.</summary>
+    public const double TargetMilliseconds = 12;
+    /// <summary>The software renderer's filling rate on a desktop core, near enough to steer by.</summary>
+    public const long PixelsPerMillisecond = 200_000;
+    public const long MaxPixels = 2_000_000;
+
+    private long _pixels = DrawInBudget.SlicePixels;
+
+    /// <summary>The slice for pictures made ahead, as steered so far.</summary>
+    public long AheadPixels => _pixels;
+
+    /// <summary>Takes the last frame's total; half of the gap to the target is closed each frame, so it settles rather than swings.</summary>
+    public void Observe(double frameMilliseconds)
+    {
+        if (!double.IsFinite(frameMilliseconds) || frameMilliseconds <= 0) return;
+        double gap = (TargetMilliseconds - frameMilliseconds) * PixelsPerMillisecond / 2;
+        _pixels = (long)Math.Clamp(_pixels + gap, DrawInBudget.SlicePixels, MaxPixels);
+    }
+
+    public long SliceFor(bool wantedInView) => wantedInView ? DrawInBudget.SlicePixels : _pixels;
+}
