@@ -2,10 +2,12 @@ namespace KPoint.Desktop.Rendering;
 
 /// <summary>
 /// How many pixels a frame's slice of pictures may fill. A picture wanted in view gets a plain slice: the frame that
-/// wants it (a hill's press, a new crowd) is a dear one already, and until it is made its drawing is drawn shape by
-/// shape, so it must not wait long either. Pictures made ahead take more in cheap frames, steered by how long the
-/// frames before took: a frame's total includes the software renderer's filling, so a slice that made the last frame
-/// late shrinks the next one, and the menu's idle frames make every hill's art in a second or two.
+/// wants it (a hill's press, a new crowd) is a dear one already. Until it is made, though, its drawing is drawn shape
+/// by shape, which costs about as much each frame as making it: where frames run late all the same (a slow machine),
+/// spreading it only makes more late frames, so it is made as fast as the largest slice allows. Pictures made ahead
+/// take more in cheap frames, steered by how long the frames before took: a frame's total includes the software
+/// renderer's filling, so a slice that made the last frame late shrinks the next one, and the menu's idle frames
+/// make every hill's art in a second or two.
 /// </summary>
 internal sealed class DrawInPace
 {
@@ -14,8 +16,11 @@ internal sealed class DrawInPace
     /// <summary>The software renderer's filling rate on a desktop core, near enough to steer by.</summary>
     public const long PixelsPerMillisecond = 200_000;
     public const long MaxPixels = 2_000_000;
+    /// <summary>The frame budget of a 60 Hz display; frames that keep missing it are running late.</summary>
+    public const double LateMilliseconds = 16.7;
 
     private long _pixels = DrawInBudget.SlicePixels;
+    private double _smoothed = double.NaN;
 
     /// <summary>The slice for pictures made ahead, as steered so far.</summary>
     public long AheadPixels => _pixels;
@@ -24,9 +29,14 @@ internal sealed class DrawInPace
     public void Observe(double frameMilliseconds)
     {
         if (!double.IsFinite(frameMilliseconds) || frameMilliseconds <= 0) return;
+        // One dear frame (a press) moves it a twentieth of the way; only a run of them makes the frames late.
+        _smoothed = double.IsNaN(_smoothed) ? frameMilliseconds : _smoothed + (frameMilliseconds - _smoothed) * 0.05;
         double gap = (TargetMilliseconds - frameMilliseconds) * PixelsPerMillisecond / 2;
         _pixels = (long)Math.Clamp(_pixels + gap, DrawInBudget.SlicePixels, MaxPixels);
     }
 
-    public long SliceFor(bool wantedInView) => wantedInView ? DrawInBudget.SlicePixels : _pixels;
+    /// <summary>True while the frames keep missing the display's budget.</summary>
+    public bool RunningLate => _smoothed > LateMilliseconds;
+
+    public long SliceFor(bool wantedInView) => !wantedInView ? _pixels : RunningLate ? MaxPixels : DrawInBudget.SlicePixels;
 }

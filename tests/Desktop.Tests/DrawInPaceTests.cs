@@ -55,7 +55,27 @@ public class DrawInPaceTests
 
         // A hill's press: one dear frame.
         pace.Observe(60);
+        Assert.False(pace.RunningLate);
+        var steered = new DrawInPace();
+        for (int frame = 0; frame < 60; frame++) steered.Observe(DrawInPace.TargetMilliseconds);
+        steered.Observe(64);
+        Assert.False(steered.RunningLate);
         Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: false));
+        Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: true));
+    }
+
+    [Fact]
+    public void On_frames_that_run_late_all_the_same_a_wanted_picture_is_made_as_fast_as_can_be_and_none_ahead()
+    {
+        var pace = new DrawInPace();
+        for (int frame = 0; frame < 5; frame++) pace.Observe(25);
+        Assert.True(pace.RunningLate);
+        Assert.Equal(DrawInPace.MaxPixels, pace.SliceFor(wantedInView: true));
+        Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: false));
+
+        // Once the pictures are made the frames come back under the budget, and a new one waits its turn again.
+        for (int frame = 0; frame < 20; frame++) pace.Observe(9);
+        Assert.False(pace.RunningLate);
         Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: true));
     }
 }
