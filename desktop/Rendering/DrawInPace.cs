@@ -25,12 +25,14 @@ internal sealed class DrawInPace
     /// <summary>The slice for pictures made ahead, as steered so far.</summary>
     public long AheadPixels => _pixels;
 
-    /// <summary>Takes the last frame's total; half of the gap to the target is closed each frame, so it settles rather than swings.</summary>
+    /// <summary>Takes the last frame's total; the ahead slice closes half of the gap to the target each frame, so it settles rather than swings.</summary>
     public void Observe(double frameMilliseconds)
     {
         if (!double.IsFinite(frameMilliseconds) || frameMilliseconds <= 0) return;
-        // One dear frame (a press) moves it a twentieth of the way; only a run of them makes the frames late.
-        _smoothed = double.IsNaN(_smoothed) ? frameMilliseconds : _smoothed + (frameMilliseconds - _smoothed) * 0.05;
+        // One dear frame (a press, the window's first) moves it a twentieth of the way, and no further than a frame
+        // twice late would: only a run of late frames makes the frames late.
+        double late = Math.Min(frameMilliseconds, 2 * LateMilliseconds);
+        _smoothed = double.IsNaN(_smoothed) ? late : _smoothed + (late - _smoothed) * 0.05;
         double gap = (TargetMilliseconds - frameMilliseconds) * PixelsPerMillisecond / 2;
         _pixels = (long)Math.Clamp(_pixels + gap, DrawInBudget.SlicePixels, MaxPixels);
     }

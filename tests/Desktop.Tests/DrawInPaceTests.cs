@@ -65,6 +65,16 @@ public class DrawInPaceTests
     }
 
     [Fact]
+    public void The_window_s_first_frame_stalls_but_the_menu_s_second_of_frames_is_not_late_by_it()
+    {
+        var pace = new DrawInPace();
+        pace.Observe(365);
+        Assert.True(pace.RunningLate);
+        for (int frame = 0; frame < 60; frame++) pace.Observe(9);
+        Assert.False(pace.RunningLate);
+    }
+
+    [Fact]
     public void On_frames_that_run_late_all_the_same_a_wanted_picture_is_made_as_fast_as_can_be_and_none_ahead()
     {
         var pace = new DrawInPace();
