@@ -2,12 +2,12 @@ namespace KPoint.Desktop.Rendering;
 
 /// <summary>
 /// How many pixels a frame's slice of pictures may fill. A picture wanted in view gets a plain slice: the frame that
-/// wants it (a hill's press, a new crowd) is a dear one already. Until it is made, though, its drawing is drawn shape
-/// by shape, which costs about as much each frame as making it: where frames run late all the same (a slow machine),
-/// spreading it only makes more late frames, so it is made as fast as the largest slice allows. Pictures made ahead
-/// take more in cheap frames, steered by how long the frames before took: a frame's total includes the software
-/// renderer's filling, so a slice that made the last frame late shrinks the next one, and the menu's idle frames
-/// make every hill's art in a second or two.
+/// wants it (a hill's press, a new crowd) is a dear one already. Pictures made ahead take more in cheap frames,
+/// steered by how long the frames before took: a frame's total includes the software renderer's filling, so a slice
+/// that made the last frame late shrinks the next one, and the menu's idle frames make every hill's art in a second
+/// or two. Where frames run late all the same (a slow or busy machine), spreading only makes more late frames: a
+/// picture wanted in view is drawn shape by shape until it is made, which costs about as much each frame as making
+/// it, and one made ahead left unmade comes into view at a hill's press. Both then take the largest slice.
 /// </summary>
 internal sealed class DrawInPace
 {
@@ -40,5 +40,5 @@ internal sealed class DrawInPace
     /// <summary>True while the frames keep missing the display's budget.</summary>
     public bool RunningLate => _smoothed > LateMilliseconds;
 
-    public long SliceFor(bool wantedInView) => !wantedInView ? _pixels : RunningLate ? MaxPixels : DrawInBudget.SlicePixels;
+    public long SliceFor(bool wantedInView) => RunningLate ? MaxPixels : wantedInView ? DrawInBudget.SlicePixels : _pixels;
 }

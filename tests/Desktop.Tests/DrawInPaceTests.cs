@@ -75,13 +75,13 @@ public class DrawInPaceTests
     }
 
     [Fact]
-    public void On_frames_that_run_late_all_the_same_a_wanted_picture_is_made_as_fast_as_can_be_and_none_ahead()
+    public void On_frames_that_run_late_all_the_same_pictures_are_made_as_fast_as_can_be()
     {
         var pace = new DrawInPace();
         for (int frame = 0; frame < 5; frame++) pace.Observe(25);
         Assert.True(pace.RunningLate);
         Assert.Equal(DrawInPace.MaxPixels, pace.SliceFor(wantedInView: true));
-        Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: false));
+        Assert.Equal(DrawInPace.MaxPixels, pace.SliceFor(wantedInView: false));
 
         // Once the pictures are made the frames come back under the budget, and a new one waits its turn again.
         for (int frame = 0; frame < 20; frame++) pace.Observe(9);
