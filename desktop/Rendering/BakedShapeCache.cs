@@ -9,9 +9,10 @@ namespace KPoint.Desktop.Rendering;
 /// Draws baked shape renderers from a picture of their shapes, so a crowd or a forest costs a few textured quads a
 /// frame. A picture is made at about the scale it is drawn at, and made again when the window or the zoom moves that
 /// scale far, so its edges stay sharp. Pictures are told by what they show, so the same hill's drawings built again
-/// for a new round find theirs made. No frame makes a whole picture: each is drawn in a little at a time at the end
-/// of frames, while the renderer is drawn shape by shape; in spare frames the pictures of baked drawings not yet in
-/// view (the other hills' backdrops) are made ahead. The least recently drawn go once they pass a memory limit.
+/// for a new round find theirs made. Pictures are drawn in a slice at a time at the end of frames, counted in the
+/// pixels the software renderer will fill (<see cref="DrawInPace"/> sizes the slice), while the renderer is drawn
+/// shape by shape; in spare frames the pictures of baked drawings not yet in view (the other hills' backdrops) are
+/// made ahead. The least recently drawn go once they pass a memory limit.
 /// </summary>
 internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 {
