@@ -11,13 +11,11 @@ namespace KPoint.Desktop.Rendering;
 /// </summary>
 internal sealed class DrawInPace
 {
-    /// <summary>What the frames are steered to, short of the 16.7 ms of a 60 Hz display to leave room for a hitch.</summary>
-    public const double TargetMilliseconds = 12;
-    /// <summary>The software renderer's filling rate on a desktop core, near enough to steer by.</summary>
-    public const long PixelsPerMillisecond = 200_000;
-    public const long MaxPixels = 2_000_000;
-    /// <summary>The frame budget of a 60 Hz display; frames that keep missing it are running late.</summary>
-    public const double LateMilliseconds = 16.7;
+    // Frames are steered to the target, short of a 60 Hz display's budget to leave room for a hitch; frames that
+    // keep missing that budget are running late.
+    public const double TargetMilliseconds = 12, LateMilliseconds = 16.7;
+    // The software renderer's filling rate on a desktop core, near enough to steer by, and the largest slice.
+    public const long PixelsPerMillisecond = 200_000, MaxPixels = 2_000_000;
 
     private long _pixels = DrawInBudget.SlicePixels;
     private double _smoothed = double.NaN;
