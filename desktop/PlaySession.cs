@@ -45,10 +45,12 @@ internal static class PlaySession
         var meter = new FrameMeter(antiAliasing, frameLog);
         using var world = new WorldPass(engine, fonts);
         using var worldCost = options.WorldCost ? new PassCostMeter(world, "world") : null;
-        IDrawPass[] passes = [worldCost ?? (IDrawPass)world, new UiPass(engine, fonts), new FrameOverlay(meter, fonts)];
+        var ui = new UiPass(engine, fonts) { LastFrameMilliseconds = () => meter.Recent.Last.Total };
+        IDrawPass[] passes = [worldCost ?? (IDrawPass)world, ui, new FrameOverlay(meter, fonts)];
         var log = options.InputLog ? Console.Error : null;
         var theatre = new Replay.ReplayTheatre(engine, fonts, replays.Requests);
         world.Underlay = new Replay.GhostDrawer(theatre.Ghost);
+        world.LastFrameMilliseconds = () => meter.Recent.Last.Total;
         var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample, theatre);
         int result = ExitCodes.Ok;
         if (options.Script is { } script) result = loop.RunScript(FrameScript.Parse(script), options.ShotDirectory ?? ".");

@@ -9,9 +9,10 @@ namespace KPoint.Desktop.Rendering;
 /// Draws baked shape renderers from a picture of their shapes, so a crowd or a forest costs a few textured quads a
 /// frame. A picture is made at about the scale it is drawn at, and made again when the window or the zoom moves that
 /// scale far, so its edges stay sharp. Pictures are told by what they show, so the same hill's drawings built again
-/// for a new round find theirs made. No frame makes a whole picture: each is drawn in a little at a time at the end
-/// of frames, while the renderer is drawn shape by shape; in spare frames the pictures of baked drawings not yet in
-/// view (the other hills' backdrops) are made ahead. The least recently drawn go once they pass a memory limit.
+/// for a new round find theirs made. Pictures are drawn in a slice at a time at the end of frames, counted in the
+/// pixels the software renderer will fill (<see cref="DrawInPace"/> sizes the slice), while the renderer is drawn
+/// shape by shape; in spare frames the pictures of baked drawings not yet in view (the other hills' backdrops) are
+/// made ahead. The least recently drawn go once they pass a memory limit.
 /// </summary>
 internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 {
@@ -24,7 +25,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private const float MaxShrink = 1.6f;
     // Every backdrop and crowd of the game fits at 1080p; past this the least recently drawn go.
     public const long MemoryLimitBytes = 192L << 20;
-    // Time at the end of a frame spent drawing pictures in, within the frame's budget.
+    // Time at the end of a frame spent drawing pictures in, within the frame's budget, for a plain slice of pixels
+    // (a larger slice made ahead gets more); the pixels filled are counted besides, for the software renderer's share.
     private const double SliceMilliseconds = 1.5;
     private const int ShapesBetweenClockReads = 16;
     // A picture drawn this recently is in view, and never let go to make room.
@@ -38,7 +40,11 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         public readonly int Hash = hash;
         public readonly float Density = density, Finest = finest;
         public readonly Rectangle[] Tiles = tiles;
+        public readonly long[] Costs = Array.ConvertAll(content, shape => DrawInBudget.Cost(shape, density));
         public long Bytes => (long)Texture.Texture.Width * Texture.Texture.Height * 4;
+        /// <summary>Rows cleared so far, from the bottom; shapes are drawn in once all are.</summary>
+        public int Cleared;
+        public bool Clear => Cleared == Texture.Texture.Height;
         /// <summary>Shapes drawn into the picture so far; it shows once all are.</summary>
         public int Drawn;
         public bool Ready => Drawn == Content.Length;
@@ -53,6 +59,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private readonly List<Picture> _pictures = new();
     private readonly List<Picture> _unfinished = new();
     private readonly List<ShapeRenderer> _gone = new();
+    private readonly DrawInPace _pace = new();
     private long _bytes;
     private int _frame;
 
@@ -142,10 +149,12 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     /// Call once a frame after drawing: draws pictures in for a little while, first those wanted in view, then,
     /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not) at the
     /// scale <paramref name="view"/> would draw it; and lets go of what is over the memory limit.
+    /// <paramref name="lastFrameMilliseconds"/> (NaN when unknown) paces the drawing in.
     /// </summary>
-    public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view)
+    public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view, double lastFrameMilliseconds)
     {
         _frame++;
+        _pace.Observe(lastFrameMilliseconds);
         ForgetGone();
         if (_unfinished.Count == 0) StartAhead(ahead, view);
         DrawIn(Stopwatch.GetTimestamp());
@@ -198,24 +207,48 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     private void DrawIn(long start)
     {
+        long pixels = _pace.SliceFor(AnyWantedInView());
+        var budget = new DrawInBudget(pixels);
+        double milliseconds = SliceMilliseconds * pixels / DrawInBudget.SlicePixels;
         while (_unfinished.Count > 0)
         {
             int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame);
             var picture = _unfinished[next];
-            var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, picture.Texture.Texture.Width, picture.Texture.Texture.Height);
             using (new OffscreenDrawing(picture.Texture))
             {
-                if (picture.Drawn == 0) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-                while (!picture.Ready)
-                {
-                    int to = Math.Min(picture.Drawn + ShapesBetweenClockReads, picture.Content.Length);
-                    shapes.DrawUnplaced(picture.Content, picture.Drawn, to, view);
-                    picture.Drawn = to;
-                    if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > SliceMilliseconds) break;
-                }
+                ClearIn(picture, ref budget);
+                if (picture.Clear) DrawShapesIn(picture, ref budget, start, milliseconds);
             }
             if (!picture.Ready) return;
             _unfinished.RemoveAt(next);
+        }
+    }
+
+    /// <summary>A large picture's clear fills as many pixels as its shapes, so it is spread over frames in bands.</summary>
+    private static void ClearIn(Picture picture, ref DrawInBudget budget)
+    {
+        var texture = picture.Texture.Texture;
+        int rows = budget.TakeRows(texture.Width, texture.Height - picture.Cleared);
+        if (rows == 0) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, picture.Cleared, texture.Width, rows);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DisableScissorTest();
+        picture.Cleared += rows;
+    }
+
+    private void DrawShapesIn(Picture picture, ref DrawInBudget budget, long start, double milliseconds)
+    {
+        var texture = picture.Texture.Texture;
+        var view = new WorldView((picture.Min + picture.Max) / 2, (picture.Max.Y - picture.Min.Y) / 2, texture.Width, texture.Height);
+        while (!picture.Ready && !budget.Exhausted)
+        {
+            int from = picture.Drawn, to = from;
+            while (to < picture.Content.Length && to - from < ShapesBetweenClockReads && budget.TrySpend(picture.Costs[to])) to++;
+            if (to == from) return;
+            shapes.DrawUnplaced(picture.Content, from, to, view);
+            picture.Drawn = to;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > milliseconds) return;
         }
     }
 
@@ -226,8 +259,17 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame)
     {
         for (int i = 0; i < unfinished.Count; i++)
-            if (frame - lastSeen(unfinished[i]) <= 1) return i;
+            if (InView(lastSeen(unfinished[i]), frame)) return i;
         return 0;
+    }
+
+    private static bool InView(int lastSeen, int frame) => frame - lastSeen <= 1;
+
+    private bool AnyWantedInView()
+    {
+        foreach (var picture in _unfinished)
+            if (InView(picture.LastSeen, _frame)) return true;
+        return false;
     }
 
     private static (Vector2 Min, Vector2 Max, float Density, float Finest) Measure(IReadOnlyList<Shape> content, float wanted)

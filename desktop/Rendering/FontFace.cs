@@ -45,6 +45,14 @@ internal sealed class FontFace : IDisposable
         return glyphs;
     }
 
+    /// <summary>Makes the atlas of <paramref name="size"/> (one of <see cref="AtlasSizes.Ladder"/>) if it is not made yet; false when it was.</summary>
+    public bool MakeAhead(int size)
+    {
+        if (_file == null || _atlases.ContainsKey(size)) return false;
+        For(size);
+        return true;
+    }
+
     private static Font? TryLoad(string file, int size, int[] codepoints)
     {
         // A tall capital that overflows a small atlas's line is worth no warning; a failed load is checked below.

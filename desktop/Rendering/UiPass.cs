@@ -15,11 +15,16 @@ internal sealed class UiPass(Engine engine, Fonts fonts) : IDrawPass
     private readonly CanvasOrder _canvases = new();
     private readonly UiTextDrawer _texts = new(fonts);
     private readonly UiScissorStack _scissors = new();
+    private readonly GlyphAtlasesAhead _ahead = new(fonts);
     private Text? _caretText;
+
+    /// <summary>The last frame's total, which tells a frame with time to make glyph atlases ahead; none makes none ahead.</summary>
+    public Func<double>? LastFrameMilliseconds { get; set; }
 
     public void Draw()
     {
         _canvases.Collect(engine.ActiveScene);
+        _ahead.Frame(engine.ActiveScene, LastFrameMilliseconds?.Invoke() ?? double.NaN);
         if (_canvases.Items.IsEmpty) return;
         _caretText = engine.Ui.FocusedField?.TextComponent;
 

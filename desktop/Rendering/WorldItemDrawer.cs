@@ -36,8 +36,8 @@ internal sealed class WorldItemDrawer : IDisposable
         if (item.Component is ShapeRenderer { Baked: true } baked) _baked.KeepAlive(baked);
     }
 
-    /// <summary>Call once a frame after drawing, with the scene's baked drawings, shown or not, and the view they would be drawn in.</summary>
-    public void EndFrame(IReadOnlyList<ShapeRenderer> baked, in WorldView view) => _baked.EndFrame(baked, view);
+    /// <summary>Call once a frame after drawing, with the scene's baked drawings, shown or not, the view they would be drawn in and the last frame's total (NaN when unknown).</summary>
+    public void EndFrame(IReadOnlyList<ShapeRenderer> baked, in WorldView view, double lastFrameMilliseconds) => _baked.EndFrame(baked, view, lastFrameMilliseconds);
 
     public void Dispose() => _baked.Dispose();
 }

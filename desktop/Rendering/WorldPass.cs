@@ -22,6 +22,9 @@ internal sealed class WorldPass : IDrawPass, IDisposable
 
     public IWorldUnderlay? Underlay { get; set; }
 
+    /// <summary>The last frame's total, filling included, which paces the pictures drawn in; none keeps a plain pace.</summary>
+    public Func<double>? LastFrameMilliseconds { get; set; }
+
     public void Draw()
     {
         var camera = _engine.MainCamera;
@@ -44,7 +47,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             if (items[i].Component == behind) underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
             _drawer.Draw(items[i], view);
         }
-        _drawer.EndFrame(_baked.In(_engine.ActiveScene), view);
+        _drawer.EndFrame(_baked.In(_engine.ActiveScene), view, LastFrameMilliseconds?.Invoke() ?? double.NaN);
     }
 
     public void Dispose()
