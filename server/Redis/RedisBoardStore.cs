@@ -150,20 +150,9 @@ public sealed class RedisBoardStore : IBoardStore
         return (IReadOnlyList<RankedEntry>)latest;
     });
 
-    /// <summary>The entry's member, then its rank: two cheap commands cost Redis less than the script that does both.
-    /// Should the member change in between, or not carry the whole entry, the script answers in one step.</summary>
-    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(async () =>
-    {
-        var db = Db;
-        var member = await db.HashGetAsync(RedisKeys.Entry(board, name), "member");
-        if (member.IsNull) return null;
-        if (ScoreMember.ReadWhole((byte[])member!) is { } entry
-            && await db.SortedSetRankAsync(RedisKeys.Scores(board), member) is { } rank)
-            return new RankedEntry(entry, rank);
-        return await FindInOneStepAsync(db, board, name);
-    });
+    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(Db, board, name));
 
-    private static async Task<RankedEntry?> FindInOneStepAsync(IDatabaseAsync db, string board, string name)
+    private static async Task<RankedEntry?> Find(IDatabaseAsync db, string board, string name)
     {
         var result = await db.ScriptEvaluateAsync(RedisScripts.Find, [RedisKeys.Scores(board), RedisKeys.Entry(board, name)]);
         if (result.IsNull) return null;

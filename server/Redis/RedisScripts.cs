@@ -14,8 +14,7 @@ internal static class RedisScripts
         return 1
         """;
 
-    /// <summary>KEYS: scores, entry. The entry's score, seconds, text, date and rank, or nil; for entries whose member
-    /// does not tell them, or that change between two separate look-ups.</summary>
+    /// <summary>KEYS: scores, entry. The entry's score, seconds, text, date and rank, or nil.</summary>
     public const string Find = """
         local e = redis.call('HMGET', KEYS[2], 'score', 'seconds', 'text', 'date', 'member')
         if not e[1] then return nil end
