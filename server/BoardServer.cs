@@ -22,6 +22,9 @@ public static class BoardServer
         builder.Logging.AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace).SetMinimumLevel(LogLevel.Warning);
         // A failed start is told in one line of our own.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+        // Its only lines are the request lines we write ourselves; left on, it made an activity and a log scope for
+        // every request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         builder.Services.AddRateLimiter(limits => WriteRateLimit.Configure(limits, options.WritesPerSecond));
 
         var app = builder.Build();

@@ -10,8 +10,11 @@ public static class BoardReplies
 {
     public const string DateFormat = "M/d/yyyy h:mm:ss tt";
 
-    public static string Date(long dateMs) =>
-        DateTimeOffset.FromUnixTimeMilliseconds(dateMs).UtcDateTime.ToString(DateFormat, CultureInfo.InvariantCulture);
+    public static string Date(long dateMs)
+    {
+        Span<char> date = stackalloc char[ReplyDate.MaxLength];
+        return new string(date[..ReplyDate.Format(dateMs, date)]);
+    }
 
     public static string PipeLine(RankedEntry ranked)
     {
@@ -55,9 +58,8 @@ public static class BoardReplies
         json.WriteNumber("score", e.Score);
         json.WriteNumber("seconds", e.Seconds);
         json.WriteString("text", e.Text);
-        Span<char> date = stackalloc char[32];
-        DateTimeOffset.FromUnixTimeMilliseconds(e.DateMs).UtcDateTime.TryFormat(date, out int length, DateFormat, CultureInfo.InvariantCulture);
-        json.WriteString("date", date[..length]);
+        Span<char> date = stackalloc char[ReplyDate.MaxLength];
+        json.WriteString("date", date[..ReplyDate.Format(e.DateMs, date)]);
         json.WriteEndObject();
     }
 }

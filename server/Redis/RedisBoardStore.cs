@@ -105,18 +105,32 @@ public sealed class RedisBoardStore : IBoardStore
     public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
-        var members = await Db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
+        var db = Db;
+        var members = await db.SortedSetRangeByRankAsync(RedisKeys.Scores(board), skip, skip + count - 1);
+        var page = new RankedEntry[members.Length];
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (ScoreMember.ReadWhole((byte[])members[i]!) is not { } entry) return await PageWithScoresAsync(db, board, skip, count);
+            page[i] = new RankedEntry(entry, skip + i);
+        }
+        return (IReadOnlyList<RankedEntry>)page;
+    });
+
+    /// <summary>A page holding members of older servers, which take their points from the set's scores.</summary>
+    private async Task<IReadOnlyList<RankedEntry>> PageWithScoresAsync(IDatabaseAsync db, string board, long skip, int count)
+    {
+        var members = await db.SortedSetRangeByRankWithScoresAsync(RedisKeys.Scores(board), skip, skip + count - 1);
         var page = new RankedEntry[members.Length];
         List<Task>? older = null;
         for (int i = 0; i < members.Length; i++)
         {
-            var entry = ScoreMember.Read((byte[])members[i].Element!, members[i].Score, out bool complete);
+            var entry = ScoreMember.Read((byte[])members[i].Element!, members[i].Score, out var content);
             page[i] = new RankedEntry(entry, skip + i);
-            if (!complete) (older ??= []).Add(CompleteAsync(board, page, i));
+            if (content == MemberContent.NameOnly) (older ??= []).Add(CompleteAsync(board, page, i));
         }
         if (older != null) await Task.WhenAll(older);
-        return (IReadOnlyList<RankedEntry>)page;
-    });
+        return page;
+    }
 
     /// <summary>Fills in the seconds and text of an older member from its entry's hash.</summary>
     private async Task CompleteAsync(string board, RankedEntry[] page, int i)
@@ -175,11 +189,9 @@ public sealed class RedisBoardStore : IBoardStore
     {
         try
         {
-            var result = await work();
-            // The rest of the request, its reply written included, moves to the thread pool: run on the connection's
-            // reader, it would hold up every other reply that connection has read.
-            await Task.Yield();
-            return result;
+            // The client runs what follows a reply on the thread pool, never on the connection's reader, so the
+            // request goes on from here without another hop.
+            return await work();
         }
         catch (Exception e) when (e is RedisConnectionException or RedisTimeoutException or RedisServerException)
         {

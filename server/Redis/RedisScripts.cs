@@ -5,10 +5,9 @@ internal static class RedisScripts
 {
     /// <summary>KEYS: scores, dates, entry. ARGV: name, score, seconds, text, date, member. 1 when kept.</summary>
     public const string AddKeepHigher = """
-        local old = redis.call('HGET', KEYS[3], 'score')
-        if old and tonumber(old) >= tonumber(ARGV[2]) then return 0 end
-        local oldMember = redis.call('HGET', KEYS[3], 'member')
-        if oldMember then redis.call('ZREM', KEYS[1], oldMember) end
+        local old = redis.call('HMGET', KEYS[3], 'score', 'member')
+        if old[1] and tonumber(old[1]) >= tonumber(ARGV[2]) then return 0 end
+        if old[2] then redis.call('ZREM', KEYS[1], old[2]) end
         redis.call('ZADD', KEYS[1], -tonumber(ARGV[2]), ARGV[6])
         redis.call('ZADD', KEYS[2], ARGV[5], ARGV[1])
         redis.call('HSET', KEYS[3], 'score', ARGV[2], 'seconds', ARGV[3], 'text', ARGV[4], 'date', ARGV[5], 'member', ARGV[6])
