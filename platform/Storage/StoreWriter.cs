@@ -4,10 +4,11 @@ namespace KPoint.Platform.Storage;
 /// The one thread that puts a store's snapshots on disk, in the order they were handed over. A snapshot still
 /// waiting when a newer one comes is dropped: the newer holds all it held, so the disk skips a step, never goes back.
 /// </summary>
-internal sealed class StoreWriter(Action<IReadOnlyDictionary<string, StoredValue>> write) : IDisposable
+internal sealed class StoreWriter : IDisposable
 {
     private readonly object _gate = new();
-    private Thread? _thread;
+    private readonly Action<IReadOnlyDictionary<string, StoredValue>> _write;
+    private readonly Thread _thread;
     private IReadOnlyDictionary<string, StoredValue>? _waiting;
     private bool _writing;
     private bool _stopping;
@@ -16,13 +17,21 @@ internal sealed class StoreWriter(Action<IReadOnlyDictionary<string, StoredValue
     /// <summary>How the last write that finished ended; <see cref="Failure"/> is null when it reached the disk.</summary>
     public readonly record struct WriteOutcome(Exception? Failure);
 
+    /// <summary>Starts the thread now, so the first save of a game does not pay for it in its frame.</summary>
+    public StoreWriter(Action<IReadOnlyDictionary<string, StoredValue>> write)
+    {
+        _write = write;
+        // A background thread, so a game that crashes is not kept alive by it; a normal exit waits in Dispose.
+        _thread = new Thread(Run) { Name = "store writer", IsBackground = true };
+        _thread.Start();
+    }
+
     public void Hand(IReadOnlyDictionary<string, StoredValue> snapshot)
     {
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
             _waiting = snapshot;
-            _thread ??= StartThread();
             Monitor.PulseAll(_gate);
         }
     }
@@ -48,22 +57,12 @@ internal sealed class StoreWriter(Action<IReadOnlyDictionary<string, StoredValue
     /// <summary>Writes what is still waiting, then ends the thread.</summary>
     public void Dispose()
     {
-        Thread? thread;
         lock (_gate)
         {
             _stopping = true;
-            thread = _thread;
             Monitor.PulseAll(_gate);
         }
-        thread?.Join();
-    }
-
-    private Thread StartThread()
-    {
-        // A background thread, so a game that crashes is not kept alive by it; a normal exit waits in Dispose.
-        var thread = new Thread(Run) { Name = "store writer", IsBackground = true };
-        thread.Start();
-        return thread;
+        _thread.Join();
     }
 
     private void Run()
@@ -80,7 +79,7 @@ internal sealed class StoreWriter(Action<IReadOnlyDictionary<string, StoredValue
                 _writing = true;
             }
             Exception? failure = null;
-            try { write(snapshot); }
+            try { _write(snapshot); }
             catch (Exception e) { failure = e; }
             lock (_gate)
             {
