@@ -15,6 +15,7 @@ public sealed partial class JumperController
     private static readonly Vector3 EndLineOnLowHills = new(7.24f, -1.636f, 0);
     private static readonly Vector3 GroundCornerDefault = new(20f, -22f, 0);
     private readonly List<RaycastHit2D> _probeHits = new();
+    private readonly MarkLayouts _markLayouts = new();
 
     /// <summary>Where each hill puts the shared objects (scene values, entry hill - 1).</summary>
     public HillPlacement[] HillPlacements { get; } = new HillPlacement[_numberOfHills];
@@ -76,7 +77,19 @@ public sealed partial class JumperController
     }
 
     /// <summary>Rebuilds the distance marks for <see cref="_hill"/>, one per half metre of slope, and puts the K-point marker at <paramref name="k_size"/>.</summary>
-    public void SetKSpriteToKSizePlace(float k_size) => BuildDistanceMarks(k_size, plainWalk: false);
+    public void SetKSpriteToKSizePlace(float k_size)
+    {
+        var key = new MarkLayouts.Key(k_size, _ponnistusLopetusRaja.Position, _hillStartOffset[HillIndex], _meterInWorldUnitsInHill[HillIndex] * 0.5f,
+            _hill_alamaki.Position, _hill_alamaki.LocalScale, _hill_alamaki.Rotation);
+        if (_markLayouts.TryRestore(key, _xPosInDistanceList, out var kPoint))
+        {
+            _kSizeSprite.Position = kPoint;
+            DistanceMarksVersion++;
+            return;
+        }
+        BuildDistanceMarks(k_size, plainWalk: false);
+        _markLayouts.Keep(key, _xPosInDistanceList, _kSizeSprite.Position);
+    }
 
     /// <summary>The mark layout; <paramref name="plainWalk"/> probes every step, which the benchmark compares against.</summary>
     internal void BuildDistanceMarks(float k_size, bool plainWalk)
