@@ -30,5 +30,7 @@ internal sealed class MarkLayouts
         return true;
     }
 
+    public bool Has(in Key key) => _byKey.ContainsKey(key);
+
     public void Keep(in Key key, List<float> marks, Vector3 kPoint) => _byKey[key] = new Layout(marks.ToArray(), kPoint);
 }

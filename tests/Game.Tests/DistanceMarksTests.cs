@@ -131,6 +131,29 @@ public class DistanceMarksTests
     }
 
     [Fact]
+    public void Marks_laid_out_ahead_leave_the_shown_hill_alone_and_are_what_each_hill_would_walk()
+    {
+        var game = new GameHost(1);
+        var j = MarksOn(game, 1);
+        var shownMarks = new List<float>(j._xPosInDistanceList);
+        var (shownScale, shownK, version) = (j._hill_alamaki.LocalScale, j._kSizeSprite.Position, j.DistanceMarksVersion);
+
+        int laidOut = 0;
+        while (j.LayOutNextHillAhead()) laidOut++;
+
+        Assert.Equal(JumperController._numberOfHills - 1, laidOut);
+        Assert.Equal(shownMarks, j._xPosInDistanceList);
+        Assert.Equal((shownScale, shownK, version), (j._hill_alamaki.LocalScale, j._kSizeSprite.Position, j.DistanceMarksVersion));
+        for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
+        {
+            MarksOn(game, hill);
+            Assert.Equal(PlainWalk(j, j._hillKSizes[hill - 1]), j._xPosInDistanceList);
+            float k = j._hillKSizes[hill - 1], offset = j._hillStartOffset[hill - 1];
+            Assert.Equal(new Vector3(Probe(j, j._xPosInDistanceList[(int)((k - offset) / 0.5f) - 1]), 0), j._kSizeSprite.Position);
+        }
+    }
+
+    [Fact]
     public void A_slope_placed_anew_is_laid_out_anew()
     {
         var game = new GameHost(1);
