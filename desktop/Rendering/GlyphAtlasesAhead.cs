@@ -4,10 +4,13 @@ namespace KPoint.Desktop.Rendering;
 
 /// <summary>
 /// Rasterises the glyph atlases the interface's texts will want before they show: a hill's press brings up the
-/// round's panels, and an atlas made in that frame costs it milliseconds for each face. The texts of every canvas,
-/// shown or hidden, are looked over now and then; in frames with time to spare, one missing atlas is made.
+/// round's panels, and an atlas made in that frame costs it milliseconds for each face. The window's first frames
+/// make every atlas the first scene wants, one a frame whatever the frame costs, before a player can reach a card;
+/// later the texts of every canvas, shown or hidden, are looked over now and then, and in frames with time to spare
+/// one missing atlas is made.
 /// </summary>
-internal sealed class GlyphAtlasesAhead(Fonts fonts)
+/// <param name="makeAhead">Makes the atlas of a size for the first face that lacks it; false when both have it.</param>
+internal sealed class GlyphAtlasesAhead(Func<int, bool> makeAhead)
 {
     private const int FramesBetweenLooks = 30;
     // A frame this cheap has room for an atlas, which costs a few milliseconds.
@@ -16,6 +19,9 @@ internal sealed class GlyphAtlasesAhead(Fonts fonts)
     private readonly bool[] _wanted = new bool[AtlasSizes.Ladder.Length];
     private Scene? _scene;
     private int _sinceLook = FramesBetweenLooks;
+    private bool _firstSceneReady;
+
+    public GlyphAtlasesAhead(Fonts fonts) : this(size => fonts.Regular.MakeAhead(size) || fonts.Bold.MakeAhead(size)) { }
 
     /// <summary>Call once a frame; <paramref name="lastFrameMilliseconds"/> (NaN when unknown) tells a frame with time to spare.</summary>
     public void Frame(Scene? scene, double lastFrameMilliseconds)
@@ -25,8 +31,9 @@ internal sealed class GlyphAtlasesAhead(Fonts fonts)
             (_scene, _sinceLook) = (scene, 0);
             TextAtlasSizes.Gather(scene, _wanted);
         }
-        if (!(lastFrameMilliseconds < SpareFrameMilliseconds)) return;
+        if (_firstSceneReady && !(lastFrameMilliseconds < SpareFrameMilliseconds)) return;
         for (int i = 0; i < _wanted.Length; i++)
-            if (_wanted[i] && (fonts.Regular.MakeAhead(AtlasSizes.Ladder[i]) || fonts.Bold.MakeAhead(AtlasSizes.Ladder[i]))) return;
+            if (_wanted[i] && makeAhead(AtlasSizes.Ladder[i])) return;
+        _firstSceneReady |= scene != null;
     }
 }

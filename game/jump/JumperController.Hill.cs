@@ -14,7 +14,10 @@ public sealed partial class JumperController
 
     private static readonly Vector3 EndLineOnLowHills = new(7.24f, -1.636f, 0);
     private static readonly Vector3 GroundCornerDefault = new(20f, -22f, 0);
+    // Hills 5 to 8, by index from 0.
+    private const int HillsWithOwnMarkers = 4;
     private readonly List<RaycastHit2D> _probeHits = new();
+    private readonly MarkLayouts _markLayouts = new();
 
     /// <summary>Where each hill puts the shared objects (scene values, entry hill - 1).</summary>
     public HillPlacement[] HillPlacements { get; } = new HillPlacement[_numberOfHills];
@@ -27,7 +30,6 @@ public sealed partial class JumperController
 
         for (int i = 0; i < _numberOfHills; i++) _hills[i].SetActive(i == HillIndex);
 
-        _ponnistusLopetusRaja.Position = EndLineOnLowHills;
         _groundUnderAlamakiTopLeftPivot.Position = GroundCornerDefault;
 
         var groundColor = _hill == 7 && SharedData.Instance is { } shared ? shared._summerHillColor : Color.White;
@@ -43,7 +45,7 @@ public sealed partial class JumperController
         if (row.CameraMaxY != 0) _follow._cameraMaxY = row.CameraMaxY;
 
         // Hills 5 to 8 carry their own markers; the placement's values stand in for a missing one.
-        bool markersFromChildren = _hill >= 5;
+        bool markersFromChildren = HillIndex >= HillsWithOwnMarkers;
         Vector2? Marker(int child) => markersFromChildren ? ChildOrNull(hillObject, child) : null;
         var start = Marker(HillMarkerChildren.JumperStart) ?? row.JumperStart;
         _playerStartPos = new Vector3(start, 0);
@@ -51,7 +53,7 @@ public sealed partial class JumperController
         Owner.Rotation = row.JumperAngle;
 
         if ((Marker(HillMarkerChildren.StartLine) ?? row.StartLine) is { } startLine) _ponnistusAloitusRaja.Position = new Vector3(startLine, 0);
-        if ((Marker(HillMarkerChildren.EndLine) ?? row.EndLine) is { } endLine) _ponnistusLopetusRaja.Position = new Vector3(endLine, 0);
+        _ponnistusLopetusRaja.Position = EndLineOf(HillIndex);
 
         if (_hill == 2) hillObject.LocalScale = Vector3.One;
         if (row.ColliderFriction is { } friction)
@@ -60,12 +62,20 @@ public sealed partial class JumperController
             if (hillObject.GetComponentInChildren<EdgeCollider2D>() is { } edge) edge.SharedMaterial = _phyMaterial2D;
         }
 
-        _hill_alamaki.LocalScale = new Vector3(row.LandingSlopeScale, 1);
+        _hill_alamaki.LocalScale = SlopeScaleOf(HillIndex);
         _groundUnderAlamaki.Position = _alastulonLoppuPisteTR.Position;
         if (_hill == 8 && ChildOrNull(hillObject, HillMarkerChildren.GroundCorner) is { } corner)
             _groundUnderAlamakiTopLeftPivot.Position = new Vector3(corner, 0);
         SlopeCeiling.Follow();
     }
+
+    private Vector3 EndLineOf(int hillIndex)
+    {
+        var marker = hillIndex >= HillsWithOwnMarkers ? ChildOrNull(_hills[hillIndex], HillMarkerChildren.EndLine) : null;
+        return (marker ?? HillPlacements[hillIndex].EndLine) is { } endLine ? new Vector3(endLine, 0) : EndLineOnLowHills;
+    }
+
+    private Vector3 SlopeScaleOf(int hillIndex) => new(HillPlacements[hillIndex].LandingSlopeScale, 1);
 
     private static Vector2? ChildOrNull(SceneObject hillObject, int index) =>
         hillObject.ChildCount > index ? hillObject.GetChild(index).Position.XY() : null;
@@ -76,17 +86,59 @@ public sealed partial class JumperController
     }
 
     /// <summary>Rebuilds the distance marks for <see cref="_hill"/>, one per half metre of slope, and puts the K-point marker at <paramref name="k_size"/>.</summary>
-    public void SetKSpriteToKSizePlace(float k_size) => BuildDistanceMarks(k_size, plainWalk: false);
+    public void SetKSpriteToKSizePlace(float k_size)
+    {
+        var key = MarkLayoutKey(HillIndex, k_size, _ponnistusLopetusRaja.Position);
+        if (_markLayouts.TryRestore(key, _xPosInDistanceList, out var kPoint))
+        {
+            _kSizeSprite.Position = kPoint;
+            DistanceMarksVersion++;
+            return;
+        }
+        BuildDistanceMarks(k_size, plainWalk: false);
+        _markLayouts.Keep(key, _xPosInDistanceList, _kSizeSprite.Position);
+    }
+
+    /// <summary>
+    /// Lays out the marks of the first hill that has none kept yet, for its next press to find, without showing it:
+    /// the landing slope takes that hill's scale only while it is probed. False when every hill has its layout.
+    /// </summary>
+    public bool LayOutNextHillAhead()
+    {
+        for (int i = 0; i < _numberOfHills; i++)
+        {
+            var key = MarkLayoutKey(i, _hillKSizes[i], EndLineOf(i), SlopeScaleOf(i));
+            if (_markLayouts.Has(key)) continue;
+            var shown = _hill_alamaki.LocalScale;
+            _hill_alamaki.LocalScale = SlopeScaleOf(i);
+            var marks = new List<float>();
+            var kPoint = WalkDistanceMarks(i, _hillKSizes[i], EndLineOf(i), plainWalk: false, marks);
+            _hill_alamaki.LocalScale = shown;
+            _markLayouts.Keep(key, marks, kPoint);
+            return true;
+        }
+        return false;
+    }
+
+    private MarkLayouts.Key MarkLayoutKey(int hillIndex, float kSize, Vector3 endLine, Vector3? slopeScale = null) =>
+        new(kSize, endLine, _hillStartOffset[hillIndex], _meterInWorldUnitsInHill[hillIndex] * 0.5f,
+            _hill_alamaki.Position, slopeScale ?? _hill_alamaki.LocalScale, _hill_alamaki.Rotation);
 
     /// <summary>The mark layout; <paramref name="plainWalk"/> probes every step, which the benchmark compares against.</summary>
     internal void BuildDistanceMarks(float k_size, bool plainWalk)
     {
-        var endLine = _ponnistusLopetusRaja.Position;
+        _kSizeSprite.Position = WalkDistanceMarks(HillIndex, k_size, _ponnistusLopetusRaja.Position, plainWalk, _xPosInDistanceList);
+        DistanceMarksVersion++;
+    }
+
+    /// <summary>Puts the marks of the slope as it lies now in <paramref name="marks"/>, from the end line on; returns where K stands.</summary>
+    private Vector3 WalkDistanceMarks(int hillIndex, float k_size, Vector3 endLine, bool plainWalk, List<float> marks)
+    {
         float p = endLine.X;
         Vector2 prev = endLine.XY();
-        float reading = _hillStartOffset[HillIndex];
-        float half = _meterInWorldUnitsInHill[HillIndex] * 0.5f;
-        _xPosInDistanceList.Clear();
+        float reading = _hillStartOffset[hillIndex];
+        float half = _meterInWorldUnitsInHill[hillIndex] * 0.5f;
+        marks.Clear();
 
         var walk = new MarkWalk(this, half);
         Vector2 Next(ref float x, Vector2 from, out bool noHit) =>
@@ -99,19 +151,19 @@ public sealed partial class JumperController
             ran = true;
             hit = Next(ref p, prev, out bool noHit);
             if (noHit) reading = k_size;
-            _xPosInDistanceList.Add(p);
+            marks.Add(p);
             prev = hit;
             reading += 0.5f;
         }
-        _kSizeSprite.Position = ran ? new Vector3(hit, 0) : Vector3.Zero;
+        var kPoint = ran ? new Vector3(hit, 0) : Vector3.Zero;
 
         while (!IsNoHit(hit))
         {
             hit = Next(ref p, prev, out _);
-            _xPosInDistanceList.Add(p);
+            marks.Add(p);
             prev = hit;
         }
-        DistanceMarksVersion++;
+        return kPoint;
     }
 
     /// <summary>Bumped whenever the distance marks are rebuilt, so views can redraw them.</summary>

@@ -10,7 +10,7 @@ public readonly record struct JumpResult(float Points, float Length, float Dista
 public sealed partial class GameUIController
 {
     /// <summary>The picture of each verdict but <see cref="Verdict.None"/>, shown beside a row's jump number.</summary>
-    public Dictionary<Verdict, Sprite> _verdictSprites = [];
+    public VerdictPictures _verdictSprites = VerdictPictures.None;
 
     /// <summary>Row <paramref name="jumpNumber"/> (from 0) of the results table: points, length, their breakdown and the verdict.</summary>
     public void ShowJumpResult(int jumpNumber, in JumpResult result)
@@ -19,7 +19,7 @@ public sealed partial class GameUIController
         ShowInCell(row, ResultsPointsCell, new NumberText.Shown(result.Points));
         ShowInCell(row, ResultsLengthCell, new NumberText.Metres(result.Length));
         ShowInCell(row, BreakdownChild, new Breakdown(result.DistancePoints, result.StylePoints));
-        SetRowVerdict(row, _verdictSprites.GetValueOrDefault(result.Verdict));
+        SetRowVerdict(row, _verdictSprites.Of(result.Verdict));
     }
 
     private static void ShowInCell<T>(SceneObject row, int cell, T value) where T : ISpanFormattable =>

@@ -10,7 +10,7 @@ public sealed class VerdictIcon : Component
     public Text _line = null!;
     public JumperController _jumper = null!;
     /// <summary>The picture of each verdict but <see cref="Verdict.None"/>, set with the scene.</summary>
-    public Dictionary<Verdict, Sprite> _sprites = [];
+    public VerdictPictures _sprites = VerdictPictures.None;
 
     private string? _shownFor;
 
@@ -18,6 +18,6 @@ public sealed class VerdictIcon : Component
     {
         if (_line.Value == _shownFor) return;
         _shownFor = _line.Value;
-        _line.Icon = _sprites.GetValueOrDefault(Verdicts.Of(_line.Value, _jumper._infoTexts));
+        _line.Icon = _sprites.Of(Verdicts.Of(_line.Value, _jumper._infoTexts));
     }
 }

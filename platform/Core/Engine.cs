@@ -274,7 +274,7 @@ public sealed class Engine
     private void FlushStore()
     {
         double now = Time.RealtimeSinceStartup;
-        if (now >= _storeRetryAt && !Store.FlushIfChanged()) _storeRetryAt = now + StoreRetrySeconds;
+        if (now >= _storeRetryAt && !Store.FlushIfChangedInBackground()) _storeRetryAt = now + StoreRetrySeconds;
     }
 
     private void RunStarts()

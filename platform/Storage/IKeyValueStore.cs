@@ -16,7 +16,11 @@ public interface IKeyValueStore
     /// <summary>Writes everything now.</summary>
     void Save();
 
-    /// <summary>Writes when anything changed since the last write; the engine calls it at the end of every frame.</summary>
+    /// <summary>Writes when anything changed since the last write, and returns when it is done.</summary>
     /// <returns>False when a write was needed and failed; the values stay in memory for a later try.</returns>
     bool FlushIfChanged();
+
+    /// <summary>Starts writing what changed and returns before the disk is touched; the engine calls it at the end of every frame.</summary>
+    /// <returns>False when an earlier write failed; the values stay in memory for a later try.</returns>
+    bool FlushIfChangedInBackground() => FlushIfChanged();
 }

@@ -17,7 +17,7 @@ public abstract class KeyValueStore : IKeyValueStore, IDisposable
 
     private protected Action<string> Report { get; }
 
-    /// <summary>True when something changed since the last successful write.</summary>
+    /// <summary>True when something changed since the values were last handed to be written, or that write failed.</summary>
     public bool HasUnsavedChanges { get; private protected set; }
 
     private protected IReadOnlyDictionary<string, StoredValue> Values => _values;
@@ -58,6 +58,7 @@ public abstract class KeyValueStore : IKeyValueStore, IDisposable
 
     public abstract void Save();
     public abstract bool FlushIfChanged();
+    public virtual bool FlushIfChangedInBackground() => FlushIfChanged();
 
     /// <summary>Lets go of what the store holds outside the process, such as a file store's directory; it saves nothing more.</summary>
     public virtual void Dispose() { }

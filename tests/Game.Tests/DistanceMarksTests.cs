@@ -108,6 +108,65 @@ public class DistanceMarksTests
         return marks;
     }
 
+    [Fact]
+    public void A_hill_set_up_again_gets_the_marks_and_k_marker_of_its_first_layout_and_its_views_redraw()
+    {
+        var game = new GameHost(1);
+        var j = game.Jumper;
+        var first = new Dictionary<int, (List<float> Marks, Vector3 K)>();
+        for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
+        {
+            MarksOn(game, hill);
+            first[hill] = (new List<float>(j._xPosInDistanceList), j._kSizeSprite.Position);
+        }
+
+        for (int hill = JumperController._numberOfHills; hill >= 1; hill--)
+        {
+            int version = j.DistanceMarksVersion;
+            MarksOn(game, hill);
+            Assert.Equal(first[hill].Marks, j._xPosInDistanceList);
+            Assert.Equal(first[hill].K, j._kSizeSprite.Position);
+            Assert.Equal(version + 1, j.DistanceMarksVersion);
+        }
+    }
+
+    [Fact]
+    public void Marks_laid_out_ahead_leave_the_shown_hill_alone_and_are_what_each_hill_would_walk()
+    {
+        var game = new GameHost(1);
+        var j = MarksOn(game, 1);
+        var shownMarks = new List<float>(j._xPosInDistanceList);
+        var (shownScale, shownK, version) = (j._hill_alamaki.LocalScale, j._kSizeSprite.Position, j.DistanceMarksVersion);
+
+        int laidOut = 0;
+        while (j.LayOutNextHillAhead()) laidOut++;
+
+        Assert.Equal(JumperController._numberOfHills - 1, laidOut);
+        Assert.Equal(shownMarks, j._xPosInDistanceList);
+        Assert.Equal((shownScale, shownK, version), (j._hill_alamaki.LocalScale, j._kSizeSprite.Position, j.DistanceMarksVersion));
+        for (int hill = 1; hill <= JumperController._numberOfHills; hill++)
+        {
+            MarksOn(game, hill);
+            Assert.Equal(PlainWalk(j, j._hillKSizes[hill - 1]), j._xPosInDistanceList);
+            float k = j._hillKSizes[hill - 1], offset = j._hillStartOffset[hill - 1];
+            Assert.Equal(new Vector3(Probe(j, j._xPosInDistanceList[(int)((k - offset) / 0.5f) - 1]), 0), j._kSizeSprite.Position);
+        }
+    }
+
+    [Fact]
+    public void A_slope_placed_anew_is_laid_out_anew()
+    {
+        var game = new GameHost(1);
+        var j = MarksOn(game, 3);
+        var before = new List<float>(j._xPosInDistanceList);
+
+        j._hill_alamaki.LocalScale *= new Vector3(1.05f, 1, 1);
+        j.SetKSpriteToKSizePlace(j._hillKSizes[2]);
+
+        Assert.NotEqual(before, j._xPosInDistanceList);
+        Assert.Equal(PlainWalk(j, j._hillKSizes[2]), j._xPosInDistanceList);
+    }
+
     [Theory]
     [InlineData(1, 0f)]
     [InlineData(5, -3f)]

@@ -47,13 +47,11 @@ internal sealed class HudRoundPanels(UiFactory ui)
     }
 
     /// <summary>The icon of each verdict, the same on the verdict line and in the results rows.</summary>
-    internal static Dictionary<Verdict, Sprite> VerdictSprites() => new()
-    {
-        [Verdict.Perfect] = SpriteNames.Require("verdict_perfect"),
-        [Verdict.Early] = SpriteNames.Require("verdict_early"),
-        [Verdict.Late] = SpriteNames.Require("verdict_late"),
-        [Verdict.Missed] = SpriteNames.Require("verdict_missed"),
-    };
+    internal static VerdictPictures VerdictSprites() => new(
+        perfect: SpriteNames.Require("verdict_perfect"),
+        early: SpriteNames.Require("verdict_early"),
+        late: SpriteNames.Require("verdict_late"),
+        missed: SpriteNames.Require("verdict_missed"));
 
     private void BuildStylePanels(SceneObject canvas, JumperController jumper)
     {

@@ -47,6 +47,8 @@ internal sealed class MenuScenery : Component
             Jumper.SetupHill();
             Jumper.SetKSpriteToKSizePlace(Jumper._hillKSizes[Jumper._hill - 1]);
         }
+        // One hill a frame while the menu stays up, so a press on any card finds its marks laid out.
+        else if (_showing) Jumper.LayOutNextHillAhead();
         _showing = true;
 
         // From the table's edge to a little past the K line, where the crowd stands: the tower rises at the left and
