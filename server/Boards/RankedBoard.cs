@@ -102,8 +102,26 @@ public sealed class RankedBoard
         finally { _lock.ExitReadLock(); }
     }
 
+    /// <summary>Keeps the readers out until disposed, so a run of changes waits for the readers to leave once: each
+    /// change taking the lock on its own waited again for any reader that had lost its core meanwhile.</summary>
+    public WriteHold HoldForChanges()
+    {
+        _lock.EnterWriteLock();
+        return new WriteHold(_lock);
+    }
+
+    public readonly struct WriteHold(ReaderWriterLockSlim held) : IDisposable
+    {
+        public void Dispose() => held.ExitWriteLock();
+    }
+
     private void Writing(Action write)
     {
+        if (_lock.IsWriteLockHeld)
+        {
+            write();
+            return;
+        }
         _lock.EnterWriteLock();
         try { write(); }
         finally { _lock.ExitWriteLock(); }

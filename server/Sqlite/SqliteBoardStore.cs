@@ -22,7 +22,10 @@ public sealed class SqliteBoardStore : IBoardStore
     /// <summary>The most waiting writes one transaction takes.</summary>
     private const int MaxGroup = 256;
 
-    private sealed record PendingWrite(Func<SqliteSession, object?> Work, Action<object?> Committed, TaskCompletionSource<object?> Done);
+    /// <param name="Board">The board whose memory the write changes in one short step, held for the whole group's
+    /// changes at once; null for an import, whose many changes leave room for readers between them.</param>
+    private sealed record PendingWrite(string? Board, Func<SqliteSession, object?> Work, Action<object?> Committed,
+        TaskCompletionSource<object?> Done);
 
     private readonly SqliteSession _writer;
     private readonly SqliteCheckpointer _checkpointer;
@@ -36,7 +39,8 @@ public sealed class SqliteBoardStore : IBoardStore
         try
         {
             _writer.Execute(SqliteSchema.Create);
-            _writer.Execute("PRAGMA wal_autocheckpoint = 0");
+            // A million entries' pages fit in the cache, so an add rarely reads the file to find the name's entry.
+            _writer.Execute("PRAGMA wal_autocheckpoint = 0; PRAGMA cache_size = -131072");
             var held = _writer.InTransaction(write: false, () => Q.All(_writer));
             _boards = new(held.Select(b => KeyValuePair.Create(b.Key, new RankedBoard(b.Value))), StringComparer.Ordinal);
             _checkpointer = new SqliteCheckpointer(connectionString);
@@ -76,14 +80,14 @@ public sealed class SqliteBoardStore : IBoardStore
     private RankedBoard Board(string board) => _boards.GetOrAdd(board, _ => new RankedBoard([]));
 
     public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
-        WriteAsync(s => Q.AddKeepHigher(s, board, entry), kept => { if (kept) Board(board).Put(entry); });
+        WriteAsync(board, s => Q.AddKeepHigher(s, board, entry), kept => { if (kept) Board(board).Put(entry); });
 
     public async Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries)
     {
         for (int start = 0; start < entries.Count; start += ImportBatch)
         {
             int from = start;
-            await WriteAsync(s =>
+            await WriteAsync(null, s =>
             {
                 var kept = new List<BoardEntry>();
                 for (int i = from; i < Math.Min(from + ImportBatch, entries.Count); i++)
@@ -102,18 +106,18 @@ public sealed class SqliteBoardStore : IBoardStore
     public Task<RankedEntry?> FindAsync(string board, string name) => Task.FromResult(Held(board)?.Find(name));
 
     public Task<bool> DeleteAsync(string board, string name) =>
-        WriteAsync(s => Q.Delete(s, board, name), _ => Held(board)?.Remove(name));
+        WriteAsync(board, s => Q.Delete(s, board, name), _ => Held(board)?.Remove(name));
 
     public Task ClearAsync(string board) =>
-        WriteAsync(s => { Q.Clear(s, board); return true; }, _ => _boards.TryRemove(board, out RankedBoard? _));
+        WriteAsync(board, s => { Q.Clear(s, board); return true; }, _ => _boards.TryRemove(board, out RankedBoard? _));
 
     public Task<long> CountAsync(string board) => Task.FromResult(Held(board)?.Count ?? 0);
 
     private RankedBoard? Held(string board) => _boards.GetValueOrDefault(board);
 
-    private async Task<T> WriteAsync<T>(Func<SqliteSession, T> work, Action<T> committed)
+    private async Task<T> WriteAsync<T>(string? board, Func<SqliteSession, T> work, Action<T> committed)
     {
-        var write = new PendingWrite(s => work(s), result => committed((T)result!),
+        var write = new PendingWrite(board, s => work(s), result => committed((T)result!),
             new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously));
         if (!_pending.Writer.TryWrite(write)) throw new BoardStoreUnavailableException("the board database is closed");
         return (T)(await write.Done.Task)!;
@@ -158,12 +162,27 @@ public sealed class SqliteBoardStore : IBoardStore
             return false;
         }
         _checkpointer.Committed();
-        for (int i = 0; i < group.Count; i++)
+        var holds = HoldForChanges(group);
+        try
         {
-            group[i].Committed(results[i]);
-            group[i].Done.TrySetResult(results[i]);
+            for (int i = 0; i < group.Count; i++) group[i].Committed(results[i]);
         }
+        finally
+        {
+            foreach (var hold in holds) hold.Dispose();
+        }
+        // Answered once the readers may go on, so no answered request meets the boards still held.
+        for (int i = 0; i < group.Count; i++) group[i].Done.TrySetResult(results[i]);
         return true;
+    }
+
+    private List<RankedBoard.WriteHold> HoldForChanges(List<PendingWrite> group)
+    {
+        var boards = new HashSet<string>(StringComparer.Ordinal);
+        var holds = new List<RankedBoard.WriteHold>();
+        foreach (var write in group)
+            if (write.Board != null && boards.Add(write.Board) && Held(write.Board) is { } held) holds.Add(held.HoldForChanges());
+        return holds;
     }
 
     public ValueTask DisposeAsync()

@@ -40,6 +40,24 @@ public sealed class RankedBoardTests
         }
     }
 
+    /// <summary>The store's writer makes a whole group's changes under one hold; they must go through it, and readers on
+    /// other threads must get in once it ends.</summary>
+    [Fact]
+    public async Task Changes_made_under_a_hold_are_read_from_other_threads_once_it_ends()
+    {
+        var board = new RankedBoard([new BoardEntry("a", 5, 0, "", 1), new BoardEntry("b", 7, 0, "", 2)]);
+        using (board.HoldForChanges())
+        {
+            board.Put(new BoardEntry("c", 9, 0, "", 3));
+            board.Put(new BoardEntry("a", 8, 0, "", 4));
+            board.Remove("b");
+        }
+        var read = await Task.Run(() => board.PageByScore(0, 10)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal([("c", 0L), ("a", 1L)], read.Select(r => (r.Entry.Name, r.Rank)));
+        await Task.Run(() => board.Put(new BoardEntry("d", 1, 0, "", 5))).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, board.Count);
+    }
+
     /// <summary>Removed names free their places for new ones; both orders must still find every entry where it is.</summary>
     [Fact]
     public void Entries_put_raised_removed_and_put_anew_keep_both_orders()
