@@ -78,11 +78,11 @@ internal sealed class CodeWarmUp
     private void PrepareTypes()
     {
         for (int next = Interlocked.Increment(ref _nextType); next < _types.Length; next = Interlocked.Increment(ref _nextType))
-            foreach (var method in Compilable(_types[next]))
+            foreach (var (method, instantiation) in Instantiated(_types[next]))
             {
                 try
                 {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
                     Interlocked.Increment(ref _prepared);
                 }
                 catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidProgramException or NotSupportedException)
@@ -92,8 +92,51 @@ internal sealed class CodeWarmUp
             }
     }
 
-    private static IEnumerable<Type> RoundFirst(IReadOnlyList<Assembly> assemblies) =>
-        assemblies.SelectMany(LoadableTypes).OrderBy(type => type.Namespace is "KPoint.Game.Jump" or "KPoint.Game.Round" ? 0 : 1);
+    /// <summary>
+    /// The game's types, the round's own first, then the generic collections their fields hold: a queue or a
+    /// dictionary of the game's structs has code of its own, which compiling the game's own methods does not reach.
+    /// </summary>
+    internal static IEnumerable<Type> RoundFirst(IReadOnlyList<Assembly> assemblies)
+    {
+        var own = assemblies.SelectMany(LoadableTypes).OrderBy(type => type.Namespace is "KPoint.Game.Jump" or "KPoint.Game.Round" ? 0 : 1).ToArray();
+        return own.Concat(own.SelectMany(type => type.GetFields(Declared)).Select(field => field.FieldType)
+            .Where(type => type.IsConstructedGenericType && !type.ContainsGenericParameters).Distinct());
+    }
+
+    /// <summary>
+    /// Each compilable method with what it is compiled for: a method of a generic collection for the collection's
+    /// arguments; a generic method of the game's whose arguments are classes for its shared code, which serves every class.
+    /// </summary>
+    internal static IEnumerable<(MethodBase Method, RuntimeTypeHandle[]? Instantiation)> Instantiated(Type type)
+    {
+        var typeArguments = type.IsConstructedGenericType ? type.GetGenericArguments() : [];
+        foreach (var method in Compilable(type)) yield return (method, Handles(typeArguments));
+        if (type.ContainsGenericParameters || type.IsInterface || type.IsConstructedGenericType) yield break;
+        foreach (var method in type.GetMethods(Declared))
+            if (method.IsGenericMethodDefinition && !method.IsAbstract && SharedArguments(method) is { } shared)
+                yield return (method, Handles(shared));
+    }
+
+    private static RuntimeTypeHandle[]? Handles(Type[] types) => types.Length == 0 ? null : Array.ConvertAll(types, t => t.TypeHandle);
+
+    /// <summary>A class for each of the method's type parameters that its constraints allow, or null where one may be a struct or must implement something.</summary>
+    private static Type[]? SharedArguments(MethodInfo method)
+    {
+        var parameters = method.GetGenericArguments();
+        var arguments = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            var constraints = p.GetGenericParameterConstraints();
+            var flags = p.GenericParameterAttributes;
+            if ((flags & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            if (constraints.Length == 0 && (flags & GenericParameterAttributes.ReferenceTypeConstraint) != 0) arguments[i] = typeof(object);
+            else if (constraints.Length == 1 && constraints[0] is { IsClass: true, ContainsGenericParameters: false } bound
+                && !(bound.IsAbstract && (flags & GenericParameterAttributes.DefaultConstructorConstraint) != 0)) arguments[i] = bound;
+            else return null;
+        }
+        return arguments;
+    }
 
     private static Type[] LoadableTypes(Assembly assembly)
     {

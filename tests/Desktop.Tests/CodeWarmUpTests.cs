@@ -1,9 +1,11 @@
+using System.Reflection;
 using KPoint.Desktop.Simulate;
 using KPoint.Game;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
+using KPoint.Platform;
 using KPoint.Platform.Storage;
 
 namespace KPoint.Desktop.Tests;
@@ -77,5 +79,22 @@ public sealed class CodeWarmUpTests
         Assert.Equal(0, warmUp.Failed);
         // The round's own start is among what it compiles.
         Assert.Contains(CodeWarmUp.Compilable(typeof(JumperController)), m => m.Name == nameof(JumperController.SelectHillAndStartJumping));
+    }
+
+    [Fact]
+    public void The_warm_up_reaches_the_collections_of_the_game_s_structs_and_the_shared_code_of_its_generic_methods()
+    {
+        var types = CodeWarmUp.RoundFirst(CodeWarmUp.GameAssemblies()).ToList();
+        // The store's values, copied for its writer on a round's start.
+        var storedValues = typeof(KeyValueStore).GetField("_values", BindingFlags.Instance | BindingFlags.NonPublic)!.FieldType;
+        Assert.Contains(storedValues, types);
+        Assert.DoesNotContain(types, type => type.ContainsGenericParameters && type.IsConstructedGenericType);
+
+        var sceneObject = CodeWarmUp.Instantiated(typeof(SceneObject)).ToList();
+        Assert.Contains(sceneObject, m => m.Method.Name == nameof(SceneObject.GetComponentInChildren)
+            && m.Instantiation is [var only] && only.Equals(typeof(object).TypeHandle));
+        var dictionary = CodeWarmUp.Instantiated(storedValues).ToList();
+        Assert.Contains(dictionary, m => m.Method.Name == "TryGetValue");
+        Assert.All(dictionary, m => Assert.Equal(storedValues.GetGenericArguments().Select(t => t.TypeHandle), m.Instantiation!));
     }
 }
