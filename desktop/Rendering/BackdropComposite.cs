@@ -19,6 +19,7 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
     private const int FramesStillBeforePicture = 3;
 
     private readonly BackdropPlacement _placement = new();
+    private readonly GroundCover _cover = new();
     private RenderTexture2D _picture;
     private bool _current;
 
@@ -29,16 +30,34 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
         while (count < items.Length && items[count].SortingOrder < FrontOrder) count++;
         var backdrop = items[..count];
         bool still = _placement.Update(backdrop, view, background);
+        int showing = _cover.RowsShowing(items[count..], view);
         if (!still || width <= 0 || height <= 0 || (!_current && _placement.FramesStill < FramesStillBeforePicture))
         {
             _current = false;
-            foreach (var item in backdrop) drawer.Draw(item, view);
+            if (showing >= height) DrawLayers(backdrop, view);
+            else if (showing <= 0) KeepAlive(backdrop);
+            else
+            {
+                Raylib.BeginScissorMode(0, 0, width, showing);
+                DrawLayers(backdrop, view);
+                Raylib.EndScissorMode();
+            }
             return count;
         }
         if (!_current || _picture.Texture.Width != width || _picture.Texture.Height != height) Compose(backdrop, view, background, width, height);
-        else foreach (var item in backdrop) drawer.KeepAlive(item);
-        Show(width, height);
+        else KeepAlive(backdrop);
+        if (showing > 0) Show(width, Math.Min(showing, height));
         return count;
+    }
+
+    private void DrawLayers(ReadOnlySpan<DrawItem> backdrop, in WorldView view)
+    {
+        foreach (var item in backdrop) drawer.Draw(item, view);
+    }
+
+    private void KeepAlive(ReadOnlySpan<DrawItem> backdrop)
+    {
+        foreach (var item in backdrop) drawer.KeepAlive(item);
     }
 
     private void Compose(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height)
@@ -52,18 +71,20 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
         using (new OffscreenDrawing(_picture))
         {
             Raylib.ClearBackground(RaylibColors.From(background));
-            foreach (var item in backdrop) drawer.Draw(item, view);
+            DrawLayers(backdrop, view);
         }
         _current = true;
     }
 
-    private void Show(int width, int height)
+    /// <summary>Shows the picture's rows down to <paramref name="bottom"/>.</summary>
+    private void Show(int width, int bottom)
     {
         // Translucent shapes leave the picture's alpha short of opaque; the picture replaces what is under it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, width, -height);
-        Raylib.DrawTexturePro(_picture.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        // The picture is stored upside down.
+        var source = new Rectangle(0, _picture.Texture.Height - bottom, width, -bottom);
+        Raylib.DrawTexturePro(_picture.Texture, source, new Rectangle(0, 0, width, bottom), Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -35,6 +35,12 @@ public sealed class ShapeRenderer : Component
     /// </summary>
     public bool Baked { get; set; }
 
+    /// <summary>
+    /// A line in local space, left to right, under which this drawing is opaque all the way down past any view, when
+    /// its tint is: hosts may leave unfilled whatever sorts behind it there. Null where it hides nothing.
+    /// </summary>
+    public Vector2[]? OpaqueBelow { get; set; }
+
     protected internal override Component CloneShallow()
     {
         var copy = (ShapeRenderer)base.CloneShallow();

@@ -33,12 +33,14 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         // In the landing slope's deep snow: the scenery shades its top as it shades the slope's.
         var groundUnderHill = Piece("groundUnderHill", Vector3.Zero, 0,
             new Shape(ShapeKind.Polygon, [.. GroundLine, new(7.5f, GroundBottom), new(-60, GroundBottom)], SlopeArtBuilder.DeepSnow));
+        groundUnderHill.RequireComponent<ShapeRenderer>().OpaqueBelow = GroundLine;
         var hills = new SceneObject[JumperController._numberOfHills];
         for (int i = 0; i < hills.Length; i++) hills[i] = BuildHill(catalogue.Hills[i], track);
 
         var (slope, landingEnd) = BuildLandingSlope(snow);
         var groundUnderAlamaki = Piece("groundUnderAlamaki", Vector3.Zero, 1,
             new Shape(ShapeKind.Polygon, [new(0, 0), new(120, 0), new(120, GroundBottom), new(0, GroundBottom)], Palette.Snow));
+        groundUnderAlamaki.RequireComponent<ShapeRenderer>().OpaqueBelow = [new(0, 0), new(120, 0)];
         groundUnderAlamaki.AddComponent(new EdgeCollider2D { Points = [new(-0.5f, 0), new(120, 0)], SharedMaterial = snow });
         var groundCorner = Piece("groundUnderAlamakiTopLeftPivot", Vector3.Zero, -1,
             new Shape(ShapeKind.Polygon, [new(0, 0), new(140, 0), new(140, GroundBottom), new(0, GroundBottom)], Palette.SnowShade));
@@ -113,6 +115,8 @@ internal sealed class WorldBuilder(PlatformScene scene, HillCatalogue catalogue)
         var slope = Piece(JumperController.LandingSlopeName, new Vector3(HillCatalogue.Point(def.Origin), 0), 3,
             new Shape(ShapeKind.Polygon, fill.ToArray(), SlopeArtBuilder.DeepSnow),
             new Shape(ShapeKind.Polyline, chain, Palette.SnowShade, 0.02f));
+        // Its shaded snow, on a child drawn with it, is as opaque as the fill.
+        slope.RequireComponent<ShapeRenderer>().OpaqueBelow = chain;
         slope.AddComponent(new EdgeCollider2D { Points = chain, SharedMaterial = snow });
         var end = scene.Create("alastulonLoppuPiste", slope);
         end.LocalPosition = new Vector3(chain[^1], 0);
