@@ -27,7 +27,6 @@ public sealed partial class FileKeyValueStore : KeyValueStore
         FilePath = Path.GetFullPath(path);
         DirectoryPath = Path.GetDirectoryName(FilePath)!;
         _now = now;
-        _writer = new StoreWriter(WriteFile);
         try
         {
             _lock = StoreLock.TryTake(DirectoryPath, Path.GetFileName(FilePath)) ?? throw new StoreInUseException(DirectoryPath);
@@ -39,6 +38,8 @@ public sealed partial class FileKeyValueStore : KeyValueStore
             // A directory that cannot be made or locked cannot be written either; the first write says why.
         }
         Load();
+        // Last, so a store refused because another holds the directory leaves no writer thread behind.
+        _writer = new StoreWriter(WriteFile);
     }
 
     public string FilePath { get; }
