@@ -1,4 +1,5 @@
 using System.Text.Json;
+using KPoint.Platform.Storage;
 
 namespace KPoint.Platform.Tests.Storage;
 
@@ -13,6 +14,15 @@ public sealed class FileKeyValueStoreBackgroundTests : IDisposable
     {
         using var doc = JsonDocument.Parse(file);
         return doc.RootElement.GetProperty("values").GetProperty("mnm").GetProperty("int").GetInt32();
+    }
+
+    // A file where the store's directory should be: every write fails until it is deleted.
+    private (FileKeyValueStore Store, string Path, string Blocker) OpenBehindAFile()
+    {
+        var blocker = _fixture.Dir.File("blocker");
+        File.WriteAllText(blocker, "a file where the store's directory should be");
+        var path = Path.Combine(blocker, "settings.json");
+        return (_fixture.Open(path), path, blocker);
     }
 
     [Fact]
@@ -52,10 +62,7 @@ public sealed class FileKeyValueStoreBackgroundTests : IDisposable
     [Fact]
     public void A_failed_background_write_is_reported_once_counts_as_unsaved_and_the_next_flush_retries_it()
     {
-        var blocker = _fixture.Dir.File("blocker");
-        File.WriteAllText(blocker, "a file where the store's directory should be");
-        var path = Path.Combine(blocker, "settings.json");
-        var store = _fixture.Open(path);
+        var (store, path, blocker) = OpenBehindAFile();
 
         store.SetInt("mnm", 5);
         Assert.True(store.FlushIfChangedInBackground());
@@ -82,10 +89,7 @@ public sealed class FileKeyValueStoreBackgroundTests : IDisposable
     [Fact]
     public void A_synchronous_flush_after_a_failed_background_write_writes_again()
     {
-        var blocker = _fixture.Dir.File("blocker");
-        File.WriteAllText(blocker, "in the way");
-        var path = Path.Combine(blocker, "settings.json");
-        var store = _fixture.Open(path);
+        var (store, path, blocker) = OpenBehindAFile();
         store.SetInt("mnm", 5);
         store.FlushIfChangedInBackground();
         store.WaitForWrites();
