@@ -30,6 +30,14 @@ public sealed class OrderedBlocks<T>(IComparer<T> order)
         Count = sorted.Count;
     }
 
+    /// <summary>Every item, in order.</summary>
+    public List<T> All()
+    {
+        var all = new List<T>(Count);
+        foreach (var block in _blocks) all.AddRange(block);
+        return all;
+    }
+
     public void Add(T item)
     {
         Count++;

@@ -22,8 +22,8 @@ public sealed class SqliteBoardStore : IBoardStore
     /// <summary>The most waiting writes one transaction takes.</summary>
     private const int MaxGroup = 256;
 
-    /// <param name="Board">The board whose memory the write changes in one short step, held for the whole group's
-    /// changes at once; null for an import, whose many changes leave room for readers between them.</param>
+    /// <param name="Board">The board whose memory the write changes, published to readers with the whole group's
+    /// changes at once; null for an import, which publishes its own.</param>
     private sealed record PendingWrite(string? Board, Func<SqliteSession, object?> Work, Action<object?> Committed,
         TaskCompletionSource<object?> Done);
 
@@ -93,7 +93,11 @@ public sealed class SqliteBoardStore : IBoardStore
                 for (int i = from; i < Math.Min(from + ImportBatch, entries.Count); i++)
                     if (Q.AddKeepHigher(s, board, entries[i])) kept.Add(entries[i]);
                 return kept;
-            }, kept => kept.ForEach(Board(board).Put));
+            }, kept =>
+            {
+                var held = Board(board);
+                using (held.BatchChanges()) kept.ForEach(held.Put);
+            });
         }
     }
 
@@ -162,27 +166,27 @@ public sealed class SqliteBoardStore : IBoardStore
             return false;
         }
         _checkpointer.Committed();
-        var holds = HoldForChanges(group);
+        var batches = BatchChanges(group);
         try
         {
             for (int i = 0; i < group.Count; i++) group[i].Committed(results[i]);
         }
         finally
         {
-            foreach (var hold in holds) hold.Dispose();
+            foreach (var batch in batches) batch.Dispose();
         }
-        // Answered once the readers may go on, so no answered request meets the boards still held.
+        // Answered once the readers see the changes, so no answered write is missing from a read that follows it.
         for (int i = 0; i < group.Count; i++) group[i].Done.TrySetResult(results[i]);
         return true;
     }
 
-    private List<RankedBoard.WriteHold> HoldForChanges(List<PendingWrite> group)
+    private List<RankedBoard.ChangeBatch> BatchChanges(List<PendingWrite> group)
     {
         var boards = new HashSet<string>(StringComparer.Ordinal);
-        var holds = new List<RankedBoard.WriteHold>();
+        var batches = new List<RankedBoard.ChangeBatch>();
         foreach (var write in group)
-            if (write.Board != null && boards.Add(write.Board) && Held(write.Board) is { } held) holds.Add(held.HoldForChanges());
-        return holds;
+            if (write.Board != null && boards.Add(write.Board) && Held(write.Board) is { } held) batches.Add(held.BatchChanges());
+        return batches;
     }
 
     public ValueTask DisposeAsync()
