@@ -4,8 +4,7 @@ namespace KPoint.Server.Boards;
 /// Two copies of one structure: readers read one while the writer changes the other, then the two swap. A reader
 /// never waits and never writes a place another reader writes, so readers on many cores do not queue behind each
 /// other, nor behind the writer. The writer's changes reach readers together at <see cref="Publish"/>; the copy the
-/// readers left is brought level with them when the next change comes, by then long free of readers.
-/// Changes come from one thread at a time, and a change must do the same to either copy.
+/// readers left takes the same changes once they have gone (<see cref="Level"/>). Changes come from one thread at a time, and a change must do the same to either copy.
 /// </summary>
 public sealed class LeftRight<T> where T : class
 {
@@ -31,7 +30,7 @@ public sealed class LeftRight<T> where T : class
     /// <summary>Makes the change on the copy readers do not see; they see it from the next <see cref="Publish"/>.</summary>
     public void Change(Action<T> change)
     {
-        if (_behind.Count > 0) CatchUp();
+        Level();
         change(_copies[1 - _readable]);
         _unpublished.Add(change);
     }
@@ -44,9 +43,11 @@ public sealed class LeftRight<T> where T : class
         (_behind, _unpublished) = (_unpublished, _behind);
     }
 
-    /// <summary>Waits for the readers still on the copy left at the last publish, then makes its changes there too.</summary>
-    private void CatchUp()
+    /// <summary>Waits for the readers still on the copy left at the last publish, then makes its changes there too.
+    /// The next change does it when needed; called sooner, the wait falls where the writer has time for it.</summary>
+    public void Level()
     {
+        if (_behind.Count == 0) return;
         // A reader may have taken the counts in use long before it arrived on them, so the counts it could be on are
         // emptied in turn: first the others, then the ones in use, with the new readers sent to the others meanwhile.
         int inUse = _countsInUse;

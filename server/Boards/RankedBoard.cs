@@ -58,6 +58,12 @@ public sealed class RankedBoard
         _changing.Exit();
     }
 
+    /// <summary>Brings the copy readers left level now, so the next change need not wait for them first.</summary>
+    public void Level()
+    {
+        lock (_changing) _copies.Level();
+    }
+
     private void Change(Action<BoardOrders> change)
     {
         using (BatchChanges()) _copies.Change(change);

@@ -29,7 +29,10 @@ public sealed class SqliteBoardStore : IBoardStore
 
     private readonly SqliteSession _writer;
     private readonly SqliteCheckpointer _checkpointer;
-    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    // The writer waits on a thread of its own: woken straight from the request that adds, not from a pool thread in
+    // between, it starts without waiting for that thread's turn.
+    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(
+        new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
     private readonly Thread _writing;
     private readonly ConcurrentDictionary<string, RankedBoard> _boards;
 
@@ -166,7 +169,8 @@ public sealed class SqliteBoardStore : IBoardStore
             return false;
         }
         _checkpointer.Committed();
-        var batches = BatchChanges(group);
+        var boards = BoardsChangedBy(group);
+        var batches = boards.ConvertAll(board => board.BatchChanges());
         try
         {
             for (int i = 0; i < group.Count; i++) group[i].Committed(results[i]);
@@ -177,16 +181,18 @@ public sealed class SqliteBoardStore : IBoardStore
         }
         // Answered once the readers see the changes, so no answered write is missing from a read that follows it.
         for (int i = 0; i < group.Count; i++) group[i].Done.TrySetResult(results[i]);
+        // Done while the next writes gather, not when they are committed and waiting for their answers.
+        foreach (var board in boards) board.Level();
         return true;
     }
 
-    private List<RankedBoard.ChangeBatch> BatchChanges(List<PendingWrite> group)
+    private List<RankedBoard> BoardsChangedBy(List<PendingWrite> group)
     {
-        var boards = new HashSet<string>(StringComparer.Ordinal);
-        var batches = new List<RankedBoard.ChangeBatch>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var boards = new List<RankedBoard>();
         foreach (var write in group)
-            if (write.Board != null && boards.Add(write.Board) && Held(write.Board) is { } held) batches.Add(held.BatchChanges());
-        return batches;
+            if (write.Board != null && names.Add(write.Board) && Held(write.Board) is { } held) boards.Add(held);
+        return boards;
     }
 
     public ValueTask DisposeAsync()
