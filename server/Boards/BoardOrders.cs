@@ -86,14 +86,15 @@ internal sealed class BoardOrders
     public List<RankedEntry> PageByScore(long skip, int count)
     {
         var page = new List<RankedEntry>(Math.Min(count, 64));
-        _byScore.ForRange(skip, count, (key, rank) => page.Add(new RankedEntry(_slots[key.Slot], rank)));
+        _byScore.ForRange(skip, count, (orders: this, page), static (key, rank, to) => to.page.Add(new RankedEntry(to.orders._slots[key.Slot], rank)));
         return page;
     }
 
     public List<RankedEntry> Latest(long skip, int count)
     {
         var latest = new List<RankedEntry>(Math.Min(count, 64));
-        _byDate.ForRange(skip, count, (key, _) => latest.Add(new RankedEntry(_slots[key.Slot], _byScore.IndexOf(key))));
+        _byDate.ForRange(skip, count, (orders: this, latest), static (key, _, to) =>
+            to.latest.Add(new RankedEntry(to.orders._slots[key.Slot], to.orders._byScore.IndexOf(key))));
         return latest;
     }
 

@@ -34,7 +34,7 @@ public sealed class RankedBoardTests
             for (long skip = 0; skip <= model.Count + 10; skip++)
             {
                 var range = new List<(int, long)>();
-                blocks.ForRange(skip, 10, (v, place) => range.Add((v, place)));
+                blocks.ForRange(skip, 10, range, static (v, place, into) => into.Add((v, place)));
                 Assert.Equal(model.Skip((int)skip).Take(10).Select((v, i) => (v, skip + i)), range);
             }
         }
