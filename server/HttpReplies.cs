@@ -1,10 +1,17 @@
+using System.Text;
+
 namespace KPoint.Server;
 
 /// <summary>Replies with a known length, so every client (and the load tools) can keep its connection.</summary>
 public static class HttpReplies
 {
-    public static Task TextAsync(HttpContext context, int status, string text) =>
-        BytesAsync(context, status, "text/plain; charset=utf-8", System.Text.Encoding.UTF8.GetBytes(text));
+    /// <summary>The text is encoded straight into the response, not into an array of its own first.</summary>
+    public static async Task TextAsync(HttpContext context, int status, string text)
+    {
+        Start(context, status, "text/plain; charset=utf-8", Encoding.UTF8.GetByteCount(text));
+        Encoding.UTF8.GetBytes(text, context.Response.BodyWriter);
+        await context.Response.BodyWriter.FlushAsync();
+    }
 
     public static Task JsonAsync(HttpContext context, ReadOnlyMemory<byte> json) => JsonAsync(context, 200, json);
 
@@ -13,9 +20,14 @@ public static class HttpReplies
 
     private static async Task BytesAsync(HttpContext context, int status, string contentType, ReadOnlyMemory<byte> body)
     {
+        Start(context, status, contentType, body.Length);
+        await context.Response.Body.WriteAsync(body);
+    }
+
+    private static void Start(HttpContext context, int status, string contentType, long length)
+    {
         context.Response.StatusCode = status;
         context.Response.ContentType = contentType;
-        context.Response.ContentLength = body.Length;
-        await context.Response.Body.WriteAsync(body);
+        context.Response.ContentLength = length;
     }
 }

@@ -30,6 +30,14 @@ public sealed class OrderedBlocks<T>(IComparer<T> order)
         Count = sorted.Count;
     }
 
+    /// <summary>Every item, in order.</summary>
+    public List<T> All()
+    {
+        var all = new List<T>(Count);
+        foreach (var block in _blocks) all.AddRange(block);
+        return all;
+    }
+
     public void Add(T item)
     {
         Count++;
@@ -74,8 +82,8 @@ public sealed class OrderedBlocks<T>(IComparer<T> order)
     }
 
     /// <summary>Up to <paramref name="count"/> items from place <paramref name="skip"/> on, handed to <paramref name="take"/>
-    /// with their places.</summary>
-    public void ForRange(long skip, int count, Action<T, long> take)
+    /// with their places and <paramref name="state"/>, so a read needs no closure made for it.</summary>
+    public void ForRange<TState>(long skip, int count, TState state, Action<T, long, TState> take)
     {
         int b = 0;
         long place = 0;
@@ -83,7 +91,7 @@ public sealed class OrderedBlocks<T>(IComparer<T> order)
         for (int i = (int)(skip - place); b < _blocks.Count && count > 0; b++, i = 0)
         {
             var block = _blocks[b];
-            for (; i < block.Count && count > 0; i++, count--) take(block[i], place + i);
+            for (; i < block.Count && count > 0; i++, count--) take(block[i], place + i, state);
             place += block.Count;
         }
     }

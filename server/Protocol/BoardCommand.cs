@@ -8,6 +8,12 @@ public abstract record BoardCommand
     /// <summary>The commands that change a board; only a write code opens them, and they are rate-limited.</summary>
     public static readonly IReadOnlySet<string> WriteNames = new HashSet<string>(StringComparer.Ordinal) { "add", "delete", "clear" };
 
+    private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> WriteNamesOfSpans =
+        ((HashSet<string>)WriteNames).GetAlternateLookup<ReadOnlySpan<char>>();
+
+    /// <summary>Whether the command is a write, asked of every request without making a string of it.</summary>
+    public static bool IsWriteName(ReadOnlySpan<char> command) => WriteNamesOfSpans.Contains(command);
+
     public sealed record Add(string Name, int Score, int Seconds, string Text) : BoardCommand;
     public sealed record Delete(string Name) : BoardCommand;
     public sealed record Clear : BoardCommand;

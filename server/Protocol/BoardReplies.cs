@@ -29,27 +29,31 @@ public static class BoardReplies
     /// <summary>One entry is written as an object, several as an array, none as an empty leaderboard object.</summary>
     public static void Json(IReadOnlyList<RankedEntry> entries, IBufferWriter<byte> into)
     {
-        using (var json = new Utf8JsonWriter(into))
+        // A writer of each thread's own, reset for each reply: one made per reply was a good part of a read's garbage.
+        var json = _threadWriter ??= new Utf8JsonWriter(into);
+        json.Reset(into);
+        json.WriteStartObject();
+        json.WriteStartObject("dreamlo");
+        json.WriteStartObject("leaderboard");
+        if (entries.Count == 1)
         {
-            json.WriteStartObject();
-            json.WriteStartObject("dreamlo");
-            json.WriteStartObject("leaderboard");
-            if (entries.Count == 1)
-            {
-                json.WritePropertyName("entry");
-                WriteEntry(json, entries[0].Entry);
-            }
-            else if (entries.Count > 1)
-            {
-                json.WriteStartArray("entry");
-                foreach (var ranked in entries) WriteEntry(json, ranked.Entry);
-                json.WriteEndArray();
-            }
-            json.WriteEndObject();
-            json.WriteEndObject();
-            json.WriteEndObject();
+            json.WritePropertyName("entry");
+            WriteEntry(json, entries[0].Entry);
         }
+        else if (entries.Count > 1)
+        {
+            json.WriteStartArray("entry");
+            for (int i = 0; i < entries.Count; i++) WriteEntry(json, entries[i].Entry);
+            json.WriteEndArray();
+        }
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.WriteEndObject();
+        json.Flush();
     }
+
+    [ThreadStatic]
+    private static Utf8JsonWriter? _threadWriter;
 
     private static void WriteEntry(Utf8JsonWriter json, BoardEntry e)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace KPoint.Server.Protocol;
@@ -14,23 +15,26 @@ public static class PathSegments
     /// not valid percent-encoded UTF-8.</summary>
     public static string[]? Split(string rawTarget, string prefix)
     {
-        int query = rawTarget.IndexOfAny(['?', '#']);
-        var path = query < 0 ? rawTarget : rawTarget[..query];
+        var path = rawTarget.AsSpan();
+        int query = path.IndexOfAny('?', '#');
+        if (query >= 0) path = path[..query];
         if (!path.StartsWith(prefix, StringComparison.Ordinal)) return null;
-        var raw = path[prefix.Length..].Split('/');
-        var decoded = new string[raw.Length];
-        for (int i = 0; i < raw.Length; i++)
+        path = path[prefix.Length..];
+        // Each segment is made a string once, decoded: every request passes here.
+        var decoded = new string[path.Count('/') + 1];
+        int i = 0;
+        foreach (var range in path.Split('/'))
         {
-            var segment = Decode(raw[i]);
+            var segment = Decode(path[range]);
             if (segment == null) return null;
-            decoded[i] = segment;
+            decoded[i++] = segment;
         }
         return decoded;
     }
 
-    public static string? Decode(string segment)
+    public static string? Decode(ReadOnlySpan<char> segment)
     {
-        if (segment.IndexOf('%') < 0 && Ascii.IsValid(segment)) return segment;
+        if (!segment.Contains('%') && Ascii.IsValid(segment)) return new string(segment);
         var bytes = new List<byte>(segment.Length);
         for (int i = 0; i < segment.Length; i++)
         {
@@ -39,7 +43,7 @@ public static class PathSegments
             {
                 if (i + 2 >= segment.Length || !char.IsAsciiHexDigit(segment[i + 1]) || !char.IsAsciiHexDigit(segment[i + 2]))
                     return null;
-                bytes.Add(Convert.ToByte(segment.Substring(i + 1, 2), 16));
+                bytes.Add(byte.Parse(segment.Slice(i + 1, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture));
                 i += 2;
             }
             else if (c < 0x80) bytes.Add((byte)c);

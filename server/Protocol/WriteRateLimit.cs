@@ -36,6 +36,6 @@ public static class WriteRateLimit
         var command = rest[(code + 1)..];
         int end = command.IndexOf('/');
         if (end >= 0) command = command[..end];
-        return BoardCommand.WriteNames.Contains(command.ToString());
+        return BoardCommand.IsWriteName(command);
     }
 }

@@ -22,14 +22,17 @@ public sealed class SqliteBoardStore : IBoardStore
     /// <summary>The most waiting writes one transaction takes.</summary>
     private const int MaxGroup = 256;
 
-    /// <param name="Board">The board whose memory the write changes in one short step, held for the whole group's
-    /// changes at once; null for an import, whose many changes leave room for readers between them.</param>
+    /// <param name="Board">The board whose memory the write changes, published to readers with the whole group's
+    /// changes at once; null for an import, which publishes its own.</param>
     private sealed record PendingWrite(string? Board, Func<SqliteSession, object?> Work, Action<object?> Committed,
         TaskCompletionSource<object?> Done);
 
     private readonly SqliteSession _writer;
     private readonly SqliteCheckpointer _checkpointer;
-    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    // The writer waits on a thread of its own: woken straight from the request that adds, not from a pool thread in
+    // between, it starts without waiting for that thread's turn.
+    private readonly Channel<PendingWrite> _pending = Channel.CreateUnbounded<PendingWrite>(
+        new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
     private readonly Thread _writing;
     private readonly ConcurrentDictionary<string, RankedBoard> _boards;
 
@@ -93,7 +96,11 @@ public sealed class SqliteBoardStore : IBoardStore
                 for (int i = from; i < Math.Min(from + ImportBatch, entries.Count); i++)
                     if (Q.AddKeepHigher(s, board, entries[i])) kept.Add(entries[i]);
                 return kept;
-            }, kept => kept.ForEach(Board(board).Put));
+            }, kept =>
+            {
+                var held = Board(board);
+                using (held.BatchChanges()) kept.ForEach(held.Put);
+            });
         }
     }
 
@@ -162,27 +169,30 @@ public sealed class SqliteBoardStore : IBoardStore
             return false;
         }
         _checkpointer.Committed();
-        var holds = HoldForChanges(group);
+        var boards = BoardsChangedBy(group);
+        var batches = boards.ConvertAll(board => board.BatchChanges());
         try
         {
             for (int i = 0; i < group.Count; i++) group[i].Committed(results[i]);
         }
         finally
         {
-            foreach (var hold in holds) hold.Dispose();
+            foreach (var batch in batches) batch.Dispose();
         }
-        // Answered once the readers may go on, so no answered request meets the boards still held.
+        // Answered once the readers see the changes, so no answered write is missing from a read that follows it.
         for (int i = 0; i < group.Count; i++) group[i].Done.TrySetResult(results[i]);
+        // Done while the next writes gather, not when they are committed and waiting for their answers.
+        foreach (var board in boards) board.Level();
         return true;
     }
 
-    private List<RankedBoard.WriteHold> HoldForChanges(List<PendingWrite> group)
+    private List<RankedBoard> BoardsChangedBy(List<PendingWrite> group)
     {
-        var boards = new HashSet<string>(StringComparer.Ordinal);
-        var holds = new List<RankedBoard.WriteHold>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var boards = new List<RankedBoard>();
         foreach (var write in group)
-            if (write.Board != null && boards.Add(write.Board) && Held(write.Board) is { } held) holds.Add(held.HoldForChanges());
-        return holds;
+            if (write.Board != null && names.Add(write.Board) && Held(write.Board) is { } held) boards.Add(held);
+        return boards;
     }
 
     public ValueTask DisposeAsync()

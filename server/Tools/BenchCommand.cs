@@ -136,11 +136,11 @@ public static class BenchCommand
         Console.WriteLine((
             $"      rank look-up p50 {r.Rank.Percentile(50) * 1000:0} µs, p99 {r.Rank.Percentile(99) * 1000:0} µs; " +
             $"page of 10 at rank {r.DeepRank:N0} p50 {r.DeepPage.Percentile(50) * 1000:0} µs, p99 {r.DeepPage.Percentile(99) * 1000:0} µs"));
-        var g = r.ServerGc;
-        Console.WriteLine((
-            $"      server collections under load (warm-up included): {g.Count} ({g.Gen0}/{g.Gen1}/{g.Gen2} of generations 0/1/2), " +
-            $"paused {g.TotalMs:0.0} ms in all, longest {g.LongestMs:0.0} ms"));
+        Console.WriteLine("      server collections under load (warm-up included): " + Collections(r.ServerGc));
     }
+
+    private static string Collections(GcPauses.Figures g) =>
+        $"{g.Count} ({g.Gen0}/{g.Gen1}/{g.Gen2} of generations 0/1/2), paused {g.TotalMs:0.0} ms in all, longest {g.LongestMs:0.0} ms";
 
     private static void PrintSideBySide(List<Row> rows)
     {
@@ -202,11 +202,14 @@ public static class BenchCommand
         Console.WriteLine($"  holding the {size:N0} board on http://{server.Endpoint}; for wrk:");
         Console.WriteLine($"  wrk -t4 -c64 -d10s --latency -s {ServerOptions.Shipped("mixed.lua")} http://{server.Endpoint} -- {codes.Boards[board]} {codes.WriteCode(board)} {size}");
         Console.WriteLine("  Ctrl+C or SIGTERM ends it.");
+        // An outside tool sees the collector's pauses only as a tail of its own.
+        using var gc = new GcPauses();
         var ended = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; ended.TrySetResult(); };
         // The server's host takes SIGTERM for itself, so its stopping is the other way to end.
         using var stopping = server.Stopping.Register(() => ended.TrySetResult());
         await ended.Task;
+        Console.WriteLine("  server collections while held: " + Collections(gc.Take()));
     }
 
     public static BoardCodes Codes() =>

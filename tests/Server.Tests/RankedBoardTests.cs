@@ -34,23 +34,29 @@ public sealed class RankedBoardTests
             for (long skip = 0; skip <= model.Count + 10; skip++)
             {
                 var range = new List<(int, long)>();
-                blocks.ForRange(skip, 10, (v, place) => range.Add((v, place)));
+                blocks.ForRange(skip, 10, range, static (v, place, into) => into.Add((v, place)));
                 Assert.Equal(model.Skip((int)skip).Take(10).Select((v, i) => (v, skip + i)), range);
             }
         }
     }
 
-    /// <summary>The store's writer makes a whole group's changes under one hold; they must go through it, and readers on
-    /// other threads must get in once it ends.</summary>
+    /// <summary>The store's writer publishes a whole group's changes at once: readers on other threads must see
+    /// none of them while the batch is open and all of them once it ends.</summary>
     [Fact]
-    public async Task Changes_made_under_a_hold_are_read_from_other_threads_once_it_ends()
+    public async Task Changes_made_in_a_batch_reach_readers_on_other_threads_together_when_it_ends()
     {
         var board = new RankedBoard([new BoardEntry("a", 5, 0, "", 1), new BoardEntry("b", 7, 0, "", 2)]);
-        using (board.HoldForChanges())
+        using (board.BatchChanges())
         {
             board.Put(new BoardEntry("c", 9, 0, "", 3));
             board.Put(new BoardEntry("a", 8, 0, "", 4));
             board.Remove("b");
+            // Read from a thread of its own: the batch belongs to this thread, which an await could leave.
+            List<RankedEntry> during = [];
+            var reader = new Thread(() => during = board.PageByScore(0, 10));
+            reader.Start();
+            Assert.True(reader.Join(TimeSpan.FromSeconds(30)));
+            Assert.Equal([("b", 0L), ("a", 1L)], during.Select(r => (r.Entry.Name, r.Rank)));
         }
         var read = await Task.Run(() => board.PageByScore(0, 10)).WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal([("c", 0L), ("a", 1L)], read.Select(r => (r.Entry.Name, r.Rank)));
@@ -76,6 +82,14 @@ public sealed class RankedBoardTests
                 board.Put(e);
             }
         }
+        AssertHolds(board, model);
+        // The board is held twice and each change published alone swaps the copy read, so one more shows the other.
+        board.Put(model["n1"] = new BoardEntry("n1", 99, 0, "", 1_800_000_000_000));
+        AssertHolds(board, model);
+    }
+
+    private static void AssertHolds(RankedBoard board, Dictionary<string, BoardEntry> model)
+    {
         var byScore = model.Values.Order(RankedBoard.ScoreOrder).ToList();
         Assert.Equal(byScore.Count, board.Count);
         Assert.Equal(byScore.Select((e, rank) => new RankedEntry(e, rank)), board.PageByScore(0, byScore.Count + 5));
