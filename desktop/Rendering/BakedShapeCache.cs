@@ -14,7 +14,7 @@ namespace KPoint.Desktop.Rendering;
 /// shape by shape; in spare frames the pictures of baked drawings not yet in view (the other hills' backdrops) are
 /// made ahead. The least recently drawn go once they pass a memory limit.
 /// </summary>
-internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
+internal sealed class BakedShapeCache : IDisposable
 {
     // Enough detail for a 1080p window; wide drawings trade detail for a texture every driver accepts.
     private const float MaxPixelsPerUnit = 160;
@@ -55,13 +55,24 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private readonly record struct Seen(List<Shape> Shapes, int Count, Picture Picture);
 
     private readonly Dictionary<ShapeRenderer, Seen> _byRenderer = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The pictures made ahead, by the shape list, while it holds as many shapes.</summary>
+    private readonly Dictionary<List<Shape>, Seen> _byListAhead = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, List<Picture>> _byContent = new();
     private readonly List<Picture> _pictures = new();
     private readonly List<Picture> _unfinished = new();
     private readonly List<ShapeRenderer> _gone = new();
+    private readonly List<List<Shape>> _listsGone = new();
     private readonly DrawInPace _pace = new();
+    private readonly ShapeDrawer _shapes;
+    private readonly Func<List<Shape>, float, bool> _wantsPictureAhead;
     private long _bytes;
     private int _frame;
+
+    public BakedShapeCache(ShapeDrawer shapes)
+    {
+        _shapes = shapes;
+        _wantsPictureAhead = WantsPictureAhead;
+    }
 
     /// <summary>Texture memory the pictures hold, in bytes.</summary>
     public long Bytes => _bytes;
@@ -73,7 +84,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         if (obj.Rotation != 0 || renderer.Shapes.Count == 0) return false;
         float drawn = DrawnDensity(renderer, view);
         if (!(drawn > 0)) return true;
-        var picture = Find(renderer, drawn) ?? Start(renderer, drawn);
+        var picture = Find(_byRenderer, renderer, renderer.Shapes, drawn) ?? Start(renderer, renderer.Shapes, drawn);
         picture.LastSeen = _frame;
         if (!picture.Ready) return false;
 
@@ -109,17 +120,19 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         return view.PixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
-    /// <summary>A picture of the renderer's shapes good at <paramref name="drawn"/>, made or on its way; null when there is none.</summary>
-    private Picture? Find(ShapeRenderer renderer, float drawn)
+    /// <summary>
+    /// A picture of <paramref name="list"/> good at <paramref name="drawn"/>, made or on its way, null when there is
+    /// none; the one found is remembered in <paramref name="seenBy"/> under <paramref name="key"/>.
+    /// </summary>
+    private Picture? Find<TKey>(Dictionary<TKey, Seen> seenBy, TKey key, List<Shape> list, float drawn) where TKey : notnull
     {
-        var list = renderer.Shapes;
-        if (_byRenderer.TryGetValue(renderer, out var seen) && ReferenceEquals(seen.Shapes, list) && seen.Count == list.Count && Fits(seen.Picture, drawn))
+        if (seenBy.TryGetValue(key, out var seen) && ReferenceEquals(seen.Shapes, list) && seen.Count == list.Count && Fits(seen.Picture, drawn))
             return seen.Picture;
         if (!_byContent.TryGetValue(ShapeContent.Hash(list), out var candidates)) return null;
         foreach (var picture in candidates)
         {
             if (!Fits(picture, drawn) || !ShapeContent.Same(picture.Content, list)) continue;
-            _byRenderer[renderer] = new Seen(list, list.Count, picture);
+            seenBy[key] = new Seen(list, list.Count, picture);
             return picture;
         }
         return null;
@@ -147,9 +160,9 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     /// <summary>
     /// Call once a frame after drawing: draws pictures in for a little while, first those wanted in view, then,
-    /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not) at the
-    /// scale <paramref name="view"/> would draw it; and lets go of what is over the memory limit.
-    /// <paramref name="lastFrameMilliseconds"/> (NaN when unknown) paces the drawing in.
+    /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not, and the
+    /// shape lists they are to be given) at the scale <paramref name="view"/> would draw it; and lets go of what is
+    /// over the memory limit. <paramref name="lastFrameMilliseconds"/> (NaN when unknown) paces the drawing in.
     /// </summary>
     public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view, double lastFrameMilliseconds)
     {
@@ -163,22 +176,42 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     private void StartAhead(IReadOnlyList<ShapeRenderer> ahead, in WorldView view)
     {
-        foreach (var renderer in ahead)
-        {
-            if (!renderer.Enabled || !renderer.Baked || renderer.Owner.IsDestroyed || renderer.Owner.Rotation != 0 || renderer.Shapes.Count == 0) continue;
-            float drawn = DrawnDensity(renderer, view);
-            if (!(drawn > 0) || Find(renderer, drawn) != null) continue;
-            var (min, max, _, _) = Measure(renderer.Shapes, drawn * Headroom);
-            if (_bytes + PixelBytes(min, max, drawn * Headroom) > MemoryLimitBytes) continue;
-            // Made ahead, it must not push a picture in view out.
-            Start(renderer, drawn).LastSeen = _frame - FramesInView - 1;
-            return;
-        }
+        if (NextAhead(ahead, view, _wantsPictureAhead) is not { } next) return;
+        // Made ahead, it must not push a picture in view out.
+        Start(null, next.Shapes, next.Drawn).LastSeen = _frame - FramesInView - 1;
     }
 
-    private Picture Start(ShapeRenderer renderer, float drawn)
+    /// <summary>
+    /// The first shape list of the <paramref name="ahead"/> drawings that <paramref name="wanted"/> says to make,
+    /// with the scale <paramref name="view"/> would draw it at: each drawing's own shapes, then those it is to be given.
+    /// </summary>
+    internal static (List<Shape> Shapes, float Drawn)? NextAhead(IReadOnlyList<ShapeRenderer> ahead, in WorldView view, Func<List<Shape>, float, bool> wanted)
     {
-        var content = renderer.Shapes.ToArray();
+        foreach (var renderer in ahead)
+        {
+            if (!renderer.Enabled || !renderer.Baked || renderer.Owner.IsDestroyed || renderer.Owner.Rotation != 0) continue;
+            float drawn = DrawnDensity(renderer, view);
+            if (!(drawn > 0)) continue;
+            if (renderer.Shapes.Count > 0 && wanted(renderer.Shapes, drawn)) return (renderer.Shapes, drawn);
+            foreach (var toCome in renderer.ShapesToCome)
+                if (toCome.Count > 0 && wanted(toCome, drawn)) return (toCome, drawn);
+        }
+        return null;
+    }
+
+    /// <summary>Without a picture yet, and with room for one under the memory limit.</summary>
+    private bool WantsPictureAhead(List<Shape> shapes, float drawn)
+    {
+        // Looked up by the list: its renderer may be showing it at another scale.
+        if (Find(_byListAhead, shapes, shapes, drawn) != null) return false;
+        var (min, max, _, _) = Measure(shapes, drawn * Headroom);
+        return _bytes + PixelBytes(min, max, drawn * Headroom) <= MemoryLimitBytes;
+    }
+
+    /// <summary>Starts a picture of <paramref name="shapes"/>, shown by <paramref name="renderer"/> or, with none, made ahead.</summary>
+    private Picture Start(ShapeRenderer? renderer, List<Shape> shapes, float drawn)
+    {
+        var content = shapes.ToArray();
         var (min, max, density, finest) = Measure(content, drawn * Headroom);
         var size = max - min;
         int width = Math.Max(1, (int)MathF.Ceiling(size.X * density));
@@ -200,7 +233,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         _bytes += picture.Bytes;
         if (!_byContent.TryGetValue(picture.Hash, out var sameHash)) _byContent[picture.Hash] = sameHash = new List<Picture>();
         sameHash.Add(picture);
-        _byRenderer[renderer] = new Seen(renderer.Shapes, renderer.Shapes.Count, picture);
+        if (renderer != null) _byRenderer[renderer] = new Seen(shapes, shapes.Count, picture);
+        else _byListAhead[shapes] = new Seen(shapes, shapes.Count, picture);
         _unfinished.Add(picture);
         return picture;
     }
@@ -246,7 +280,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
             int from = picture.Drawn, to = from;
             while (to < picture.Content.Length && to - from < ShapesBetweenClockReads && budget.TrySpend(picture.Costs[to])) to++;
             if (to == from) return;
-            shapes.DrawUnplaced(picture.Content, from, to, view);
+            _shapes.DrawUnplaced(picture.Content, from, to, view);
             picture.Drawn = to;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > milliseconds) return;
         }
@@ -315,10 +349,16 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         var sameHash = _byContent[picture.Hash];
         sameHash.Remove(picture);
         if (sameHash.Count == 0) _byContent.Remove(picture.Hash);
-        foreach (var (renderer, seen) in _byRenderer)
-            if (seen.Picture == picture) _gone.Add(renderer);
-        foreach (var renderer in _gone) _byRenderer.Remove(renderer);
-        _gone.Clear();
+        Forget(_byRenderer, _gone, picture);
+        Forget(_byListAhead, _listsGone, picture);
+    }
+
+    private static void Forget<TKey>(Dictionary<TKey, Seen> seenBy, List<TKey> gone, Picture picture) where TKey : notnull
+    {
+        foreach (var (key, seen) in seenBy)
+            if (seen.Picture == picture) gone.Add(key);
+        foreach (var key in gone) seenBy.Remove(key);
+        gone.Clear();
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<Shape> content)
@@ -343,6 +383,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         _pictures.Clear();
         _byContent.Clear();
         _byRenderer.Clear();
+        _byListAhead.Clear();
         _unfinished.Clear();
         _bytes = 0;
     }
