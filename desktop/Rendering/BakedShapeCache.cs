@@ -31,6 +31,9 @@ internal sealed class BakedShapeCache : IDisposable
     private const int ShapesBetweenClockReads = 16;
     // A picture drawn this recently is in view, and never let go to make room.
     private const int FramesInView = 2;
+    // For this long after pictures made ahead come into view (a hill's press), pictures still made ahead keep to the
+    // steered slice: those are a round's first frames.
+    private const int FramesAfterPress = 150;
 
     private sealed class Picture(RenderTexture2D texture, Vector2 min, Vector2 max, Shape[] content, int hash, float density, float finest, Rectangle[] tiles)
     {
@@ -67,6 +70,7 @@ internal sealed class BakedShapeCache : IDisposable
     private readonly Func<List<Shape>, float, bool> _wantsPictureAhead;
     private long _bytes;
     private int _frame;
+    private int _pressedAt = int.MinValue / 2;
 
     public BakedShapeCache(ShapeDrawer shapes)
     {
@@ -85,6 +89,7 @@ internal sealed class BakedShapeCache : IDisposable
         float drawn = DrawnDensity(renderer, view);
         if (!(drawn > 0)) return true;
         var picture = Find(_byRenderer, renderer, renderer.Shapes, drawn) ?? Start(renderer, renderer.Shapes, drawn);
+        if (_frame - picture.LastSeen > FramesInView) _pressedAt = _frame;
         picture.LastSeen = _frame;
         if (!picture.Ready) return false;
 
@@ -241,7 +246,7 @@ internal sealed class BakedShapeCache : IDisposable
 
     private void DrawIn(long start)
     {
-        long pixels = _pace.SliceFor(AnyWantedInView());
+        long pixels = _pace.SliceFor(AnyWantedInView(), afterPress: _frame - _pressedAt < FramesAfterPress);
         var budget = new DrawInBudget(pixels);
         double milliseconds = SliceMilliseconds * pixels / DrawInBudget.SlicePixels;
         while (_unfinished.Count > 0)
