@@ -31,8 +31,8 @@ internal sealed class BakedShapeCache : IDisposable
     private const int ShapesBetweenClockReads = 16;
     // A picture drawn this recently is in view, and never let go to make room.
     private const int FramesInView = 2;
-    // For this long after pictures made ahead come into view (a hill's press), pictures still made ahead keep to the
-    // steered slice: those are a round's first frames.
+    // For this long after pictures made ahead come into view (a hill's press), nothing more is made ahead: those are
+    // a round's first frames, and a new picture's texture and first piece cost more than any slice.
     private const int FramesAfterPress = 150;
 
     private sealed class Picture(RenderTexture2D texture, Vector2 min, Vector2 max, Shape[] content, int hash, float density, float finest, Rectangle[] tiles)
@@ -174,7 +174,7 @@ internal sealed class BakedShapeCache : IDisposable
         _frame++;
         _pace.Observe(lastFrameMilliseconds);
         ForgetGone();
-        if (_unfinished.Count == 0) StartAhead(ahead, view);
+        if (_unfinished.Count == 0 && !AfterPress) StartAhead(ahead, view);
         DrawIn(Stopwatch.GetTimestamp());
         LetGo();
     }
@@ -246,12 +246,13 @@ internal sealed class BakedShapeCache : IDisposable
 
     private void DrawIn(long start)
     {
-        long pixels = _pace.SliceFor(AnyWantedInView(), afterPress: _frame - _pressedAt < FramesAfterPress);
+        long pixels = _pace.SliceFor(AnyWantedInView());
         var budget = new DrawInBudget(pixels);
         double milliseconds = SliceMilliseconds * pixels / DrawInBudget.SlicePixels;
         while (_unfinished.Count > 0)
         {
-            int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame);
+            int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame, aheadToo: !AfterPress);
+            if (next < 0) return;
             var picture = _unfinished[next];
             using (new OffscreenDrawing(picture.Texture))
             {
@@ -293,14 +294,17 @@ internal sealed class BakedShapeCache : IDisposable
 
     /// <summary>
     /// The first picture drawn in the frame just ended (<paramref name="frame"/> has moved on past it), else the
-    /// oldest: one wanted in view goes before those made ahead, or a new hill's crowd waits behind another hill's backdrop.
+    /// oldest: one wanted in view goes before those made ahead, or a new hill's crowd waits behind another hill's
+    /// backdrop. -1 when only pictures made ahead are left and <paramref name="aheadToo"/> is false.
     /// </summary>
-    internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame)
+    internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame, bool aheadToo = true)
     {
         for (int i = 0; i < unfinished.Count; i++)
             if (InView(lastSeen(unfinished[i]), frame)) return i;
-        return 0;
+        return aheadToo ? 0 : -1;
     }
+
+    private bool AfterPress => _frame - _pressedAt < FramesAfterPress;
 
     private static bool InView(int lastSeen, int frame) => frame - lastSeen <= 1;
 

@@ -38,11 +38,5 @@ internal sealed class DrawInPace
     /// <summary>True while the frames keep missing the display's budget.</summary>
     public bool RunningLate => _smoothed > LateMilliseconds;
 
-    /// <summary>
-    /// The slice for pictures wanted in view, or for those made ahead. <paramref name="afterPress"/>: pictures made
-    /// ahead have just come into view, and the frames after a hill's press are a round's start, where what is still
-    /// made ahead keeps to the steered slice however late the menu's frames ran.
-    /// </summary>
-    public long SliceFor(bool wantedInView, bool afterPress = false) =>
-        wantedInView ? (RunningLate ? MaxPixels : DrawInBudget.SlicePixels) : RunningLate && !afterPress ? MaxPixels : _pixels;
+    public long SliceFor(bool wantedInView) => RunningLate ? MaxPixels : wantedInView ? DrawInBudget.SlicePixels : _pixels;
 }

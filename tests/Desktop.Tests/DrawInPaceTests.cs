@@ -88,23 +88,4 @@ public class DrawInPaceTests
         Assert.False(pace.RunningLate);
         Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: true));
     }
-
-    [Fact]
-    public void After_a_press_pictures_still_made_ahead_keep_to_the_steered_slice_however_late_the_menu_ran()
-    {
-        var pace = new DrawInPace();
-        for (int frame = 0; frame < 30; frame++) pace.Observe(25);
-        Assert.True(pace.RunningLate);
-        Assert.Equal(DrawInPace.MaxPixels, pace.SliceFor(wantedInView: false, afterPress: false));
-        Assert.Equal(DrawInBudget.SlicePixels, pace.SliceFor(wantedInView: false, afterPress: true));
-        // What the round shows and lacks is still made as fast as can be.
-        Assert.Equal(DrawInPace.MaxPixels, pace.SliceFor(wantedInView: true, afterPress: true));
-
-        // The round's cheap frames still steer the slice up towards the target while the menu's lateness wears off.
-        for (int frame = 0; frame < 2; frame++) pace.Observe(8);
-        Assert.True(pace.RunningLate);
-        long steered = pace.SliceFor(wantedInView: false, afterPress: true);
-        Assert.Equal(pace.AheadPixels, steered);
-        Assert.InRange(steered, DrawInBudget.SlicePixels + 1, DrawInPace.MaxPixels - 1);
-    }
 }
