@@ -133,6 +133,12 @@ internal sealed class BakedShapeCache : IDisposable
     {
         if (seenBy.TryGetValue(key, out var seen) && ReferenceEquals(seen.Shapes, list) && seen.Count == list.Count && Fits(seen.Picture, drawn))
             return seen.Picture;
+        // A list made ahead comes into view at a press, where its picture is found without reading its shapes.
+        if (_byListAhead.TryGetValue(list, out var ahead) && ahead.Count == list.Count && Fits(ahead.Picture, drawn))
+        {
+            seenBy[key] = ahead;
+            return ahead.Picture;
+        }
         if (!_byContent.TryGetValue(ShapeContent.Hash(list), out var candidates)) return null;
         foreach (var picture in candidates)
         {
