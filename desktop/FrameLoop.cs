@@ -150,6 +150,9 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         if (capturePath != null) saved = ScreenCapture.Save(capturePath);
         // Ends by swapping and polling the window's events, which must be read before the next poll forgets them.
         Raylib.EndDrawing();
+        // The runtime's first collection goes through all the start has made and takes some 15 ms; left to itself it
+        // falls due about a second in, where a quick press lands. The window's first frame is slow anyway.
+        if (Frames == 1) GC.Collect();
         long presented = Stopwatch.GetTimestamp();
         ReadInput();
         long end = Stopwatch.GetTimestamp();

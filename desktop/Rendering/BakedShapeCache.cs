@@ -14,7 +14,7 @@ namespace KPoint.Desktop.Rendering;
 /// shape by shape; in spare frames the pictures of baked drawings not yet in view (the other hills' backdrops) are
 /// made ahead. The least recently drawn go once they pass a memory limit.
 /// </summary>
-internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
+internal sealed class BakedShapeCache : IDisposable
 {
     // Enough detail for a 1080p window; wide drawings trade detail for a texture every driver accepts.
     private const float MaxPixelsPerUnit = 160;
@@ -31,6 +31,9 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private const int ShapesBetweenClockReads = 16;
     // A picture drawn this recently is in view, and never let go to make room.
     private const int FramesInView = 2;
+    // For this long after pictures made ahead come into view (a hill's press), nothing more is made ahead: those are
+    // a round's first frames, and a new picture's texture and first piece cost more than any slice.
+    private const int FramesAfterPress = 150;
 
     private sealed class Picture(RenderTexture2D texture, Vector2 min, Vector2 max, Shape[] content, int hash, float density, float finest, Rectangle[] tiles)
     {
@@ -55,13 +58,25 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
     private readonly record struct Seen(List<Shape> Shapes, int Count, Picture Picture);
 
     private readonly Dictionary<ShapeRenderer, Seen> _byRenderer = new(ReferenceEqualityComparer.Instance);
+    /// <summary>The pictures made ahead, by the shape list, while it holds as many shapes.</summary>
+    private readonly Dictionary<List<Shape>, Seen> _byListAhead = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, List<Picture>> _byContent = new();
     private readonly List<Picture> _pictures = new();
     private readonly List<Picture> _unfinished = new();
     private readonly List<ShapeRenderer> _gone = new();
+    private readonly List<List<Shape>> _listsGone = new();
     private readonly DrawInPace _pace = new();
+    private readonly ShapeDrawer _shapes;
+    private readonly Func<List<Shape>, float, bool> _wantsPictureAhead;
     private long _bytes;
     private int _frame;
+    private int _pressedAt = int.MinValue / 2;
+
+    public BakedShapeCache(ShapeDrawer shapes)
+    {
+        _shapes = shapes;
+        _wantsPictureAhead = WantsPictureAhead;
+    }
 
     /// <summary>Texture memory the pictures hold, in bytes.</summary>
     public long Bytes => _bytes;
@@ -73,7 +88,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         if (obj.Rotation != 0 || renderer.Shapes.Count == 0) return false;
         float drawn = DrawnDensity(renderer, view);
         if (!(drawn > 0)) return true;
-        var picture = Find(renderer, drawn) ?? Start(renderer, drawn);
+        var picture = Find(_byRenderer, renderer, renderer.Shapes, drawn) ?? Start(renderer, renderer.Shapes, drawn);
+        if (_frame - picture.LastSeen > FramesInView) _pressedAt = _frame;
         picture.LastSeen = _frame;
         if (!picture.Ready) return false;
 
@@ -109,17 +125,25 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         return view.PixelsPerUnit * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
-    /// <summary>A picture of the renderer's shapes good at <paramref name="drawn"/>, made or on its way; null when there is none.</summary>
-    private Picture? Find(ShapeRenderer renderer, float drawn)
+    /// <summary>
+    /// A picture of <paramref name="list"/> good at <paramref name="drawn"/>, made or on its way, null when there is
+    /// none; the one found is remembered in <paramref name="seenBy"/> under <paramref name="key"/>.
+    /// </summary>
+    private Picture? Find<TKey>(Dictionary<TKey, Seen> seenBy, TKey key, List<Shape> list, float drawn) where TKey : notnull
     {
-        var list = renderer.Shapes;
-        if (_byRenderer.TryGetValue(renderer, out var seen) && ReferenceEquals(seen.Shapes, list) && seen.Count == list.Count && Fits(seen.Picture, drawn))
+        if (seenBy.TryGetValue(key, out var seen) && ReferenceEquals(seen.Shapes, list) && seen.Count == list.Count && Fits(seen.Picture, drawn))
             return seen.Picture;
+        // A list made ahead comes into view at a press, where its picture is found without reading its shapes.
+        if (_byListAhead.TryGetValue(list, out var ahead) && ahead.Count == list.Count && Fits(ahead.Picture, drawn))
+        {
+            seenBy[key] = ahead;
+            return ahead.Picture;
+        }
         if (!_byContent.TryGetValue(ShapeContent.Hash(list), out var candidates)) return null;
         foreach (var picture in candidates)
         {
             if (!Fits(picture, drawn) || !ShapeContent.Same(picture.Content, list)) continue;
-            _byRenderer[renderer] = new Seen(list, list.Count, picture);
+            seenBy[key] = new Seen(list, list.Count, picture);
             return picture;
         }
         return null;
@@ -147,38 +171,58 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     /// <summary>
     /// Call once a frame after drawing: draws pictures in for a little while, first those wanted in view, then,
-    /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not) at the
-    /// scale <paramref name="view"/> would draw it; and lets go of what is over the memory limit.
-    /// <paramref name="lastFrameMilliseconds"/> (NaN when unknown) paces the drawing in.
+    /// with none wanted, one of the <paramref name="ahead"/> (baked drawings in the scene, shown or not, and the
+    /// shape lists they are to be given) at the scale <paramref name="view"/> would draw it; and lets go of what is
+    /// over the memory limit. <paramref name="lastFrameMilliseconds"/> (NaN when unknown) paces the drawing in.
     /// </summary>
     public void EndFrame(IReadOnlyList<ShapeRenderer> ahead, in WorldView view, double lastFrameMilliseconds)
     {
         _frame++;
         _pace.Observe(lastFrameMilliseconds);
         ForgetGone();
-        if (_unfinished.Count == 0) StartAhead(ahead, view);
+        if (_unfinished.Count == 0 && !AfterPress) StartAhead(ahead, view);
         DrawIn(Stopwatch.GetTimestamp());
         LetGo();
     }
 
     private void StartAhead(IReadOnlyList<ShapeRenderer> ahead, in WorldView view)
     {
-        foreach (var renderer in ahead)
-        {
-            if (!renderer.Enabled || !renderer.Baked || renderer.Owner.IsDestroyed || renderer.Owner.Rotation != 0 || renderer.Shapes.Count == 0) continue;
-            float drawn = DrawnDensity(renderer, view);
-            if (!(drawn > 0) || Find(renderer, drawn) != null) continue;
-            var (min, max, _, _) = Measure(renderer.Shapes, drawn * Headroom);
-            if (_bytes + PixelBytes(min, max, drawn * Headroom) > MemoryLimitBytes) continue;
-            // Made ahead, it must not push a picture in view out.
-            Start(renderer, drawn).LastSeen = _frame - FramesInView - 1;
-            return;
-        }
+        if (NextAhead(ahead, view, _wantsPictureAhead) is not { } next) return;
+        // Made ahead, it must not push a picture in view out.
+        Start(null, next.Shapes, next.Drawn).LastSeen = _frame - FramesInView - 1;
     }
 
-    private Picture Start(ShapeRenderer renderer, float drawn)
+    /// <summary>
+    /// The first shape list of the <paramref name="ahead"/> drawings that <paramref name="wanted"/> says to make,
+    /// with the scale <paramref name="view"/> would draw it at: each drawing's own shapes, then those it is to be given.
+    /// </summary>
+    internal static (List<Shape> Shapes, float Drawn)? NextAhead(IReadOnlyList<ShapeRenderer> ahead, in WorldView view, Func<List<Shape>, float, bool> wanted)
     {
-        var content = renderer.Shapes.ToArray();
+        foreach (var renderer in ahead)
+        {
+            if (!renderer.Enabled || !renderer.Baked || renderer.Owner.IsDestroyed || renderer.Owner.Rotation != 0) continue;
+            float drawn = DrawnDensity(renderer, view);
+            if (!(drawn > 0)) continue;
+            if (renderer.Shapes.Count > 0 && wanted(renderer.Shapes, drawn)) return (renderer.Shapes, drawn);
+            foreach (var toCome in renderer.ShapesToCome)
+                if (toCome.Count > 0 && wanted(toCome, drawn)) return (toCome, drawn);
+        }
+        return null;
+    }
+
+    /// <summary>Without a picture yet, and with room for one under the memory limit.</summary>
+    private bool WantsPictureAhead(List<Shape> shapes, float drawn)
+    {
+        // Looked up by the list: its renderer may be showing it at another scale.
+        if (Find(_byListAhead, shapes, shapes, drawn) != null) return false;
+        var (min, max, _, _) = Measure(shapes, drawn * Headroom);
+        return _bytes + PixelBytes(min, max, drawn * Headroom) <= MemoryLimitBytes;
+    }
+
+    /// <summary>Starts a picture of <paramref name="shapes"/>, shown by <paramref name="renderer"/> or, with none, made ahead.</summary>
+    private Picture Start(ShapeRenderer? renderer, List<Shape> shapes, float drawn)
+    {
+        var content = shapes.ToArray();
         var (min, max, density, finest) = Measure(content, drawn * Headroom);
         var size = max - min;
         int width = Math.Max(1, (int)MathF.Ceiling(size.X * density));
@@ -200,7 +244,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         _bytes += picture.Bytes;
         if (!_byContent.TryGetValue(picture.Hash, out var sameHash)) _byContent[picture.Hash] = sameHash = new List<Picture>();
         sameHash.Add(picture);
-        _byRenderer[renderer] = new Seen(renderer.Shapes, renderer.Shapes.Count, picture);
+        if (renderer != null) _byRenderer[renderer] = new Seen(shapes, shapes.Count, picture);
+        else _byListAhead[shapes] = new Seen(shapes, shapes.Count, picture);
         _unfinished.Add(picture);
         return picture;
     }
@@ -212,7 +257,8 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         double milliseconds = SliceMilliseconds * pixels / DrawInBudget.SlicePixels;
         while (_unfinished.Count > 0)
         {
-            int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame);
+            int next = NextToDrawIn(_unfinished, static picture => picture.LastSeen, _frame, aheadToo: !AfterPress);
+            if (next < 0) return;
             var picture = _unfinished[next];
             using (new OffscreenDrawing(picture.Texture))
             {
@@ -246,7 +292,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
             int from = picture.Drawn, to = from;
             while (to < picture.Content.Length && to - from < ShapesBetweenClockReads && budget.TrySpend(picture.Costs[to])) to++;
             if (to == from) return;
-            shapes.DrawUnplaced(picture.Content, from, to, view);
+            _shapes.DrawUnplaced(picture.Content, from, to, view);
             picture.Drawn = to;
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds > milliseconds) return;
         }
@@ -254,14 +300,17 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
 
     /// <summary>
     /// The first picture drawn in the frame just ended (<paramref name="frame"/> has moved on past it), else the
-    /// oldest: one wanted in view goes before those made ahead, or a new hill's crowd waits behind another hill's backdrop.
+    /// oldest: one wanted in view goes before those made ahead, or a new hill's crowd waits behind another hill's
+    /// backdrop. -1 when only pictures made ahead are left and <paramref name="aheadToo"/> is false.
     /// </summary>
-    internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame)
+    internal static int NextToDrawIn<T>(IReadOnlyList<T> unfinished, Func<T, int> lastSeen, int frame, bool aheadToo = true)
     {
         for (int i = 0; i < unfinished.Count; i++)
             if (InView(lastSeen(unfinished[i]), frame)) return i;
-        return 0;
+        return aheadToo ? 0 : -1;
     }
+
+    private bool AfterPress => _frame - _pressedAt < FramesAfterPress;
 
     private static bool InView(int lastSeen, int frame) => frame - lastSeen <= 1;
 
@@ -315,10 +364,16 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         var sameHash = _byContent[picture.Hash];
         sameHash.Remove(picture);
         if (sameHash.Count == 0) _byContent.Remove(picture.Hash);
-        foreach (var (renderer, seen) in _byRenderer)
-            if (seen.Picture == picture) _gone.Add(renderer);
-        foreach (var renderer in _gone) _byRenderer.Remove(renderer);
-        _gone.Clear();
+        Forget(_byRenderer, _gone, picture);
+        Forget(_byListAhead, _listsGone, picture);
+    }
+
+    private static void Forget<TKey>(Dictionary<TKey, Seen> seenBy, List<TKey> gone, Picture picture) where TKey : notnull
+    {
+        foreach (var (key, seen) in seenBy)
+            if (seen.Picture == picture) gone.Add(key);
+        foreach (var key in gone) seenBy.Remove(key);
+        gone.Clear();
     }
 
     private static (Vector2 Min, Vector2 Max) Bounds(IReadOnlyList<Shape> content)
@@ -343,6 +398,7 @@ internal sealed class BakedShapeCache(ShapeDrawer shapes) : IDisposable
         _pictures.Clear();
         _byContent.Clear();
         _byRenderer.Clear();
+        _byListAhead.Clear();
         _unfinished.Clear();
         _bytes = 0;
     }

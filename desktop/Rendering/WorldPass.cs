@@ -47,7 +47,9 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             if (items[i].Component == behind) underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
             _drawer.Draw(items[i], view);
         }
-        _drawer.EndFrame(_baked.In(_engine.ActiveScene), view, LastFrameMilliseconds?.Invoke() ?? double.NaN);
+        // Pictures are made ahead for a round's plain view, which the menu's widens.
+        var plain = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight, _engine.Screen.Width, _engine.Screen.Height);
+        _drawer.EndFrame(_baked.In(_engine.ActiveScene), plain, LastFrameMilliseconds?.Invoke() ?? double.NaN);
     }
 
     public void Dispose()

@@ -101,9 +101,10 @@ public sealed partial class JumperController
 
     /// <summary>
     /// Lays out the marks of the first hill that has none kept yet, for its next press to find, without showing it:
-    /// the landing slope takes that hill's scale only while it is probed. False when every hill has its layout.
+    /// the landing slope takes that hill's scale only while it is probed, by the marks and then by
+    /// <paramref name="alsoProbe"/> (given the hill's index and where its K stands). False when every hill has its layout.
     /// </summary>
-    public bool LayOutNextHillAhead()
+    public bool LayOutNextHillAhead(Action<int, Vector3>? alsoProbe = null)
     {
         for (int i = 0; i < _numberOfHills; i++)
         {
@@ -113,6 +114,7 @@ public sealed partial class JumperController
             _hill_alamaki.LocalScale = SlopeScaleOf(i);
             var marks = new List<float>();
             var kPoint = WalkDistanceMarks(i, _hillKSizes[i], EndLineOf(i), plainWalk: false, marks);
+            alsoProbe?.Invoke(i, kPoint);
             _hill_alamaki.LocalScale = shown;
             _markLayouts.Keep(key, marks, kPoint);
             return true;

@@ -36,6 +36,12 @@ public sealed class ShapeRenderer : Component
     public bool Baked { get; set; }
 
     /// <summary>
+    /// Shape lists a baked drawing is expected to be given later (a crowd's stand on each hill): hosts may make their
+    /// pictures before they are shown.
+    /// </summary>
+    public List<List<Shape>> ShapesToCome { get; set; } = new();
+
+    /// <summary>
     /// A line in local space, left to right, under which this drawing is opaque all the way down past any view, when
     /// its tint is: hosts may leave unfilled whatever sorts behind it there. Null where it hides nothing.
     /// </summary>
@@ -45,6 +51,7 @@ public sealed class ShapeRenderer : Component
     {
         var copy = (ShapeRenderer)base.CloneShallow();
         copy.Shapes = new List<Shape>(Shapes);
+        copy.ShapesToCome = new List<List<Shape>>(ShapesToCome);
         return copy;
     }
 }

@@ -41,4 +41,14 @@ public class BakedPictureChoiceTests
     {
         Assert.Equal(expected, BakedShapeCache.NextToDrawIn(lastSeen, static seen => seen, 10));
     }
+
+    [Theory]
+    // Right after a press: only what the round shows and lacks is drawn in; the pictures made ahead wait.
+    [InlineData(new[] { 2, 9 }, 1)]
+    [InlineData(new[] { 2, 5, 8 }, -1)]
+    [InlineData(new int[0], -1)]
+    public void After_a_press_only_a_picture_wanted_in_view_is_drawn_in(int[] lastSeen, int expected)
+    {
+        Assert.Equal(expected, BakedShapeCache.NextToDrawIn(lastSeen, static seen => seen, 10, aheadToo: false));
+    }
 }

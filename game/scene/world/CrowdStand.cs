@@ -12,6 +12,8 @@ namespace KPoint.Game.Scenes;
 /// </summary>
 internal sealed class CrowdStand : Component
 {
+    private readonly record struct Waver(Vector2 Shoulder, Vector2[] Near, Vector2[] Far, float Phase);
+
     private const float Spacing = 0.085f, Length = 16f, StartPastK = 0.8f, FenceHeight = 0.11f, WaveSeconds = 3.5f;
     private const int WaverEvery = 9;
 
@@ -30,7 +32,9 @@ internal sealed class CrowdStand : Component
     /// <summary>The wavers' arms, moved every frame.</summary>
     public ShapeRenderer Arms = null!;
 
-    private readonly List<(Vector2 Shoulder, Vector2[] Near, Vector2[] Far, float Phase)> _wavers = new();
+    private readonly List<Waver> _wavers = new();
+    /// <summary>Each hill's stand as last laid out, by hill index.</summary>
+    private readonly Dictionary<int, List<Shape>> _standsAhead = new();
     private int _seenVersion = -1;
     private bool _due;
     private float _waveLeft;
@@ -50,6 +54,23 @@ internal sealed class CrowdStand : Component
         MoveArms();
     }
 
+    /// <summary>
+    /// Lays out the stand of hill <paramref name="hillIndex"/>, past <paramref name="k"/> on the slope as it lies now,
+    /// so its picture can be made before a press on that hill.
+    /// </summary>
+    public void LayAhead(int hillIndex, Vector3 k)
+    {
+        var stand = new List<Shape>();
+        if (!JumperController.IsNoHit(k.XY())) Lay(k.XY(), stand, new List<Shape>(), new());
+        KeepAhead(hillIndex, stand);
+    }
+
+    private void KeepAhead(int hillIndex, List<Shape> stand)
+    {
+        _standsAhead[hillIndex] = stand;
+        Stand.ShapesToCome = _standsAhead.OrderBy(s => s.Key).Select(s => s.Value).ToList();
+    }
+
     private void Rebuild()
     {
         _due = false;
@@ -57,8 +78,15 @@ internal sealed class CrowdStand : Component
         var arms = new List<Shape>();
         _wavers.Clear();
         var k = Jumper._kSizeSprite.Position.XY();
-        if (JumperController.IsNoHit(k)) { Stand.Shapes = stand; Arms.Shapes = arms; return; }
+        if (!JumperController.IsNoHit(k)) Lay(k, stand, arms, _wavers);
+        KeepAhead(Jumper._hill - 1, stand);
+        Stand.Shapes = stand;
+        Arms.Shapes = arms;
+        MoveArms();
+    }
 
+    private void Lay(Vector2 k, List<Shape> stand, List<Shape> arms, List<Waver> wavers)
+    {
         var fence = new List<Vector2>();
         int n = (int)(Length / Spacing);
         for (int row = 1; row >= 0; row--)
@@ -82,7 +110,7 @@ internal sealed class CrowdStand : Component
                     Vector2[] near = [shoulder, shoulder], far = [shoulder, shoulder];
                     arms.Add(new Shape(ShapeKind.Polyline, far, jacket, 0.016f));
                     arms.Add(new Shape(ShapeKind.Polyline, near, jacket, 0.016f));
-                    _wavers.Add((shoulder, near, far, SceneryNoise.Range(i, 16, 0, 6.28f)));
+                    wavers.Add(new Waver(shoulder, near, far, SceneryNoise.Range(i, 16, 0, 6.28f)));
                 }
             }
         }
@@ -96,9 +124,6 @@ internal sealed class CrowdStand : Component
                 stand.Add(Quad(a, c, c - new Vector2(0, FenceHeight * 0.8f), a - new Vector2(0, FenceHeight * 0.8f), Banners[b % Banners.Length]));
             }
         }
-        Stand.Shapes = stand;
-        Arms.Shapes = arms;
-        MoveArms();
     }
 
     /// <summary>Arms hang at the sides; while the crowd cheers they swing up above the heads.</summary>

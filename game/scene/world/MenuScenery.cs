@@ -17,11 +17,14 @@ internal sealed class MenuScenery : Component
     private static readonly Vector2 Beyond = new(1.5f, -0.6f);
 
     public JumperController Jumper = null!;
+    /// <summary>Laid out on each hill's slope along with its marks, for the pictures of a press on any card.</summary>
+    public CrowdStand Crowd = null!;
 
     private Camera _camera = null!;
     private ViewZoom _zoom = null!;
     private SmoothFollow _follow = null!;
     private bool _showing;
+    private Action<int, Vector3> _layCrowdAhead = null!;
 
     /// <summary>Whether the menu's canvas is up, which is when the camera is this component's.</summary>
     public static bool Showing(JumperController jumper) => jumper._canvases[0] is { ActiveInHierarchy: true };
@@ -31,6 +34,7 @@ internal sealed class MenuScenery : Component
         _camera = Owner.RequireComponent<Camera>();
         _zoom = Owner.RequireComponent<ViewZoom>();
         _follow = Owner.RequireComponent<SmoothFollow>();
+        _layCrowdAhead = Crowd.LayAhead;
     }
 
     protected override void LateUpdate()
@@ -47,8 +51,8 @@ internal sealed class MenuScenery : Component
             Jumper.SetupHill();
             Jumper.SetKSpriteToKSizePlace(Jumper._hillKSizes[Jumper._hill - 1]);
         }
-        // One hill a frame while the menu stays up, so a press on any card finds its marks laid out.
-        else if (_showing) Jumper.LayOutNextHillAhead();
+        // One hill a frame while the menu stays up, so a press on any card finds its marks and its crowd laid out.
+        else if (_showing) Jumper.LayOutNextHillAhead(_layCrowdAhead);
         _showing = true;
 
         // From the table's edge to a little past the K line, where the crowd stands: the tower rises at the left and

@@ -43,7 +43,7 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
         {
             Jumper = jumper, Marks = distanceMarks, HillSizes = looks.Select(l => l.HillSize).ToArray(),
         });
-        BuildCrowd(jumper);
+        var crowd = BuildCrowd(jumper);
         var (overlay, floodlights) = BuildNight(camera, slope, chain);
 
         var effects = scene.Create("effects");
@@ -52,7 +52,7 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
         snowfall.AddComponent(new Snowfall { Camera = camera, Load = load });
         scene.Create("snowSpray", effects).AddComponent(new SnowSpray { Jumper = jumper, Load = load });
         camera.AddComponent(new CameraLens { Jumper = jumper });
-        camera.AddComponent(new MenuScenery { Jumper = jumper });
+        camera.AddComponent(new MenuScenery { Jumper = jumper, Crowd = crowd });
 
         scene.Create("scenery").AddComponent(new SceneryDirector
         {
@@ -80,12 +80,12 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
         return byHill;
     }
 
-    private void BuildCrowd(JumperController jumper)
+    private CrowdStand BuildCrowd(JumperController jumper)
     {
         var crowd = scene.Create("crowd");
         var stand = crowd.AddComponent(new ShapeRenderer { SortingOrder = 3, Baked = true });
         var arms = scene.Create("crowdArms", crowd).AddComponent(new ShapeRenderer { SortingOrder = 3 });
-        crowd.AddComponent(new CrowdStand { Jumper = jumper, Stand = stand, Arms = arms });
+        return crowd.AddComponent(new CrowdStand { Jumper = jumper, Stand = stand, Arms = arms });
     }
 
     /// <summary>The dark of the night over the world, and floodlight masts along the landing slope throwing cones on it.</summary>
