@@ -204,12 +204,15 @@ public static class BenchCommand
         Console.WriteLine("  Ctrl+C or SIGTERM ends it.");
         // An outside tool sees the collector's pauses only as a tail of its own.
         using var gc = new GcPauses();
+        // Divided by the tool's request count, this is a request's garbage (the server's own background work is small).
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var ended = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; ended.TrySetResult(); };
         // The server's host takes SIGTERM for itself, so its stopping is the other way to end.
         using var stopping = server.Stopping.Register(() => ended.TrySetResult());
         await ended.Task;
         Console.WriteLine("  server collections while held: " + Collections(gc.Take()));
+        Console.WriteLine($"  server allocated while held: {GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore:N0} bytes");
     }
 
     public static BoardCodes Codes() =>
