@@ -81,7 +81,7 @@ public sealed class BoardEndpoint(BoardCodes codes, IBoardStore store, TimeProvi
                 break;
             case BoardCommand.Get get:
                 var found = await store.FindAsync(board, get.Name);
-                await ReplyListAsync(context, get.Form, found == null ? [] : [found]);
+                await ReplyListAsync(context, get.Form, found is { } ranked ? [ranked] : []);
                 break;
         }
     }

@@ -121,9 +121,9 @@ public static class BenchCommand
 
         var serverGc = gc.Take();
         var random = new Random(b);
-        var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))));
+        var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))).AsTask());
         long deep = Math.Min(500_000, size / 2);
-        var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
+        var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10).AsTask());
         return new Row(name, size, seed, load, serverGc, rank, page, deep);
     }
 
