@@ -32,6 +32,10 @@ public static class BoardServer
         // Reads never meet the limiter at all: it costs a partition look-up and a lease per request.
         app.UseWhen(context => WriteRateLimit.IsWrite(context.Request.Path), writes => writes.UseRateLimiter());
         var boards = new BoardEndpoint(codes, store, clock ?? TimeProvider.System);
+        // Board reads and writes are answered before routing: matching the catch-all made a dictionary and a string
+        // for every request. The route stays for what is passed on, so other methods still get their 405.
+        app.Use((context, next) => BoardEndpoint.Answers(context.Request) ? boards.HandleAsync(context) : next(context));
+        app.UseRouting();
         app.MapGet(BoardEndpoint.Prefix + "{**rest}", boards.HandleAsync);
         app.MapGet(HealthEndpoint.Path, new HealthEndpoint(codes, store).HandleAsync);
         app.MapGet("/ads/{format}", (HttpContext context, string format) => AdEndpoint.HandleAsync(context, ads, format));

@@ -4,5 +4,6 @@ namespace KPoint.Server.Boards;
 /// milliseconds (UTC).</summary>
 public sealed record BoardEntry(string Name, int Score, int Seconds, string Text, long DateMs);
 
-/// <summary>An entry with its place on the board's score order, from 0.</summary>
-public sealed record RankedEntry(BoardEntry Entry, long Rank);
+/// <summary>An entry with its place on the board's score order, from 0. A value, so a page of them is one array and
+/// a look-up makes nothing for the collector.</summary>
+public readonly record struct RankedEntry(BoardEntry Entry, long Rank);

@@ -15,14 +15,16 @@ public interface IBoardStore : IAsyncDisposable
     /// <summary>Adds many entries with the same rule as <see cref="AddKeepHigherAsync"/>, in few transactions.</summary>
     Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries);
 
+    // Reads return a ValueTask: a store answering from memory then completes them without a task for each.
+
     /// <summary>Up to <paramref name="count"/> entries from rank <paramref name="skip"/> on.</summary>
-    Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count);
+    ValueTask<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count);
 
     /// <summary>Up to <paramref name="count"/> entries by date, newest first, after skipping <paramref name="skip"/>.</summary>
-    Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count);
+    ValueTask<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count);
 
     /// <summary>The name's entry and rank, or null when the board has none.</summary>
-    Task<RankedEntry?> FindAsync(string board, string name);
+    ValueTask<RankedEntry?> FindAsync(string board, string name);
 
     /// <summary>Removes the name's entry; whether there was one.</summary>
     Task<bool> DeleteAsync(string board, string name);

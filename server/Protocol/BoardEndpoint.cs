@@ -10,6 +10,13 @@ public sealed class BoardEndpoint(BoardCodes codes, IBoardStore store, TimeProvi
 {
     public const string Prefix = "/lb/";
 
+    private static readonly PathString Root = Prefix[..^1];
+
+    /// <summary>Whether the request is one the route <c>/lb/{**rest}</c> would bring here: a GET, its path "/lb" or
+    /// under it, in any case.</summary>
+    public static bool Answers(HttpRequest request) =>
+        HttpMethods.IsGet(request.Method) && request.Path.StartsWithSegments(Root, StringComparison.OrdinalIgnoreCase);
+
     public async Task HandleAsync(HttpContext context)
     {
         var segments = PathSegments.Split(PathOf(context), Prefix);
@@ -74,21 +81,22 @@ public sealed class BoardEndpoint(BoardCodes codes, IBoardStore store, TimeProvi
                 break;
             case BoardCommand.Get get:
                 var found = await store.FindAsync(board, get.Name);
-                await ReplyListAsync(context, get.Form, found == null ? [] : [found]);
+                await ReplyListAsync(context, get.Form, found is { } ranked ? [ranked] : []);
                 break;
         }
     }
 
     private static async Task ReplyListAsync(HttpContext context, ListForm form, IReadOnlyList<RankedEntry> entries)
     {
+        using var reply = new PooledBufferWriter();
         if (form == ListForm.Pipe)
         {
-            await ReplyAsync(context, 200, BoardReplies.PipeList(entries));
+            BoardReplies.Pipe(entries, reply);
+            await HttpReplies.TextAsync(context, 200, reply.Written);
             return;
         }
-        using var json = new PooledBufferWriter();
-        BoardReplies.Json(entries, json);
-        await HttpReplies.JsonAsync(context, json.Written);
+        BoardReplies.Json(entries, reply);
+        await HttpReplies.JsonAsync(context, reply.Written);
     }
 
     private static Task ReplyAsync(HttpContext context, int status, string text) => HttpReplies.TextAsync(context, status, text);

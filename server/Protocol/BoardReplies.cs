@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using KPoint.Server.Boards;
 
@@ -16,15 +17,41 @@ public static class BoardReplies
         return new string(date[..ReplyDate.Format(dateMs, date)]);
     }
 
-    public static string PipeLine(RankedEntry ranked)
+    /// <summary>One line per entry, joined by "\n", written as UTF-8 straight into the reply: made as strings and
+    /// joined, a page of pipe lines was the largest garbage of any read.</summary>
+    public static void Pipe(IReadOnlyList<RankedEntry> entries, IBufferWriter<byte> into)
     {
-        var e = ranked.Entry;
-        return string.Join('|', e.Name, e.Score.ToString(CultureInfo.InvariantCulture),
-            e.Seconds.ToString(CultureInfo.InvariantCulture), e.Text, Date(e.DateMs),
-            ranked.Rank.ToString(CultureInfo.InvariantCulture));
+        Span<char> date = stackalloc char[ReplyDate.MaxLength];
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (i > 0) Byte(into, (byte)'\n');
+            var e = entries[i].Entry;
+            Encoding.UTF8.GetBytes(e.Name, into);
+            Byte(into, (byte)'|');
+            Number(into, e.Score);
+            Byte(into, (byte)'|');
+            Number(into, e.Seconds);
+            Byte(into, (byte)'|');
+            Encoding.UTF8.GetBytes(e.Text, into);
+            Byte(into, (byte)'|');
+            Encoding.UTF8.GetBytes(date[..ReplyDate.Format(e.DateMs, date)], into);
+            Byte(into, (byte)'|');
+            Number(into, entries[i].Rank);
+        }
     }
 
-    public static string PipeList(IReadOnlyList<RankedEntry> entries) => string.Join('\n', entries.Select(PipeLine));
+    private static void Byte(IBufferWriter<byte> into, byte b)
+    {
+        into.GetSpan(1)[0] = b;
+        into.Advance(1);
+    }
+
+    private static void Number(IBufferWriter<byte> into, long value)
+    {
+        // 20 bytes hold any long with its sign.
+        value.TryFormat(into.GetSpan(20), out int written, default, CultureInfo.InvariantCulture);
+        into.Advance(written);
+    }
 
     /// <summary>One entry is written as an object, several as an array, none as an empty leaderboard object.</summary>
     public static void Json(IReadOnlyList<RankedEntry> entries, IBufferWriter<byte> into)

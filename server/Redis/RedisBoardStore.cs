@@ -102,7 +102,7 @@ public sealed class RedisBoardStore : IBoardStore
         return true;
     });
 
-    public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => Guard(async () =>
+    public ValueTask<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) => new(Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
         var db = Db;
@@ -114,7 +114,7 @@ public sealed class RedisBoardStore : IBoardStore
             page[i] = new RankedEntry(entry, skip + i);
         }
         return (IReadOnlyList<RankedEntry>)page;
-    });
+    }));
 
     /// <summary>A page holding members of older servers, which take their points from the set's scores.</summary>
     private async Task<IReadOnlyList<RankedEntry>> PageWithScoresAsync(IDatabaseAsync db, string board, long skip, int count)
@@ -140,7 +140,7 @@ public sealed class RedisBoardStore : IBoardStore
         page[i] = page[i] with { Entry = e with { Seconds = f[0].IsNull ? 0 : (int)f[0], Text = f[1].IsNull ? "" : f[1].ToString() } };
     }
 
-    public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => Guard(async () =>
+    public ValueTask<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) => new(Guard(async () =>
     {
         if (count == 0) return (IReadOnlyList<RankedEntry>)[];
         var f = (RedisValue[])(await Db.ScriptEvaluateAsync(RedisScripts.Latest, [RedisKeys.Scores(board), RedisKeys.Dates(board)],
@@ -148,9 +148,9 @@ public sealed class RedisBoardStore : IBoardStore
         var latest = new List<RankedEntry>(f.Length / 6);
         for (int i = 0; i < f.Length; i += 6) latest.Add(new RankedEntry(ToEntry(f[i]!, f[i + 1], f[i + 2], f[i + 3], f[i + 4]), (long)f[i + 5]));
         return (IReadOnlyList<RankedEntry>)latest;
-    });
+    }));
 
-    public Task<RankedEntry?> FindAsync(string board, string name) => Guard(() => Find(Db, board, name));
+    public ValueTask<RankedEntry?> FindAsync(string board, string name) => new(Guard(() => Find(Db, board, name)));
 
     private static async Task<RankedEntry?> Find(IDatabaseAsync db, string board, string name)
     {

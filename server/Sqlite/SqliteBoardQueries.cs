@@ -5,16 +5,16 @@ namespace KPoint.Server.Sqlite;
 /// <summary>The statements of one board write, run on the writer's session inside its transaction.</summary>
 internal static class SqliteBoardQueries
 {
-    public static BoardEntry? Find(SqliteSession s, string board, string name)
+    /// <summary>The name's kept score, or null; only the score is read, as an add needs no more of the entry.</summary>
+    private static long? KeptScore(SqliteSession s, string board, string name)
     {
-        using var reader = s.Command("SELECT name, score, seconds, text, date FROM entry WHERE board = $p0 AND name = $p1", board, name).ExecuteReader();
-        return reader.Read() ? ReadEntry(reader, 0) : null;
+        using var reader = s.Command("SELECT score FROM entry WHERE board = $p0 AND name = $p1", board, name).ExecuteReader();
+        return reader.Read() ? reader.GetInt64(0) : null;
     }
 
     public static bool AddKeepHigher(SqliteSession s, string board, BoardEntry entry)
     {
-        var old = Find(s, board, entry.Name);
-        if (old != null && old.Score >= entry.Score) return false;
+        if (KeptScore(s, board, entry.Name) >= entry.Score) return false;
         s.Command("""
             INSERT INTO entry(board, name, score, seconds, text, date) VALUES($p0, $p1, $p2, $p3, $p4, $p5)
             ON CONFLICT(board, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds,

@@ -104,13 +104,13 @@ public sealed class SqliteBoardStore : IBoardStore
         }
     }
 
-    public Task<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) =>
-        Task.FromResult<IReadOnlyList<RankedEntry>>(Held(board)?.PageByScore(skip, count) ?? []);
+    public ValueTask<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) =>
+        new(Held(board)?.PageByScore(skip, count) ?? []);
 
-    public Task<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) =>
-        Task.FromResult<IReadOnlyList<RankedEntry>>(Held(board)?.Latest(skip, count) ?? []);
+    public ValueTask<IReadOnlyList<RankedEntry>> LatestAsync(string board, long skip, int count) =>
+        new(Held(board)?.Latest(skip, count) ?? []);
 
-    public Task<RankedEntry?> FindAsync(string board, string name) => Task.FromResult(Held(board)?.Find(name));
+    public ValueTask<RankedEntry?> FindAsync(string board, string name) => new(Held(board)?.Find(name));
 
     public Task<bool> DeleteAsync(string board, string name) =>
         WriteAsync(board, s => Q.Delete(s, board, name), _ => Held(board)?.Remove(name));

@@ -121,9 +121,9 @@ public static class BenchCommand
 
         var serverGc = gc.Take();
         var random = new Random(b);
-        var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))));
+        var rank = await Latencies.TimeAsync(2000, _ => store.FindAsync(board, BenchBoard.Name(random.Next(size))).AsTask());
         long deep = Math.Min(500_000, size / 2);
-        var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10));
+        var page = await Latencies.TimeAsync(1000, i => store.PageByScoreAsync(board, deep + i % 10, 10).AsTask());
         return new Row(name, size, seed, load, serverGc, rank, page, deep);
     }
 
@@ -204,12 +204,15 @@ public static class BenchCommand
         Console.WriteLine("  Ctrl+C or SIGTERM ends it.");
         // An outside tool sees the collector's pauses only as a tail of its own.
         using var gc = new GcPauses();
+        // Divided by the tool's request count, this is a request's garbage (the server's own background work is small).
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var ended = new TaskCompletionSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; ended.TrySetResult(); };
         // The server's host takes SIGTERM for itself, so its stopping is the other way to end.
         using var stopping = server.Stopping.Register(() => ended.TrySetResult());
         await ended.Task;
         Console.WriteLine("  server collections while held: " + Collections(gc.Take()));
+        Console.WriteLine($"  server allocated while held: {GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore:N0} bytes");
     }
 
     public static BoardCodes Codes() =>

@@ -88,7 +88,7 @@ public sealed class BoardStoreOrderTests
         var scores = Enumerable.Range(1, 200).Select(i => i * 7919 % 1000).ToList();
         await Task.WhenAll(scores.Select(s => Task.Run(() => store.AddKeepHigherAsync(board, new BoardEntry("same", s, 0, "", 1_700_000_000_000 + s)))));
         var kept = await store.FindAsync(board, "same");
-        Assert.Equal(scores.Max(), kept!.Entry.Score);
+        Assert.Equal(scores.Max(), kept!.Value.Entry.Score);
         Assert.Equal(1, await store.CountAsync(board));
         Assert.Single(await store.PageByScoreAsync(board, 0, 10));
     }
@@ -101,7 +101,7 @@ public sealed class BoardStoreOrderTests
         await store.AddKeepHigherAsync(boards[0], new BoardEntry("p", 50, 0, "", 1));
         await store.AddKeepHigherAsync(boards[1], new BoardEntry("p", 10, 0, "", 1));
         await store.ClearAsync(boards[1]);
-        Assert.Equal(50, (await store.FindAsync(boards[0], "p"))!.Entry.Score);
+        Assert.Equal(50, (await store.FindAsync(boards[0], "p"))!.Value.Entry.Score);
         Assert.Null(await store.FindAsync(boards[1], "p"));
     }
 }

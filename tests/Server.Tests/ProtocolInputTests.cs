@@ -96,6 +96,27 @@ public sealed class ProtocolInputTests
         Assert.Equal("abcdefghijklmnop|987|0||3/5/2026 2:07:09 PM|0", await server.OkAsync(server.ReadAsync("pipe-get/abcdefghijklmnop")));
     }
 
+    /// <summary>Board requests are answered ahead of routing; what reaches the board endpoint must stay exactly what
+    /// its route would bring there.</summary>
+    [Theory]
+    [InlineData("GET", "/LB/{r}/pipe", 400, true)]
+    [InlineData("GET", "/lb", 400, true)]
+    [InlineData("GET", "/lb/", 404, true)]
+    [InlineData("GET", "/lbx/{r}/pipe", 404, false)]
+    [InlineData("POST", "/lb/{r}/pipe", 405, false)]
+    [InlineData("HEAD", "/lb/{r}/pipe", 405, false)]
+    [InlineData("PUT", "/lb/{w}/add/p/5", 405, false)]
+    public async Task Only_gets_under_the_board_path_reach_the_boards(string method, string path, int status, bool boardsAnswer)
+    {
+        await using var server = await BoardHarness.StartAsync("sqlite");
+        using var http = new HttpClient { BaseAddress = new Uri($"http://{server.Endpoint}") };
+        var target = path.Replace("{w}", server.Codes.WriteCode(0)).Replace("{r}", server.Board);
+        using var reply = await http.SendAsync(new HttpRequestMessage(new HttpMethod(method), target));
+        Assert.Equal(status, (int)reply.StatusCode);
+        Assert.Equal(boardsAnswer, (await reply.Content.ReadAsStringAsync()).StartsWith("ERROR", StringComparison.Ordinal));
+        Assert.Equal(0, await server.Store.CountAsync(server.Board));
+    }
+
     [Fact]
     public async Task Writes_from_one_flooding_address_are_limited_while_another_address_still_writes()
     {

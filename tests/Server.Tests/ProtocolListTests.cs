@@ -24,6 +24,18 @@ public sealed class ProtocolListTests
         Assert.Equal("p1|501|4|Higher|3/5/2026 4:07:09 PM|0", await server.OkAsync(server.ReadAsync("pipe-get/p1")));
     }
 
+    /// <summary>Two- and four-byte characters, so a reply's length counts bytes, not characters.</summary>
+    [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
+    public async Task Pipe_lines_carry_names_and_texts_beyond_ascii_whole(string store)
+    {
+        await using var server = await BoardHarness.StartAsync(store);
+        await server.OkAsync(server.WriteAsync("add/J%C3%BCrgen/70/2/Caf%C3%A9%20%F0%9F%8F%82"));
+        await server.OkAsync(server.WriteAsync("add/%F0%9F%8F%82/60"));
+        Assert.Equal("Jürgen|70|2|Café 🏂|3/5/2026 2:07:09 PM|0\n🏂|60|0||3/5/2026 2:07:09 PM|1",
+            await server.OkAsync(server.ReadAsync("pipe")));
+        Assert.Equal("🏂|60|0||3/5/2026 2:07:09 PM|1", await server.OkAsync(server.ReadAsync("pipe-get/%F0%9F%8F%82")));
+    }
+
     [Theory, MemberData(nameof(StoreKinds.Each), MemberType = typeof(StoreKinds))]
     public async Task Pages_give_ranks_in_score_order_from_any_skip(string store)
     {

@@ -138,7 +138,7 @@ public sealed class RankedBoardTests
         Assert.Equal(page, await reopened.PageByScoreAsync(codes.Boards[0], 700, 10));
         Assert.Equal(latest, await reopened.LatestAsync(codes.Boards[0], 0, 9));
         Assert.Equal(found, await reopened.FindAsync(codes.Boards[0], "n7"));
-        Assert.Equal(0, found!.Rank);
+        Assert.Equal(0, found!.Value.Rank);
         Assert.Null(await reopened.FindAsync(codes.Boards[0], "n8"));
         Assert.Equal(1499, await reopened.CountAsync(codes.Boards[0]));
         Assert.Equal(0, await reopened.CountAsync(codes.Boards[1]));

@@ -17,7 +17,8 @@ public sealed class RedisReplyThreadTests
         await store.AddKeepHigherAsync(board, new BoardEntry("a", 5, 0, "", 1_800_000_000_000));
         var calls = new Func<Task>[]
         {
-            () => store.FindAsync(board, "a"), () => store.PageByScoreAsync(board, 0, 10), () => store.LatestAsync(board, 0, 10),
+            () => store.FindAsync(board, "a").AsTask(), () => store.PageByScoreAsync(board, 0, 10).AsTask(),
+            () => store.LatestAsync(board, 0, 10).AsTask(),
             () => store.AddKeepHigherAsync(board, new BoardEntry("b", 6, 0, "", 1_800_000_000_001)),
         };
         // Off the test's own context, each await goes on right where the call completed.

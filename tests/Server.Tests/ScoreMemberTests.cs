@@ -90,7 +90,7 @@ public sealed class ScoreMemberTests
         Assert.Equal(board4[1..3], await store.PageByScoreAsync(board, 1, 2));
         foreach (var expected in board4)
         {
-            var found = (await store.FindAsync(board, expected.Entry.Name))!;
+            var found = (await store.FindAsync(board, expected.Entry.Name))!.Value;
             Assert.Equal((expected.Entry.Name, expected.Entry.Score, expected.Rank), (found.Entry.Name, found.Entry.Score, found.Rank));
         }
     }
