@@ -11,7 +11,7 @@ namespace KPoint.Desktop.Rendering;
 /// A drawing there is drawn again when it moves, scales, changes tint or gets a new shape list; one that edits its
 /// points in place must sort in front.
 /// </summary>
-internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
+internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade) : IDisposable
 {
     public const int FrontOrder = 0;
     // Making the picture costs a frame about one window of pixels more than drawing the layers; the camera's settle
@@ -68,11 +68,14 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
             _picture = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
         }
+        // Made as the layers stand: a fill over the whole view mixes in as the picture is shown.
+        shade.Pause();
         using (new OffscreenDrawing(_picture))
         {
             Raylib.ClearBackground(RaylibColors.From(background));
             DrawLayers(backdrop, view);
         }
+        shade.Resume();
         _current = true;
     }
 
