@@ -12,7 +12,8 @@ namespace KPoint.Desktop.Rendering;
 internal sealed class GroundCover
 {
     public const int Strips = 8;
-    // The edge's own row is only partly covered where its fill does not reach a pixel's centre.
+    // The edge's own row is only partly covered where its fill does not reach a pixel's centre; the mask keeps as far
+    // from the edge's ends, where a drawing's side need not stand straight.
     private const int EdgeRows = 2;
 
     private Vector2[] _pixels = new Vector2[64];
@@ -24,14 +25,39 @@ internal sealed class GroundCover
         lowest.Fill(float.PositiveInfinity);
         foreach (var item in front)
         {
-            if (item.Component is not ShapeRenderer { OpaqueBelow: { Length: >= 2 } line } ground || ground.Color.A < 1) continue;
-            var pixels = ToPixels(ground, line, view);
+            if (!IsOpaqueGround(item, out var ground, out var line)) continue;
+            var pixels = ToPixels(ground, line, view, 0);
             for (int s = 0; s < Strips; s++) lowest[s] = MathF.Min(lowest[s], LowestOver(pixels, StripLeft(s, view.Width), StripLeft(s + 1, view.Width)));
         }
         float edge = float.NegativeInfinity;
         foreach (float row in lowest) edge = MathF.Max(edge, row);
         float rows = MathF.Ceiling(edge) + EdgeRows;
         return rows >= view.Height ? view.Height : (int)MathF.Max(0, rows);
+    }
+
+    /// <summary>
+    /// Marks in the depth buffer (<see cref="DepthMask"/>) the pixels under the opaque drawings' edges among
+    /// <paramref name="front"/>, their edge rows left out; false, with nothing marked, when none is in view.
+    /// </summary>
+    public bool Mask(ReadOnlySpan<DrawItem> front, in WorldView view)
+    {
+        bool any = false;
+        foreach (var item in front)
+        {
+            if (!IsOpaqueGround(item, out var ground, out var line)) continue;
+            if (!any) DepthMask.BeginMarking();
+            any = true;
+            var pixels = ToPixels(ground, line, view, EdgeRows);
+            DepthMask.MarkBelow(pixels, EdgeRows, view.Width, view.Height);
+        }
+        if (any) DepthMask.EndMarking();
+        return any;
+    }
+
+    private static bool IsOpaqueGround(in DrawItem item, out ShapeRenderer ground, out Vector2[] line)
+    {
+        (ground, line) = item.Component is ShapeRenderer { OpaqueBelow: { Length: >= 2 } edge } renderer && renderer.Color.A >= 1 ? (renderer, edge) : (null!, null!);
+        return line != null;
     }
 
     private static int StripLeft(int strip, int width) => strip * width / Strips;
@@ -59,11 +85,12 @@ internal sealed class GroundCover
         return float.Lerp(a.Y, b.Y, Math.Clamp((x - a.X) / (b.X - a.X), 0, 1));
     }
 
-    private ReadOnlySpan<Vector2> ToPixels(ShapeRenderer ground, Vector2[] line, in WorldView view)
+    /// <summary>The edge in pixels, <paramref name="drop"/> rows lower.</summary>
+    private ReadOnlySpan<Vector2> ToPixels(ShapeRenderer ground, Vector2[] line, in WorldView view, float drop)
     {
         if (_pixels.Length < line.Length) _pixels = new Vector2[line.Length];
         var obj = ground.Owner;
-        for (int i = 0; i < line.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(line[i]));
+        for (int i = 0; i < line.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(line[i])) + new Vector2(0, drop);
         return _pixels.AsSpan(0, line.Length);
     }
 }
