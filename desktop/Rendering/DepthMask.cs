@@ -33,20 +33,32 @@ internal static class DepthMask
         Rlgl.Color4ub(255, 255, 255, 255);
         for (int i = 0; i + 1 < edge.Length; i++)
         {
-            Vector2 a = edge[i], b = edge[i + 1];
-            if (b.X <= left || a.X >= right || b.X - a.X <= 0 || MathF.Min(a.Y, b.Y) > height) continue;
-            if (a.X < left) a = Vector2.Lerp(a, b, (left - a.X) / (b.X - a.X));
-            if (b.X > right) b = Vector2.Lerp(a, b, (right - a.X) / (b.X - a.X));
-            // Below both ends, so the edge stays the top of the mark however steep it runs.
-            float bottom = MathF.Max(height, MathF.Max(a.Y, b.Y)) + 1;
-            Rlgl.Vertex3f(a.X, a.Y, MarkZ);
-            Rlgl.Vertex3f(b.X, b.Y, MarkZ);
-            Rlgl.Vertex3f(b.X, bottom, MarkZ);
-            Rlgl.Vertex3f(a.X, a.Y, MarkZ);
-            Rlgl.Vertex3f(b.X, bottom, MarkZ);
-            Rlgl.Vertex3f(a.X, bottom, MarkZ);
+            if (!Stretch(edge[i], edge[i + 1], left, right, height, out var mark)) continue;
+            Vertex(mark.From.X, mark.From.Y);
+            Vertex(mark.To.X, mark.To.Y);
+            Vertex(mark.To.X, mark.Bottom);
+            Vertex(mark.From.X, mark.From.Y);
+            Vertex(mark.To.X, mark.Bottom);
+            Vertex(mark.From.X, mark.Bottom);
         }
         Rlgl.End();
+    }
+
+    private static void Vertex(float x, float y) => Rlgl.Vertex3f(x, y, MarkZ);
+
+    /// <summary>The part of an edge's stretch between two columns, marked down to <see cref="Bottom"/>.</summary>
+    internal readonly record struct Mark(Vector2 From, Vector2 To, float Bottom);
+
+    /// <summary>The mark under the stretch of an edge from <paramref name="a"/> to <paramref name="b"/> within columns <paramref name="left"/> to <paramref name="right"/>; false where none is in the window.</summary>
+    internal static bool Stretch(Vector2 a, Vector2 b, float left, float right, int height, out Mark mark)
+    {
+        mark = default;
+        if (b.X <= left || a.X >= right || b.X <= a.X || MathF.Min(a.Y, b.Y) > height) return false;
+        var from = a.X < left ? Vector2.Lerp(a, b, (left - a.X) / (b.X - a.X)) : a;
+        var to = b.X > right ? Vector2.Lerp(a, b, (right - a.X) / (b.X - a.X)) : b;
+        // Below both ends, so the edge stays the top of the mark however steep it runs.
+        mark = new Mark(from, to, MathF.Max(height, MathF.Max(from.Y, to.Y)) + 1);
+        return true;
     }
 
     /// <summary>From here to <see cref="Lift"/>, what is drawn behind the marks is dropped; the marks stay as they are.</summary>
