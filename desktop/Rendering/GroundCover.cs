@@ -7,7 +7,8 @@ namespace KPoint.Desktop.Rendering;
 /// How far down the window the backdrop can show: below the opaque ground's top edge on screen (the landing slope,
 /// the snow under the in-runs) nothing behind it shows, and the software renderer pays for every pixel filled there
 /// all the same. The window's rows below the edge's lowest point across it are hidden. Different grounds meet
-/// within the window, each spanning only some of it: the edge is followed in strips of columns.
+/// within the window, each spanning only some of it: the edge is followed in strips of columns. Above those rows,
+/// the pixels under the edge can be marked for the depth test to pass over (<see cref="Mask"/>).
 /// </summary>
 internal sealed class GroundCover
 {
