@@ -13,9 +13,9 @@ namespace KPoint.Desktop.Rendering;
 internal sealed class GroundCover
 {
     public const int Strips = 8;
-    // The edge's own row is only partly covered where its fill does not reach a pixel's centre; the mask keeps as far
-    // from the edge's ends, where a drawing's side need not stand straight.
+    // The edge's own row is only partly covered where its fill does not reach a pixel's centre.
     private const int EdgeRows = 2;
+    private const int MaskStrips = 32;
 
     private Vector2[] _pixels = new Vector2[64];
 
@@ -27,7 +27,7 @@ internal sealed class GroundCover
         foreach (var item in front)
         {
             if (!IsOpaqueGround(item, out var ground, out var line)) continue;
-            var pixels = ToPixels(ground, line, view, 0);
+            var pixels = ToPixels(ground, line, view);
             for (int s = 0; s < Strips; s++) lowest[s] = MathF.Min(lowest[s], LowestOver(pixels, StripLeft(s, view.Width), StripLeft(s + 1, view.Width)));
         }
         float edge = float.NegativeInfinity;
@@ -38,7 +38,8 @@ internal sealed class GroundCover
 
     /// <summary>
     /// Marks in the depth buffer (<see cref="DepthMask"/>) the pixels under the opaque drawings' edges among
-    /// <paramref name="front"/>, their edge rows left out; false, with nothing marked, when none is in view.
+    /// <paramref name="front"/>, in narrow strips of columns each from below the edge's lowest point over it; false,
+    /// with nothing marked, when none is.
     /// </summary>
     public bool Mask(ReadOnlySpan<DrawItem> front, in WorldView view)
     {
@@ -46,14 +47,28 @@ internal sealed class GroundCover
         foreach (var item in front)
         {
             if (!IsOpaqueGround(item, out var ground, out var line)) continue;
-            if (!any) DepthMask.BeginMarking();
-            any = true;
-            var pixels = ToPixels(ground, line, view, EdgeRows);
-            DepthMask.MarkBelow(pixels, EdgeRows, view.Width, view.Height);
+            var pixels = ToPixels(ground, line, view);
+            for (int s = 0; s < MaskStrips; s++)
+            {
+                float left = s * view.Width / (float)MaskStrips, right = (s + 1) * view.Width / (float)MaskStrips;
+                float top = MarkedFrom(pixels, left, right);
+                if (top >= view.Height) continue;
+                if (!any) DepthMask.BeginMarking();
+                any = true;
+                DepthMask.Mark(left, right, top, view.Height);
+            }
         }
         if (any) DepthMask.EndMarking();
         return any;
     }
+
+    /// <summary>
+    /// The row from which the pixels under <paramref name="edge"/> are marked across columns <paramref name="left"/>
+    /// to <paramref name="right"/>: below its lowest point there, which it must span with a few columns to spare,
+    /// as a drawing's side need not stand straight; infinite where it does not.
+    /// </summary>
+    public static float MarkedFrom(ReadOnlySpan<Vector2> edge, float left, float right) =>
+        MathF.Ceiling(LowestOver(edge, left - EdgeRows, right + EdgeRows)) + EdgeRows;
 
     private static bool IsOpaqueGround(in DrawItem item, out ShapeRenderer ground, out Vector2[] line)
     {
@@ -86,12 +101,11 @@ internal sealed class GroundCover
         return float.Lerp(a.Y, b.Y, Math.Clamp((x - a.X) / (b.X - a.X), 0, 1));
     }
 
-    /// <summary>The edge in pixels, <paramref name="drop"/> rows lower.</summary>
-    private ReadOnlySpan<Vector2> ToPixels(ShapeRenderer ground, Vector2[] line, in WorldView view, float drop)
+    private ReadOnlySpan<Vector2> ToPixels(ShapeRenderer ground, Vector2[] line, in WorldView view)
     {
         if (_pixels.Length < line.Length) _pixels = new Vector2[line.Length];
         var obj = ground.Owner;
-        for (int i = 0; i < line.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(line[i])) + new Vector2(0, drop);
+        for (int i = 0; i < line.Length; i++) _pixels[i] = view.ToPixels(obj.TransformPoint(line[i]));
         return _pixels.AsSpan(0, line.Length);
     }
 }
