@@ -11,7 +11,7 @@ namespace KPoint.Desktop.Rendering;
 /// A drawing there is drawn again when it moves, scales, changes tint or gets a new shape list; one that edits its
 /// points in place must sort in front.
 /// </summary>
-internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
+internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade) : IDisposable
 {
     public const int FrontOrder = 0;
     // Making the picture costs a frame about one window of pixels more than drawing the layers; the camera's settle
@@ -30,23 +30,28 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
         while (count < items.Length && items[count].SortingOrder < FrontOrder) count++;
         var backdrop = items[..count];
         bool still = _placement.Update(backdrop, view, background);
-        int showing = _cover.RowsShowing(items[count..], view);
-        if (!still || width <= 0 || height <= 0 || (!_current && _placement.FramesStill < FramesStillBeforePicture))
+        bool layers = !still || width <= 0 || height <= 0 || (!_current && _placement.FramesStill < FramesStillBeforePicture);
+        if (layers) _current = false;
+        else if (!_current || _picture.Texture.Width != width || _picture.Texture.Height != height) Compose(backdrop, view, background, width, height);
+        else KeepAlive(backdrop);
+
+        var front = items[count..];
+        int showing = _cover.RowsShowing(front, view);
+        if (showing <= 0)
         {
-            _current = false;
-            if (showing >= height) DrawLayers(backdrop, view);
-            else if (showing <= 0) KeepAlive(backdrop);
-            else
-            {
-                Raylib.BeginScissorMode(0, 0, width, showing);
-                DrawLayers(backdrop, view);
-                Raylib.EndScissorMode();
-            }
+            if (layers) KeepAlive(backdrop);
             return count;
         }
-        if (!_current || _picture.Texture.Width != width || _picture.Texture.Height != height) Compose(backdrop, view, background, width, height);
-        else KeepAlive(backdrop);
-        if (showing > 0) Show(width, Math.Min(showing, height));
+        bool masked = _cover.Mask(front, view);
+        if (!layers) Show(width, Math.Min(showing, height));
+        else if (showing >= height) DrawLayers(backdrop, view);
+        else
+        {
+            Raylib.BeginScissorMode(0, 0, width, showing);
+            DrawLayers(backdrop, view);
+            Raylib.EndScissorMode();
+        }
+        if (masked) DepthMask.Lift();
         return count;
     }
 
@@ -68,11 +73,14 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer) : IDisposable
             _picture = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_picture.Texture, TextureFilter.Point);
         }
+        // Made as the layers stand: a fill over the whole view mixes in as the picture is shown.
+        shade.Pause();
         using (new OffscreenDrawing(_picture))
         {
             Raylib.ClearBackground(RaylibColors.From(background));
             DrawLayers(backdrop, view);
         }
+        shade.Resume();
         _current = true;
     }
 

@@ -7,13 +7,15 @@ namespace KPoint.Desktop.Rendering;
 /// How far down the window the backdrop can show: below the opaque ground's top edge on screen (the landing slope,
 /// the snow under the in-runs) nothing behind it shows, and the software renderer pays for every pixel filled there
 /// all the same. The window's rows below the edge's lowest point across it are hidden. Different grounds meet
-/// within the window, each spanning only some of it: the edge is followed in strips of columns.
+/// within the window, each spanning only some of it: the edge is followed in strips of columns. Above those rows,
+/// the pixels under the edge can be marked for the depth test to pass over (<see cref="Mask"/>).
 /// </summary>
 internal sealed class GroundCover
 {
     public const int Strips = 8;
     // The edge's own row is only partly covered where its fill does not reach a pixel's centre.
     private const int EdgeRows = 2;
+    private const int MaskStrips = 32;
 
     private Vector2[] _pixels = new Vector2[64];
 
@@ -24,7 +26,7 @@ internal sealed class GroundCover
         lowest.Fill(float.PositiveInfinity);
         foreach (var item in front)
         {
-            if (item.Component is not ShapeRenderer { OpaqueBelow: { Length: >= 2 } line } ground || ground.Color.A < 1) continue;
+            if (!IsOpaqueGround(item, out var ground, out var line)) continue;
             var pixels = ToPixels(ground, line, view);
             for (int s = 0; s < Strips; s++) lowest[s] = MathF.Min(lowest[s], LowestOver(pixels, StripLeft(s, view.Width), StripLeft(s + 1, view.Width)));
         }
@@ -32,6 +34,46 @@ internal sealed class GroundCover
         foreach (float row in lowest) edge = MathF.Max(edge, row);
         float rows = MathF.Ceiling(edge) + EdgeRows;
         return rows >= view.Height ? view.Height : (int)MathF.Max(0, rows);
+    }
+
+    /// <summary>
+    /// Marks in the depth buffer (<see cref="DepthMask"/>) the pixels under the opaque drawings' edges among
+    /// <paramref name="front"/>, in narrow strips of columns each from below the edge's lowest point over it; false,
+    /// with nothing marked, when none is.
+    /// </summary>
+    public bool Mask(ReadOnlySpan<DrawItem> front, in WorldView view)
+    {
+        bool any = false;
+        foreach (var item in front)
+        {
+            if (!IsOpaqueGround(item, out var ground, out var line)) continue;
+            var pixels = ToPixels(ground, line, view);
+            for (int s = 0; s < MaskStrips; s++)
+            {
+                float left = s * view.Width / (float)MaskStrips, right = (s + 1) * view.Width / (float)MaskStrips;
+                float top = MarkedFrom(pixels, left, right);
+                if (top >= view.Height) continue;
+                if (!any) DepthMask.BeginMarking();
+                any = true;
+                DepthMask.Mark(left, right, top, view.Height);
+            }
+        }
+        if (any) DepthMask.EndMarking();
+        return any;
+    }
+
+    /// <summary>
+    /// The row from which the pixels under <paramref name="edge"/> are marked across columns <paramref name="left"/>
+    /// to <paramref name="right"/>: below its lowest point there, which it must span with a few columns to spare,
+    /// as a drawing's side need not stand straight; infinite where it does not.
+    /// </summary>
+    public static float MarkedFrom(ReadOnlySpan<Vector2> edge, float left, float right) =>
+        MathF.Ceiling(LowestOver(edge, left - EdgeRows, right + EdgeRows)) + EdgeRows;
+
+    private static bool IsOpaqueGround(in DrawItem item, out ShapeRenderer ground, out Vector2[] line)
+    {
+        (ground, line) = item.Component is ShapeRenderer { OpaqueBelow: { Length: >= 2 } edge } renderer && renderer.Color.A >= 1 ? (renderer, edge) : (null!, null!);
+        return line != null;
     }
 
     private static int StripLeft(int strip, int width) => strip * width / Strips;

@@ -12,12 +12,13 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     private readonly BakedDrawings _baked = new();
     private readonly WorldItemDrawer _drawer;
     private readonly BackdropComposite _backdrop;
+    private readonly WorldShade _shade = new();
 
     public WorldPass(Engine engine, Fonts fonts)
     {
         _engine = engine;
         _drawer = new WorldItemDrawer(fonts);
-        _backdrop = new BackdropComposite(_drawer);
+        _backdrop = new BackdropComposite(_drawer, _shade);
     }
 
     public IWorldUnderlay? Underlay { get; set; }
@@ -33,20 +34,24 @@ internal sealed class WorldPass : IDrawPass, IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
-        Raylib.ClearBackground(RaylibColors.From(camera.Background));
-
         float zoom = camera.Owner.GetComponent<ViewZoom>()?.Factor ?? 1f;
         var view = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight * zoom, _engine.Screen.Width, _engine.Screen.Height);
         // The active scene's roots include the objects kept across loads, and reading them needs no iterator.
         _list.Collect(_engine.ActiveScene);
         var items = _list.Items;
+        int fill = WorldShade.FindFill(items, out var fillColour);
+        if (fill >= 0 && !_shade.Begin(fillColour)) fill = -1;
+        Raylib.ClearBackground(_shade.Mixed(RaylibColors.From(camera.Background)));
+
         var underlay = Underlay;
         var behind = underlay?.Anchor;
         for (int i = _backdrop.Draw(items, view, camera.Background, _engine.Screen.Width, _engine.Screen.Height); i < items.Length; i++)
         {
             if (items[i].Component == behind) underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
-            _drawer.Draw(items[i], view);
+            if (i == fill) _shade.End();
+            else _drawer.Draw(items[i], view);
         }
+        _shade.End();
         // Pictures are made ahead for a round's plain view, which the menu's widens.
         var plain = new WorldView(camera.Owner.Position.XY(), camera.ViewHalfHeight, _engine.Screen.Width, _engine.Screen.Height);
         _drawer.EndFrame(_baked.In(_engine.ActiveScene), plain, LastFrameMilliseconds?.Invoke() ?? double.NaN);
@@ -55,6 +60,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     public void Dispose()
     {
         _backdrop.Dispose();
+        _shade.Dispose();
         _drawer.Dispose();
     }
 }

@@ -47,6 +47,12 @@ public sealed class ShapeRenderer : Component
     /// </summary>
     public Vector2[]? OpaqueBelow { get; set; }
 
+    /// <summary>
+    /// A see-through fill, its one shape, over the whole of any view: hosts may instead mix its colour into everything
+    /// drawn before it as that is drawn, which looks the same and fills no pixel a second time.
+    /// </summary>
+    public bool ShadesView { get; set; }
+
     protected internal override Component CloneShallow()
     {
         var copy = (ShapeRenderer)base.CloneShallow();

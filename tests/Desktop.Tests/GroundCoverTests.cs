@@ -78,4 +78,46 @@ public class GroundCoverTests
         int showing = new GroundCover().RowsShowing(Front(([new(-10, -2), new(10, -2)], Color.White), ([new(-10, 1), new(10, 1)], Color.White)), View);
         Assert.InRange(showing, 254, 258);
     }
+
+    public static TheoryData<string, Vector2[]> PixelEdges => new()
+    {
+        { "flat", [new(-50, 400), new(1400, 400)] },
+        { "the slope's diagonal", [new(-200, -100), new(300, 200), new(900, 600), new(1500, 800)] },
+        { "steep, crossing the window's bottom", [new(0, 100), new(200, 1400)] },
+        { "a cliff", [new(100, 300), new(500, 300), new(500, 650), new(1200, 650)] },
+        { "starting in the window", [new(641, 200), new(1280, 500)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PixelEdges))]
+    public void The_mask_over_a_strip_starts_below_the_edge_and_only_where_the_edge_spans_it_with_room(string name, Vector2[] edge)
+    {
+        const float strip = 40;
+        for (float left = 0; left < 1280; left += strip)
+        {
+            float top = GroundCover.MarkedFrom(edge, left, left + strip);
+            bool spanned = edge[0].X <= left - 2 && edge[^1].X >= left + strip + 2;
+            if (!spanned)
+            {
+                Assert.True(float.IsPositiveInfinity(top), $"{name}: columns from {left} are marked from row {top}, past the edge's ends");
+                continue;
+            }
+            float lowest = float.NegativeInfinity;
+            for (float x = left - 2; x <= left + strip + 2; x += 0.25f) lowest = MathF.Max(lowest, EdgeAt(edge, x));
+            Assert.True(top > lowest && top <= lowest + 4, $"{name}: columns from {left} are marked from row {top}, the edge's lowest there is {lowest}");
+        }
+    }
+
+    /// <summary>The edge's row at column <paramref name="x"/>: at a vertical step, its lower end.</summary>
+    private static float EdgeAt(Vector2[] edge, float x)
+    {
+        float row = float.NegativeInfinity;
+        for (int i = 0; i + 1 < edge.Length; i++)
+        {
+            Vector2 a = edge[i], b = edge[i + 1];
+            if (x < a.X || x > b.X) continue;
+            row = MathF.Max(row, b.X > a.X ? float.Lerp(a.Y, b.Y, (x - a.X) / (b.X - a.X)) : MathF.Max(a.Y, b.Y));
+        }
+        return row;
+    }
 }

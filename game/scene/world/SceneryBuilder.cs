@@ -93,7 +93,7 @@ internal sealed class SceneryBuilder(PlatformScene scene, HillCatalogue catalogu
     {
         var overlay = scene.Create("nightShade");
         overlay.AddComponent(new BackdropParallax { Camera = camera, FollowX = 1 });
-        overlay.AddComponent(new ShapeRenderer { Shapes = [Quad(-40, -30, 40, 30, NightShade)], SortingOrder = 9 });
+        overlay.AddComponent(new ShapeRenderer { Shapes = [Quad(-40, -30, 40, 30, NightShade)], SortingOrder = 9, ShadesView = true });
         overlay.SetActive(false);
 
         var shapes = new List<Shape>();
