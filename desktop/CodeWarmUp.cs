@@ -8,8 +8,8 @@ namespace KPoint.Desktop;
 /// <summary>
 /// Compiles the game's code on background threads while the window opens and the menu shows, so that the press on a
 /// hill's card does not wait for the JIT to compile the round's start, its first frames and their drawing; headless,
-/// while simulate and bench play their first rounds. Of the game, it only compiles: nothing of it is run, so the game's
-/// state is the same with or without it.
+/// while simulate and bench play their first rounds. Of the game, it only compiles, and writes and reads one replay of
+/// its own: the game's state is the same with or without it.
 /// </summary>
 internal sealed class CodeWarmUp
 {
@@ -28,9 +28,10 @@ internal sealed class CodeWarmUp
         _threads = new Thread[Workers];
         for (int i = 0; i < Workers; i++)
         {
-            bool rehearses = rehearsePhysics && i == 0;
+            bool first = i == 0, rehearses = rehearsePhysics && first;
             _threads[i] = new Thread(() =>
             {
+                if (first) ReplayJsonRehearsal.Run();
                 if (rehearses) PhysicsRehearsal.Run();
                 PrepareTypes();
             }) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
