@@ -8,11 +8,12 @@ using static KPoint.Game.Jump.JumperController;
 namespace KPoint.Desktop.Replay;
 
 /// <summary>
-/// The ghost of the hill's best jump beside the live one. While the live jumper waits at the top the ghost's game is
-/// built and brought to the top too, so the live jump's frames pay nothing for it; the ghost starts with the live
-/// jumper and then follows the live jump's physics steps. It lands where the best landed, slides on fading out, and
-/// is gone <see cref="FadeAfterTouchdown"/> seconds later: after touchdown the braking runs on frames, so where
-/// the best would have stopped is not the ghost's to show.
+/// The ghost of the hill's best jump beside the live one. As the live jumper comes to the top the ghost's game is
+/// built and brought to the top too, on a thread of its own, so no frame pays for it; it is taken over as soon as
+/// it is ready, and at the latest when the live jumper starts reading touches, before any tap can send it off. The
+/// ghost starts with the live jumper and then follows the live jump's physics steps. It lands where the best landed,
+/// slides on fading out, and is gone <see cref="FadeAfterTouchdown"/> seconds later: after touchdown the braking runs
+/// on frames, so where the best would have stopped is not the ghost's to show.
 /// </summary>
 internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
 {
@@ -23,6 +24,7 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
     private ReplayLibrary? _library;
     private GhostSwitch? _switch;
     private GhostFlight? _flight;
+    private GhostBuild? _build;
     // Whether the live jump under way has had its ghost started.
     private bool _following;
 
@@ -59,7 +61,7 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
         if (state == JumperState.still)
         {
             _following = false;
-            WaitAtTheTop(best);
+            WaitAtTheTop(best, needed: _jumper._readTouches);
             return;
         }
         if (!_following)
@@ -71,7 +73,7 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
                 _flight = null;
                 return;
             }
-            WaitAtTheTop(best);
+            WaitAtTheTop(best, needed: true);
             _flight!.Start();
         }
         if (_flight == null) return;
@@ -84,9 +86,15 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
         if (Opacity <= 0) _flight = null;
     }
 
-    private void WaitAtTheTop(JumpReplay best)
+    /// <summary>Has the best's flight waiting at the top, or on its way there; <paramref name="needed"/> waits for it.</summary>
+    private void WaitAtTheTop(JumpReplay best, bool needed)
     {
-        if (_flight is not { Started: false } waiting || waiting.Replay != best) _flight = new GhostFlight(best, catalogue);
+        if (_flight is { Started: false } waiting && waiting.Replay == best) return;
+        _flight = null;
+        if (_build?.Best != best) _build = new GhostBuild(best, catalogue);
+        if (!needed && !_build.Ready) return;
+        _flight = _build.Take();
+        _build = null;
     }
 
     private bool Find()
@@ -107,6 +115,7 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
     private void Drop()
     {
         _flight = null;
+        _build = null;
         _following = false;
     }
 }

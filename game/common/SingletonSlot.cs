@@ -1,0 +1,33 @@
+namespace KPoint.Game.Common;
+
+/// <summary>
+/// Where one of the game's singletons is kept. The player's game, and every thread, share one slot; a thread that
+/// builds a game apart (<see cref="Replay.SingletonSnapshot.Apart"/>) has slots of its own meanwhile, so a game built
+/// there beside the player's takes nothing from the player's game, which goes on at the same time on its own thread.
+/// </summary>
+internal static class SingletonSlot<T> where T : class
+{
+    private static T? _shared;
+    [ThreadStatic] private static T? _apart;
+
+    public static T? Value
+    {
+        get => SingletonSlots.ApartOnThisThread ? _apart : _shared;
+        set
+        {
+            if (SingletonSlots.ApartOnThisThread) _apart = value;
+            else _shared = value;
+        }
+    }
+}
+
+internal static class SingletonSlots
+{
+    [ThreadStatic] private static bool _apart;
+
+    public static bool ApartOnThisThread
+    {
+        get => _apart;
+        set => _apart = value;
+    }
+}
