@@ -34,6 +34,9 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
     /// <summary>The ghost's flight, shown or waiting at the top; null when there is none.</summary>
     public GhostFlight? Flight => _flight;
 
+    /// <summary>Whether the ghost's game is being built, not yet ready to be taken.</summary>
+    public bool Building => _build is { Ready: false };
+
     /// <summary>The live jumper's figure, which the ghost is drawn behind.</summary>
     public ShapeRenderer? LiveFigure { get; private set; }
 
@@ -66,15 +69,18 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
         }
         if (!_following)
         {
-            _following = true;
             // A jump already down has no flight left to compare.
             if (state >= JumperState.landed)
             {
+                _following = true;
                 _flight = null;
                 return;
             }
-            WaitAtTheTop(best, needed: true);
-            _flight!.Start();
+            // Switched on after the tap, the ghost sets off once its game is built, and catches up.
+            WaitAtTheTop(best, needed: false);
+            if (_flight == null) return;
+            _following = true;
+            _flight.Start();
         }
         if (_flight == null) return;
         if (_jumper.ReleasedAt is not { } release) _flight.Wait(live.Time.DeltaTime);

@@ -173,6 +173,8 @@ public sealed class GhostTests
         PlayJump(game, ghost, g =>
         {
             if (live._jumpSate == JumperState.air && !SwitchOf(game).Shown && !caughtUp) g.Toggle();
+            // Its game is built off the live frames, which would otherwise see the live jump down first; the limit only guards against a hang.
+            else if (g.Building) Assert.True(SpinWait.SpinUntil(() => !g.Building, TimeSpan.FromMinutes(2)), "the ghost's game was never built");
             else if (!caughtUp && g.Shown is { } shown)
             {
                 Assert.Equal(GhostFlight.StepsSince(game.Host.Engine, live.ReleasedAt!.Value), GhostFlight.StepsSince(shown.Engine, shown.Jumper.ReleasedAt!.Value));
