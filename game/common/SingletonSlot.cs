@@ -21,6 +21,7 @@ internal static class SingletonSlot<T> where T : class
     }
 }
 
+/// <summary>Whether this thread is building a game apart, and so keeps the game's singletons in slots of its own.</summary>
 internal static class SingletonSlots
 {
     [ThreadStatic] private static bool _apart;
