@@ -16,7 +16,7 @@ namespace KPoint.Desktop.Bench;
 /// <summary>
 /// <c>bench --ghost</c>: per hill, the engine's cost of each frame of one live jump and the bytes it allocates, alone
 /// and with the ghost of the hill's best flying beside it, as the window's loop runs them. The ghost's game is built
-/// while the live jumper waits at the top, outside the timed frames, as it is in play; its cost is the last column.
+/// off the game's thread while the live jumper comes to the top, outside the timed frames; its cost is the last column.
 /// </summary>
 internal static class GhostFrameBench
 {
@@ -91,7 +91,7 @@ internal static class GhostFrameBench
         return new Figures(millis[millis.Count / 2], millis[Math.Min(millis.Count - 1, (int)(millis.Count * 0.99))], (double)bytes / millis.Count, ghostFrames);
     }
 
-    /// <summary>What building the ghost's game costs, paid in the frame the live jumper comes to wait at the top.</summary>
+    /// <summary>What building the ghost's game costs, paid on a thread of its own while the live jumper comes to the top.</summary>
     private static double BuildMs(JumpReplay best, HillCatalogue catalogue)
     {
         long start = Stopwatch.GetTimestamp();

@@ -8,11 +8,12 @@ using static KPoint.Game.Jump.JumperController;
 namespace KPoint.Desktop.Replay;
 
 /// <summary>
-/// The ghost of the hill's best jump beside the live one. While the live jumper waits at the top the ghost's game is
-/// built and brought to the top too, so the live jump's frames pay nothing for it; the ghost starts with the live
-/// jumper and then follows the live jump's physics steps. It lands where the best landed, slides on fading out, and
-/// is gone <see cref="FadeAfterTouchdown"/> seconds later: after touchdown the braking runs on frames, so where
-/// the best would have stopped is not the ghost's to show.
+/// The ghost of the hill's best jump beside the live one. As the live jumper comes to the top the ghost's game is
+/// built and brought to the top too, on a thread of its own, so no frame pays for it; it is taken over as soon as
+/// it is ready, and at the latest when the live jumper starts reading touches, before any tap can send it off. The
+/// ghost starts with the live jumper and then follows the live jump's physics steps. It lands where the best landed,
+/// slides on fading out, and is gone <see cref="FadeAfterTouchdown"/> seconds later: after touchdown the braking runs
+/// on frames, so where the best would have stopped is not the ghost's to show.
 /// </summary>
 internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
 {
@@ -23,6 +24,7 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
     private ReplayLibrary? _library;
     private GhostSwitch? _switch;
     private GhostFlight? _flight;
+    private GhostBuild? _build;
     // Whether the live jump under way has had its ghost started.
     private bool _following;
 
@@ -31,6 +33,9 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
 
     /// <summary>The ghost's flight, shown or waiting at the top; null when there is none.</summary>
     public GhostFlight? Flight => _flight;
+
+    /// <summary>Whether the ghost's game is being built, not yet ready to be taken.</summary>
+    public bool Building => _build is { Ready: false };
 
     /// <summary>The live jumper's figure, which the ghost is drawn behind.</summary>
     public ShapeRenderer? LiveFigure { get; private set; }
@@ -59,20 +64,23 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
         if (state == JumperState.still)
         {
             _following = false;
-            WaitAtTheTop(best);
+            WaitAtTheTop(best, needed: _jumper._readTouches);
             return;
         }
         if (!_following)
         {
-            _following = true;
             // A jump already down has no flight left to compare.
             if (state >= JumperState.landed)
             {
+                _following = true;
                 _flight = null;
                 return;
             }
-            WaitAtTheTop(best);
-            _flight!.Start();
+            // Switched on after the tap, the ghost sets off once its game is built, and catches up.
+            WaitAtTheTop(best, needed: false);
+            if (_flight == null) return;
+            _following = true;
+            _flight.Start();
         }
         if (_flight == null) return;
         if (_jumper.ReleasedAt is not { } release) _flight.Wait(live.Time.DeltaTime);
@@ -84,9 +92,15 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
         if (Opacity <= 0) _flight = null;
     }
 
-    private void WaitAtTheTop(JumpReplay best)
+    /// <summary>Has the best's flight waiting at the top, or on its way there; <paramref name="needed"/> waits for it.</summary>
+    private void WaitAtTheTop(JumpReplay best, bool needed)
     {
-        if (_flight is not { Started: false } waiting || waiting.Replay != best) _flight = new GhostFlight(best, catalogue);
+        if (_flight is { Started: false } waiting && waiting.Replay == best) return;
+        _flight = null;
+        if (_build?.Best != best) _build = new GhostBuild(best, catalogue);
+        if (!needed && !_build.Ready) return;
+        _flight = _build.Take();
+        _build = null;
     }
 
     private bool Find()
@@ -107,6 +121,7 @@ internal sealed class GhostRunner(Engine live, HillCatalogue catalogue)
     private void Drop()
     {
         _flight = null;
+        _build = null;
         _following = false;
     }
 }

@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using KPoint.Platform;
 using KPoint.Platform.Ads;
 
@@ -11,7 +12,7 @@ public sealed partial class Virozizav : Component
 {
     public enum RewardResult { Failed = 0, Skipped = 1, Finished = 2 }
 
-    public static Virozizav? Instance { get; private set; }
+    public static Virozizav? Instance { get => SingletonSlot<Virozizav>.Value; private set => SingletonSlot<Virozizav>.Value = value; }
 
     /// <summary>Gives the instance back to the player's game after a game of another engine, such as a replay's, took it.</summary>
     internal static void Reinstate(Virozizav? instance) => Instance = instance;

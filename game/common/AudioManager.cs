@@ -7,7 +7,7 @@ namespace KPoint.Game.Common;
 public sealed class AudioManager : Component
 {
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
-    public static AudioManager? instance { get; private set; }
+    public static AudioManager? instance { get => SingletonSlot<AudioManager>.Value; private set => SingletonSlot<AudioManager>.Value = value; }
 
     /// <summary>Gives the instance back to the player's game after a game of another engine, such as a replay's, took it.</summary>
     internal static void Reinstate(AudioManager? player) => instance = player;

@@ -1,3 +1,4 @@
+using KPoint.Game.Common;
 using KPoint.Game.Round;
 using KPoint.Game.Storage;
 using KPoint.Platform;
@@ -12,7 +13,7 @@ public sealed class SharedData : Component
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The design fixes this name.")]
     public const string greenChestTextID = "gdtill";
 
-    public static SharedData? Instance { get; private set; }
+    public static SharedData? Instance { get => SingletonSlot<SharedData>.Value; private set => SingletonSlot<SharedData>.Value = value; }
 
     /// <summary>Gives the instance back to the player's game after a game of another engine, such as a replay's, took it.</summary>
     internal static void Reinstate(SharedData? instance) => Instance = instance;

@@ -35,9 +35,9 @@ public sealed class GhostTests
         public GhostRunner Ghost { get; private set; } = null!;
     }
 
-    private static JumpReplay BestOf(int hill, int fps = 60)
+    private static JumpReplay BestOf(int hill, int fps = 60, bool noTakeoff = false)
     {
-        var session = new JumpSession(new SimulateOptions { Hill = hill, Fps = fps, StartOffset = 0.05f, EndOffset = -0.02f, Seed = 4 }, Catalogue);
+        var session = new JumpSession(new SimulateOptions { Hill = hill, Fps = fps, StartOffset = 0.05f, EndOffset = -0.02f, Seed = 4, NoTakeoff = noTakeoff }, Catalogue);
         session.PlayNext();
         return session.Jumper.RecordedJump!;
     }
@@ -173,6 +173,8 @@ public sealed class GhostTests
         PlayJump(game, ghost, g =>
         {
             if (live._jumpSate == JumperState.air && !SwitchOf(game).Shown && !caughtUp) g.Toggle();
+            // Its game is built off the live frames, which would otherwise see the live jump down first; the limit only guards against a hang.
+            else if (g.Building) Assert.True(SpinWait.SpinUntil(() => !g.Building, TimeSpan.FromMinutes(2)), "the ghost's game was never built");
             else if (!caughtUp && g.Shown is { } shown)
             {
                 Assert.Equal(GhostFlight.StepsSince(game.Host.Engine, live.ReleasedAt!.Value), GhostFlight.StepsSince(shown.Engine, shown.Jumper.ReleasedAt!.Value));
@@ -187,6 +189,95 @@ public sealed class GhostTests
             }
         });
         Assert.True(caughtUp && goneAfterOff, $"caught up {caughtUp}, gone {goneAfterOff}");
+    }
+
+    /// <summary>
+    /// Whenever the live jumper is ready for the tap, the hill's best waits at the top, still unstarted; the frame after the tap, it is on its way.
+    /// The best's flights the ghost started, one per jump.
+    /// </summary>
+    private static List<GhostFlight> PlayJumpCheckingTheGhostIsReady(SimulatedGame game, GhostRunner ghost, ReplayLibrary library, Action<GhostRunner>? each = null)
+    {
+        var started = new List<GhostFlight>();
+        bool ready = false;
+        PlayJump(game, ghost, g =>
+        {
+            var live = game.Jumper;
+            if (live._jumpSate == JumperState.still && live._readTouches && SwitchOf(game).Shown)
+            {
+                Assert.True(g.Flight is { Started: false }, "the jumper can be tapped off and the ghost is not at the top");
+                Assert.Same(library.HillBest(live._hill), g.Flight.Replay);
+                ready = true;
+            }
+            else if (ready && live._jumpSate != JumperState.still)
+            {
+                Assert.True(g.Flight is { Started: true }, "the ghost did not start with the live jumper");
+                started.Add(g.Flight);
+                ready = false;
+            }
+            each?.Invoke(g);
+        });
+        return started;
+    }
+
+    private static ReplayLibrary LibraryOf(SimulatedGame game) => game.Jumper.Owner.RequireComponent<ReplayKeeper>()._library;
+
+    private static void BackToTheTop(SimulatedGame game, GhostRunner ghost)
+    {
+        var finger = new GhostFollowingFinger(game.Bot, ghost);
+        finger.Tap();
+    }
+
+    [Fact]
+    public void AJumpThatBeatsTheBestIsTheOneTheNextGhostFlies()
+    {
+        var oldBest = BestOf(2, noTakeoff: true);
+        var game = Launch(new MemoryKeyValueStore(), ShelfWithBest(oldBest), 2);
+        var ghost = new GhostRunner(game.Host.Engine, Catalogue);
+        var library = LibraryOf(game);
+
+        var first = Assert.Single(PlayJumpCheckingTheGhostIsReady(game, ghost, library));
+        Assert.Equal(oldBest.ToJson(), first.Replay.ToJson());
+        var newBest = library.HillBest(2)!;
+        Assert.True(newBest.Distance > oldBest.Distance, $"the live jump, {newBest.Distance} m, did not beat {oldBest.Distance} m");
+        Assert.Equal(game.Jumper._jumpLength, newBest.Distance);
+
+        BackToTheTop(game, ghost);
+        float? landed = null;
+        var second = Assert.Single(PlayJumpCheckingTheGhostIsReady(game, ghost, library, g =>
+        {
+            if (g.Flight is { TouchedDownAt: not null } down) landed ??= down.Jumper._jumpLength;
+        }));
+        Assert.Same(newBest, second.Replay);
+        Assert.Equal(newBest.Distance, landed);
+        Assert.Empty(_lines);
+    }
+
+    [Fact]
+    public void SwitchedOffAndOnAtTheTopTheGhostIsReadyForTheTapAndFliesInStep()
+    {
+        var game = Launch(new MemoryKeyValueStore(), ShelfWithBest(BestOf(6)), 6);
+        var ghost = new GhostRunner(game.Host.Engine, Catalogue);
+        var live = game.Jumper;
+        int framesAtTheTop = 0;
+        bool inStep = false;
+        var started = PlayJumpCheckingTheGhostIsReady(game, ghost, LibraryOf(game), g =>
+        {
+            if (live._jumpSate == JumperState.still && ++framesAtTheTop is 1 or 3)
+            {
+                // Off as soon as its build is under way, on again two frames later.
+                g.Toggle();
+                if (framesAtTheTop == 1) Assert.Null(g.Flight);
+            }
+            if (g.Shown is { } shown)
+            {
+                Assert.Equal(GhostFlight.StepsSince(game.Host.Engine, live.ReleasedAt!.Value), GhostFlight.StepsSince(shown.Engine, shown.Jumper.ReleasedAt!.Value));
+                inStep = true;
+            }
+        });
+        Assert.True(framesAtTheTop > 3, $"the jumper waited {framesAtTheTop} frames at the top");
+        Assert.True(SwitchOf(game).Shown);
+        Assert.Single(started);
+        Assert.True(inStep, "the ghost never showed");
     }
 
     [Fact]
