@@ -12,6 +12,7 @@ public sealed class ReplayKeeper : Component
 
     protected override void LateUpdate()
     {
+        _library.ReportFailedWrites();
         if (!_jumper.JumpMarked || _jumper.ReleasedAt is not { } release || release == _keptRelease || _jumper._debug) return;
         if (_jumper.RecordedJump is not { } replay) return;
         _keptRelease = release;
