@@ -9,15 +9,13 @@ public sealed class ShelfWriterTests
     /// <summary>A disk that holds each change until the test lets it through, and notes what reached it.</summary>
     private sealed class GatedDisk
     {
-        private readonly SemaphoreSlim _started = new(0);
-        private readonly SemaphoreSlim _release = new(0);
+        private readonly DiskGate _gate = new();
         public List<string> Landed { get; } = new();
         public string? FailOn { get; set; }
 
         public void Apply(ShelfChange change)
         {
-            _started.Release();
-            Assert.True(_release.Wait(HangGuard), "the test never let the change through");
+            _gate.Pass();
             string what = change switch
             {
                 ShelfChange.Write write => $"{write.Name}={write.Text()}",
@@ -29,8 +27,8 @@ public sealed class ShelfWriterTests
             lock (Landed) Landed.Add(what);
         }
 
-        public void AwaitStarted() => Assert.True(_started.Wait(HangGuard), "the writer never started a change");
-        public void LetThrough(int changes = 1) => _release.Release(changes);
+        public void AwaitStarted() => _gate.AwaitStarted();
+        public void LetThrough(int changes = 1) => _gate.LetThrough(changes);
     }
 
     private static ShelfChange Write(string name, string text) => new ShelfChange.Write(name, () => text);
