@@ -80,6 +80,46 @@ public sealed class KeptReplayTests : IDisposable
         Assert.Equal(2, _lines.Count);
     }
 
+    /// <summary>A shelf in memory that notes the jumper's state at each read.</summary>
+    private sealed class WatchedShelf(Func<JumperController.JumperState> state) : ITextShelf
+    {
+        private readonly MemoryTextShelf _texts = new();
+        public List<(string Name, JumperController.JumperState State)> Reads { get; } = new();
+
+        public string? Read(string name)
+        {
+            Reads.Add((name, state()));
+            return _texts.Read(name);
+        }
+
+        public bool Write(string name, string text) => _texts.Write(name, text);
+        public bool Write(string name, Func<string> text) => _texts.Write(name, text);
+        public void Delete(string name) => _texts.Delete(name);
+        public void KeepAside(string name, string suffix) => _texts.KeepAside(name, suffix);
+        public void ReportFailures() { }
+        public void Flush() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void TheLandingReadsNoKeptFileTheLastRoundsFirstJumpIsReadInFlight()
+    {
+        JumperController? jumper = null;
+        var shelf = new WatchedShelf(() => jumper!._jumpSate);
+        var lastRound = new MemoryTextShelf();
+        new JumpSession(new SimulateOptions { Hill = 3, Seed = 2 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(lastRound, _lines.Add)).PlayNext();
+        shelf.Write(ReplayLibrary.LastRoundName(1), lastRound.Read(ReplayLibrary.LastRoundName(1))!);
+
+        var session = new JumpSession(new SimulateOptions { Hill = 3, Seed = 4 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(shelf, _lines.Add));
+        jumper = session.Jumper;
+        var played = session.PlayNext();
+
+        Assert.Contains((ReplayLibrary.LastRoundName(1), JumperController.JumperState.air), shelf.Reads);
+        Assert.True(!shelf.Reads.Exists(read => read.State >= JumperController.JumperState.landed), string.Join(", ", shelf.Reads));
+        Assert.Equal(played.Distance, JumpReplay.Parse(shelf.Read(ReplayLibrary.LastRoundName(1))!, JumperController._numberOfHills, out _)!.Distance);
+        Assert.Empty(_lines);
+    }
+
     [Fact]
     public void TheEndPanelsButtonsAskForTheLastJumpAndTheHillsBest()
     {
