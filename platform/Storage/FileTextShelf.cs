@@ -37,7 +37,7 @@ public sealed class FileTextShelf : ITextShelf
         }
     }
 
-    /// <returns>True: the file follows, and a failure is reported when it is known.</returns>
+    /// <returns>True: the file follows, and a failure is reported on a later call.</returns>
     public bool Write(string name, string text) => Write(name, () => text);
 
     public bool Write(string name, Func<string> text) => Hand(new ShelfChange.Write(name, text));

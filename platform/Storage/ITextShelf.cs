@@ -9,7 +9,10 @@ public interface ITextShelf : IDisposable
     /// <summary>The document's text; null when there is none or it cannot be read, which the shelf reports itself.</summary>
     string? Read(string name);
 
-    /// <summary>Replaces the document whole; false, reported, when it could not be written.</summary>
+    /// <summary>
+    /// Replaces the document whole; false, reported, when it is known at once that it could not be written. A shelf
+    /// that writes later reports a failure when it learns of it, and the document still reads as written meanwhile.
+    /// </summary>
     bool Write(string name, string text);
 
     /// <summary>Replaces the document whole with a text made when the shelf writes it, which may be on another thread.</summary>
