@@ -53,7 +53,7 @@ internal sealed partial class CodeWarmUp
         catch (Exception e) when (e is ArgumentException or NotSupportedException) { return null; }
     }
 
-    private static RuntimeTypeHandle[]? Handles(Type[] types) => types.Length == 0 ? null : Array.ConvertAll(types, t => t.TypeHandle);
+    internal static RuntimeTypeHandle[]? Handles(Type[] types) => types.Length == 0 ? null : Array.ConvertAll(types, t => t.TypeHandle);
 
     /// <summary>A class for each of the method's type parameters that its constraints allow, or null where one may be a struct or must implement something.</summary>
     private static Type[]? SharedArguments(MethodInfo method)

@@ -20,6 +20,7 @@ internal sealed partial class CodeWarmUp
     private readonly Thread[] _threads;
     private readonly Type[] _types;
     private readonly Type[] _values;
+    private readonly ValueCallees _callees = new();
     private int _nextType = -1, _prepared, _failed;
 
     private CodeWarmUp(IReadOnlyList<Assembly> assemblies, bool rehearsePhysics)
@@ -80,7 +81,7 @@ internal sealed partial class CodeWarmUp
     private void PrepareTypes()
     {
         for (int next = Interlocked.Increment(ref _nextType); next < _types.Length; next = Interlocked.Increment(ref _nextType))
-            foreach (var (method, instantiation) in Instantiated(_types[next], _values))
+            foreach (var (method, instantiation) in Instantiated(_types[next], _values).Concat(_callees.Of(_types[next])))
             {
                 try
                 {
