@@ -6,7 +6,7 @@ namespace KPoint.Desktop;
 
 /// <summary>
 /// The base library's generic code that the game's methods use with value types (an array of characters resized, a
-/// Select over tuples): it is compiled for those types apart, and compiling the game's own methods does not reach it.
+/// list of the game's structs): it is compiled for those types apart, which compiling the game's methods does not reach.
 /// One search serves a whole warm-up, its threads side by side, and gives each method once.
 /// </summary>
 internal sealed class ValueCallees
