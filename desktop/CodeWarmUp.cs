@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using KPoint.Game;
 using KPoint.Platform;
 
@@ -11,7 +10,7 @@ namespace KPoint.Desktop;
 /// while simulate and bench play their first rounds. Of the game, it only compiles, and writes and reads one replay of
 /// its own: the game's state is the same with or without it.
 /// </summary>
-internal sealed class CodeWarmUp
+internal sealed partial class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
@@ -20,11 +19,14 @@ internal sealed class CodeWarmUp
 
     private readonly Thread[] _threads;
     private readonly Type[] _types;
+    private readonly Type[] _values;
+    private readonly ValueCallees _callees = new();
     private int _nextType = -1, _prepared, _failed;
 
     private CodeWarmUp(IReadOnlyList<Assembly> assemblies, bool rehearsePhysics)
     {
         _types = RoundFirst(assemblies).ToArray();
+        _values = OwnValueTypes(_types);
         _threads = new Thread[Workers];
         for (int i = 0; i < Workers; i++)
         {
@@ -79,11 +81,11 @@ internal sealed class CodeWarmUp
     private void PrepareTypes()
     {
         for (int next = Interlocked.Increment(ref _nextType); next < _types.Length; next = Interlocked.Increment(ref _nextType))
-            foreach (var (method, instantiation) in Instantiated(_types[next]))
+            foreach (var (method, instantiation) in Instantiated(_types[next], _values).Concat(_callees.Of(_types[next])))
             {
                 try
                 {
-                    RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+                    Compile(method, instantiation);
                     Interlocked.Increment(ref _prepared);
                 }
                 catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or MissingMethodException or InvalidProgramException or NotSupportedException)
@@ -102,41 +104,6 @@ internal sealed class CodeWarmUp
         var own = assemblies.SelectMany(LoadableTypes).OrderBy(type => type.Namespace is "KPoint.Game.Jump" or "KPoint.Game.Round" ? 0 : 1).ToArray();
         return own.Concat(own.SelectMany(type => type.GetFields(Declared)).Select(field => field.FieldType)
             .Where(type => type.IsConstructedGenericType && !type.ContainsGenericParameters).Distinct());
-    }
-
-    /// <summary>
-    /// Each compilable method with what it is compiled for: a method of a generic collection for the collection's
-    /// arguments; a generic method of the game's whose arguments are classes for its shared code, which serves every class.
-    /// </summary>
-    internal static IEnumerable<(MethodBase Method, RuntimeTypeHandle[]? Instantiation)> Instantiated(Type type)
-    {
-        var typeArguments = type.IsConstructedGenericType ? type.GetGenericArguments() : [];
-        foreach (var method in Compilable(type)) yield return (method, Handles(typeArguments));
-        if (type.ContainsGenericParameters || type.IsInterface || type.IsConstructedGenericType) yield break;
-        foreach (var method in type.GetMethods(Declared))
-            if (method.IsGenericMethodDefinition && !method.IsAbstract && SharedArguments(method) is { } shared)
-                yield return (method, Handles(shared));
-    }
-
-    private static RuntimeTypeHandle[]? Handles(Type[] types) => types.Length == 0 ? null : Array.ConvertAll(types, t => t.TypeHandle);
-
-    /// <summary>A class for each of the method's type parameters that its constraints allow, or null where one may be a struct or must implement something.</summary>
-    private static Type[]? SharedArguments(MethodInfo method)
-    {
-        var parameters = method.GetGenericArguments();
-        var arguments = new Type[parameters.Length];
-        for (int i = 0; i < parameters.Length; i++)
-        {
-            var p = parameters[i];
-            var constraints = p.GetGenericParameterConstraints();
-            var flags = p.GenericParameterAttributes;
-            if ((flags & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
-            if (constraints.Length == 0 && (flags & GenericParameterAttributes.ReferenceTypeConstraint) != 0) arguments[i] = typeof(object);
-            else if (constraints.Length == 1 && constraints[0] is { IsClass: true, ContainsGenericParameters: false } bound
-                && !(bound.IsAbstract && (flags & GenericParameterAttributes.DefaultConstructorConstraint) != 0)) arguments[i] = bound;
-            else return null;
-        }
-        return arguments;
     }
 
     private static Type[] LoadableTypes(Assembly assembly)

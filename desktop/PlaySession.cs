@@ -29,7 +29,7 @@ internal static class PlaySession
         using var audio = AudioOutput.Open(engine);
         window.UpdateScreen(engine.Screen);
 
-        var replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error);
+        using var replays = ReplayShelfFactory.For(store, options.DataDirectory, Console.Error);
         GameLauncher.Start(engine, new LaunchOptions
         {
             Hill = options.Hill, Debug = options.Debug, Booster = options.Booster, BoosterExtraExp = options.BoosterExtraExp,

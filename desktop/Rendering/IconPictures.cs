@@ -104,8 +104,13 @@ internal static class IconPictures
         Polyline(Outline(tint), stroke, [top, tip, foot, top]);
     }
 
-    private static Vector2[] Along(Vector2 centre, float radius, params (float X, float Y)[] points) =>
-        points.Select(p => centre + new Vector2(p.X, p.Y) * radius).ToArray();
+    private static Vector2[] Along(Vector2 centre, float radius, params (float X, float Y)[] points)
+    {
+        // Not Select: LINQ over these tuples has code of its own, which the JIT compiled in the frame of the first icon.
+        var placed = new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) placed[i] = centre + new Vector2(points[i].X, points[i].Y) * radius;
+        return placed;
+    }
 
     /// <summary>Segments with round caps and joins, so every corner of the family is soft alike.</summary>
     private static void Polyline(RlColor c, float stroke, Vector2[] points)

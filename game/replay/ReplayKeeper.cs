@@ -9,9 +9,19 @@ public sealed class ReplayKeeper : Component
     public JumperController _jumper = null!;
     public ReplayLibrary _library = null!;
     private double? _keptRelease;
+    private double? _readAheadFor;
 
     protected override void LateUpdate()
     {
+        _library.ReportFailedWrites();
+        // What a kept jump replaces is read first, to compare it or to know whether it must go aside: read in flight,
+        // where a frame has time to spare, not in the landing's. Once read, the library answers from memory.
+        if (_jumper._jumpSate == JumperController.JumperState.air && _jumper.ReleasedAt is { } flying && flying != _readAheadFor)
+        {
+            _readAheadFor = flying;
+            _library.LastRoundJump(1);
+            _library.HillBest(_jumper._hill);
+        }
         if (!_jumper.JumpMarked || _jumper.ReleasedAt is not { } release || release == _keptRelease || _jumper._debug) return;
         if (_jumper.RecordedJump is not { } replay) return;
         _keptRelease = release;

@@ -5,7 +5,8 @@ namespace KPoint.Game.Replay;
 
 /// <summary>
 /// The replays kept beside the saved game: each hill's best jump, and the jumps of the last round. A file that does
-/// not read as a replay of these hills is skipped with one line, and kept aside rather than overwritten.
+/// not read as a replay of these hills is skipped with one line, and kept aside rather than overwritten. What is kept
+/// counts at once; its file is made and written as the shelf goes, off the frame that kept it.
 /// </summary>
 public sealed class ReplayLibrary(ITextShelf shelf, int hills, Action<string> report)
 {
@@ -46,6 +47,9 @@ public sealed class ReplayLibrary(ITextShelf shelf, int hills, Action<string> re
         Put(LastRoundName(replay.Jump), replay);
     }
 
+    /// <summary>Tells, one line each, of the kept replays whose files could not be written since the last call.</summary>
+    public void ReportFailedWrites() => shelf.ReportFailures();
+
     private JumpReplay? Get(string name)
     {
         if (_read.TryGetValue(name, out var known)) return known;
@@ -68,7 +72,7 @@ public sealed class ReplayLibrary(ITextShelf shelf, int hills, Action<string> re
         Get(name);
         // What this game could not read may be another version's; it goes aside, not under.
         if (_unread.Remove(name)) shelf.KeepAside(name, UnreadSuffix);
-        if (!shelf.Write(name, replay.ToJson())) return false;
+        if (!shelf.Write(name, replay.ToJson)) return false;
         _read[name] = replay;
         return true;
     }

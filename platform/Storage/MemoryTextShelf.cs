@@ -15,10 +15,18 @@ public sealed class MemoryTextShelf : ITextShelf
         return true;
     }
 
+    public bool Write(string name, Func<string> text) => Write(name, text());
+
     public void Delete(string name) => _texts.Remove(name);
 
     public void KeepAside(string name, string suffix)
     {
         if (_texts.Remove(name, out var text)) _texts[name + suffix] = text;
     }
+
+    public void ReportFailures() { }
+
+    public void Flush() { }
+
+    public void Dispose() { }
 }

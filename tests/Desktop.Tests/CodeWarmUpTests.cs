@@ -1,12 +1,16 @@
+using System.Collections;
 using System.Reflection;
+using System.Runtime;
 using KPoint.Desktop.Simulate;
 using KPoint.Game;
+using KPoint.Game.Common;
 using KPoint.Game.Jump;
 using KPoint.Game.Menu;
 using KPoint.Game.Scenes;
 using KPoint.Game.Storage;
 using KPoint.Platform;
 using KPoint.Platform.Storage;
+using KPoint.Platform.UI;
 
 namespace KPoint.Desktop.Tests;
 
@@ -90,11 +94,53 @@ public sealed class CodeWarmUpTests
         Assert.Contains(storedValues, types);
         Assert.DoesNotContain(types, type => type.ContainsGenericParameters && type.IsConstructedGenericType);
 
-        var sceneObject = CodeWarmUp.Instantiated(typeof(SceneObject)).ToList();
+        var sceneObject = CodeWarmUp.Instantiated(typeof(SceneObject), []).ToList();
         Assert.Contains(sceneObject, m => m.Method.Name == nameof(SceneObject.GetComponentInChildren)
             && m.Instantiation is [var only] && only.Equals(typeof(object).TypeHandle));
-        var dictionary = CodeWarmUp.Instantiated(storedValues).ToList();
+        var dictionary = CodeWarmUp.Instantiated(storedValues, []).ToList();
         Assert.Contains(dictionary, m => m.Method.Name == "TryGetValue");
         Assert.All(dictionary, m => Assert.Equal(storedValues.GetGenericArguments().Select(t => t.TypeHandle), m.Instantiation!));
+    }
+
+    [Fact]
+    public void The_warm_up_compiles_each_numbers_own_code_for_showing_it_and_no_struct_that_cannot_be_shown()
+    {
+        var values = CodeWarmUp.OwnValueTypes(CodeWarmUp.RoundFirst(CodeWarmUp.GameAssemblies()));
+        Assert.Contains(typeof(NumberText.Metres), values);
+        Assert.DoesNotContain(values, type => type.IsEnum);
+
+        var shown = CodeWarmUp.Instantiated(typeof(Text), [typeof(NumberText.Metres), typeof(NumberText.Shown), typeof(NotANumber)])
+            .Where(m => m.Method.Name == nameof(Text.SetValue)).Select(m => Type.GetTypeFromHandle(Assert.Single(m.Instantiation!)))
+            .ToList();
+        Assert.Equal([typeof(NumberText.Metres), typeof(NumberText.Shown)], shown);
+    }
+
+    public static TheoryData<string> SlotOpeners => new() { nameof(IEnumerator.MoveNext), "get_" + nameof(IEnumerator.Current) };
+
+    [Theory]
+    [MemberData(nameof(SlotOpeners))]
+    public void A_method_that_implements_an_interface_is_compiled_before_its_first_call(string name)
+    {
+        var method = typeof(Steps).GetMethod(name)!;
+        CodeWarmUp.Compile(method, null);
+        IEnumerator steps = new Steps();
+
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        _ = name == nameof(IEnumerator.MoveNext) ? steps.MoveNext() : steps.Current;
+        Assert.Equal(before, JitInfo.GetCompiledMethodCount(currentThread: true));
+    }
+
+    private readonly struct NotANumber;
+
+    // Called only by the test above, so nothing but the warm-up compiles it first.
+    private sealed class Steps : IEnumerator
+    {
+        private int _step;
+
+        public object Current => _step * 2;
+
+        public bool MoveNext() => ++_step < 3;
+
+        public void Reset() => _step = 0;
     }
 }

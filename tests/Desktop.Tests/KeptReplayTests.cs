@@ -21,11 +21,12 @@ public sealed class KeptReplayTests : IDisposable
     {
         // A folder the game has yet to make, as on a first launch.
         string folder = Path.Combine(_dir, "replays");
-        var shelf = new FileTextShelf(folder, _lines.Add);
-        var session = new JumpSession(new SimulateOptions { Hill = 5, Jumps = 3, Seed = 3 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(shelf, _lines.Add));
-        var played = session.Play().ToList();
+        List<JumpRecord> played;
+        using (var storage = new ReplayStorage(new FileTextShelf(folder, _lines.Add), _lines.Add))
+            played = new JumpSession(new SimulateOptions { Hill = 5, Jumps = 3, Seed = 3 }, HillCatalogue.LoadDefault(), replays: storage).Play().ToList();
 
-        var library = new ReplayLibrary(new FileTextShelf(folder, _lines.Add), JumperController._numberOfHills, _lines.Add);
+        using var shelf = new FileTextShelf(folder, _lines.Add);
+        var library = new ReplayLibrary(shelf, JumperController._numberOfHills, _lines.Add);
         for (int jump = 1; jump <= 3; jump++)
         {
             var kept = library.LastRoundJump(jump)!;
@@ -55,19 +56,68 @@ public sealed class KeptReplayTests : IDisposable
     [InlineData("")]
     public void TheShelfRefusesANameThatLeavesItsFolder(string name)
     {
-        var shelf = new FileTextShelf(_dir, _lines.Add);
+        using var shelf = new FileTextShelf(_dir, _lines.Add);
         Assert.Throws<ArgumentException>(() => shelf.Write(name, "x"));
     }
 
     [Fact]
-    public void AShelfThatCannotWriteSaysSoInOneLine()
+    public void AJumpWhoseFileCannotBeWrittenIsToldWhilePlayGoesOnAndStillFoundByTheNextScene()
     {
         File.WriteAllText(Path.Combine(_dir, "blocker"), "a file where the folder should be");
-        var shelf = new FileTextShelf(Path.Combine(_dir, "blocker"), _lines.Add);
+        using var shelf = new FileTextShelf(Path.Combine(_dir, "blocker"), _lines.Add);
+        var session = new JumpSession(new SimulateOptions { Hill = 4 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(shelf, _lines.Add));
+        var played = session.PlayNext();
 
-        Assert.False(shelf.Write("best-hill-1.json", "{}"));
-        Assert.Single(_lines);
-        Assert.Contains("could not be written", _lines[0]);
+        // The keeper tells of the failed files in a later frame, with no flush asked.
+        var guard = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (_lines.Count < 2 && DateTime.UtcNow < guard) session.Host.Step();
+        Assert.Equal(2, _lines.Count);
+        Assert.All(_lines, line => Assert.Contains("could not be written", line));
+
+        var nextScene = new ReplayLibrary(shelf, JumperController._numberOfHills, _lines.Add);
+        Assert.Equal(played.Distance, nextScene.HillBest(4)!.Distance);
+        Assert.Equal(played.Distance, nextScene.LastRoundJump(1)!.Distance);
+        Assert.Equal(2, _lines.Count);
+    }
+
+    /// <summary>A shelf in memory that notes the jumper's state at each read.</summary>
+    private sealed class WatchedShelf(Func<JumperController.JumperState> state) : ITextShelf
+    {
+        private readonly MemoryTextShelf _texts = new();
+        public List<(string Name, JumperController.JumperState State)> Reads { get; } = new();
+
+        public string? Read(string name)
+        {
+            Reads.Add((name, state()));
+            return _texts.Read(name);
+        }
+
+        public bool Write(string name, string text) => _texts.Write(name, text);
+        public bool Write(string name, Func<string> text) => _texts.Write(name, text);
+        public void Delete(string name) => _texts.Delete(name);
+        public void KeepAside(string name, string suffix) => _texts.KeepAside(name, suffix);
+        public void ReportFailures() { }
+        public void Flush() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void TheLandingReadsNoKeptFileTheLastRoundsFirstJumpIsReadInFlight()
+    {
+        JumperController? jumper = null;
+        var shelf = new WatchedShelf(() => jumper!._jumpSate);
+        var lastRound = new MemoryTextShelf();
+        new JumpSession(new SimulateOptions { Hill = 3, Seed = 2 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(lastRound, _lines.Add)).PlayNext();
+        shelf.Write(ReplayLibrary.LastRoundName(1), lastRound.Read(ReplayLibrary.LastRoundName(1))!);
+
+        var session = new JumpSession(new SimulateOptions { Hill = 3, Seed = 4 }, HillCatalogue.LoadDefault(), replays: new ReplayStorage(shelf, _lines.Add));
+        jumper = session.Jumper;
+        var played = session.PlayNext();
+
+        Assert.Contains((ReplayLibrary.LastRoundName(1), JumperController.JumperState.air), shelf.Reads);
+        Assert.True(!shelf.Reads.Exists(read => read.State >= JumperController.JumperState.landed), string.Join(", ", shelf.Reads));
+        Assert.Equal(played.Distance, JumpReplay.Parse(shelf.Read(ReplayLibrary.LastRoundName(1))!, JumperController._numberOfHills, out _)!.Distance);
+        Assert.Empty(_lines);
     }
 
     [Fact]

@@ -4,20 +4,16 @@ namespace KPoint.Platform.Tests.Storage;
 
 public sealed class StoreWriterTests
 {
-    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(30);
-
     /// <summary>A disk that holds each write until the test lets it through, and notes what reached it.</summary>
     private sealed class GatedDisk
     {
-        private readonly SemaphoreSlim _started = new(0);
-        private readonly SemaphoreSlim _release = new(0);
+        private readonly DiskGate _gate = new();
         public List<int> Written { get; } = new();
         public Exception? FailNext { get; set; }
 
         public void Write(IReadOnlyDictionary<string, StoredValue> snapshot)
         {
-            _started.Release();
-            Assert.True(_release.Wait(HangGuard), "the test never let the write through");
+            _gate.Pass();
             if (FailNext is { } failure)
             {
                 FailNext = null;
@@ -26,8 +22,8 @@ public sealed class StoreWriterTests
             lock (Written) Written.Add(snapshot["n"].Int);
         }
 
-        public void AwaitWriteStarted() => Assert.True(_started.Wait(HangGuard), "the writer never started a write");
-        public void LetThrough(int writes = 1) => _release.Release(writes);
+        public void AwaitWriteStarted() => _gate.AwaitStarted();
+        public void LetThrough(int writes = 1) => _gate.LetThrough(writes);
     }
 
     private static Dictionary<string, StoredValue> Snapshot(int n) => new() { ["n"] = StoredValue.Of(n) };
