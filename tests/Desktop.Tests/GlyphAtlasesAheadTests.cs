@@ -14,7 +14,7 @@ public class GlyphAtlasesAheadTests
         private readonly HashSet<(bool Bold, int Size)> _made = new();
         public List<int> Made { get; } = new();
 
-        public bool MakeAhead(bool bold, int size)
+        public bool MakeAhead(bool bold, int size, long until)
         {
             if (!_made.Add((bold, size))) return false;
             Made.Add(bold ? -size : size);
