@@ -129,6 +129,8 @@ internal sealed unsafe class GlyphAtlasBuild : IDisposable
             uint id = Rlgl.LoadTexture(null, _atlas.Width, _atlas.Height, _atlas.Format, 1);
             if (id == 0) { _failed = true; return; }
             _texture = new Texture2D { Id = id, Width = _atlas.Width, Height = _atlas.Height, Mipmaps = 1, Format = _atlas.Format };
+            // Making a large texture is a piece of its own.
+            return;
         }
         int rows = Math.Clamp(BytesAPiece / Math.Max(1, rowBytes), 1, _atlas.Height - _rowsSent);
         Raylib.UpdateTextureRec(_texture, new Rectangle(0, _rowsSent, _atlas.Width, rows), (byte*)_atlas.Data + (long)_rowsSent * rowBytes);
