@@ -27,6 +27,8 @@ internal sealed class Fonts : IDisposable
     public FontFace Regular { get; }
     public FontFace Bold { get; }
 
+    public FontFace Face(bool bold) => bold ? Bold : Regular;
+
     /// <summary>False when <see cref="Bold"/> is the regular face, so bold has to be faked by drawing twice.</summary>
     public bool HasBoldFace { get; }
 

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace KPoint.Desktop.Rendering;
 
 /// <summary>
-/// One face of the interface's font with an atlas for each size it is drawn at, rasterised the first time that size
-/// is needed. Without a font file it is Raylib's built-in font at every size.
+/// One face of the interface's font with an atlas for each size it is drawn at, made ahead a piece at a time when
+/// asked to, else made whole the first time that size is needed. Without a font file it is Raylib's built-in font
+/// at every size.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class FontFace : IDisposable
     private readonly string? _file;
     private readonly int[] _codepoints;
     private readonly Dictionary<int, UiGlyphs> _atlases = new();
+    private GlyphAtlasBuild? _building;
 
     private FontFace(string? file, int[] codepoints, Font measured)
     {
@@ -38,20 +40,32 @@ internal sealed class FontFace : IDisposable
         int size = AtlasSizes.For(pixelHeight);
         if (!_atlases.TryGetValue(size, out var glyphs))
         {
-            // A size that cannot be made is drawn from the measuring atlas, scaled, rather than not at all.
-            glyphs = TryLoad(_file, size, _codepoints) is { } font ? new UiGlyphs(font) : Measure;
-            _atlases[size] = glyphs;
+            using var build = _building?.Size == size ? _building : new GlyphAtlasBuild(_file, size, _codepoints);
+            if (build == _building) _building = null;
+            glyphs = Keep(size, build.Finish());
         }
         return glyphs;
     }
 
-    /// <summary>Makes the atlas of <paramref name="size"/> (one of <see cref="AtlasSizes.Ladder"/>) if it is not made yet; false when it was.</summary>
-    public bool MakeAhead(int size)
+    /// <summary>
+    /// Works on the atlas of <paramref name="size"/> (one of <see cref="AtlasSizes.Ladder"/>) until the stopwatch
+    /// passes <paramref name="until"/>, finishing first one begun at another size; false when it is made already.
+    /// </summary>
+    public bool MakeAhead(int size, long until)
     {
-        if (_file == null || _atlases.ContainsKey(size)) return false;
-        For(size);
+        if (_file == null || (_building == null && _atlases.ContainsKey(size))) return false;
+        _building ??= new GlyphAtlasBuild(_file, size, _codepoints);
+        if (_building.Advance(until))
+        {
+            Keep(_building.Size, _building.Finish());
+            _building.Dispose();
+            _building = null;
+        }
         return true;
     }
+
+    // A size that cannot be made is drawn from the measuring atlas, scaled, rather than not at all.
+    private UiGlyphs Keep(int size, Font? font) => _atlases[size] = font is { } made ? new UiGlyphs(made) : Measure;
 
     private static Font? TryLoad(string file, int size, int[] codepoints)
     {
@@ -66,6 +80,8 @@ internal sealed class FontFace : IDisposable
 
     public void Dispose()
     {
+        _building?.Dispose();
+        _building = null;
         if (_file == null) return;
         foreach (var glyphs in _atlases.Values.Distinct()) Raylib.UnloadFont(glyphs.Font);
         _atlases.Clear();

@@ -32,7 +32,7 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
     private readonly ConditionalWeakTable<Text, CachedLayout> _layouts = new();
 
     // Laid out by one atlas's advances whatever the size on screen, so a text wraps alike in every window.
-    public float Advance(char c, bool bold) => (bold ? fonts.Bold : fonts.Regular).Measure.Advance(c);
+    public float Advance(char c, bool bold) => fonts.Face(bold).Measure.Advance(c);
 
     /// <param name="pixelsPerUnit">Screen pixels per unit of the element's frame, which picks the glyphs' atlas.</param>
     public void Draw(Text text, Rect rect, bool withCaret, float pixelsPerUnit)
@@ -50,8 +50,6 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
         var drawColor = text.DrawColor;
         float groupAlpha = CanvasGroup.EffectiveAlpha(text.Owner);
         var plain = RaylibColors.From(drawColor);
-        var regular = fonts.Regular.For(size * pixelsPerUnit);
-        var bold = fonts.Bold.For(size * pixelsPerUnit);
         if (text.Icon is { } icon)
         {
             float side = size * IconShare;
@@ -63,8 +61,10 @@ internal sealed class UiTextDrawer(Fonts fonts) : IGlyphAdvance
             var range = ranges[piece.Range];
             var color = range.Color is { } own ? RaylibColors.From(own.WithAlpha(own.A * groupAlpha)) : plain;
             if (color.A == 0) continue;
-            var glyphs = range.Bold ? bold : regular;
-            var measure = (range.Bold ? fonts.Bold : fonts.Regular).Measure;
+            // Only a face that draws gets an atlas at this size: a large one costs a frame tens of milliseconds.
+            var face = fonts.Face(range.Bold);
+            var glyphs = face.For(size * pixelsPerUnit);
+            var measure = face.Measure;
             bool fakeBold = range.Bold && !fonts.HasBoldFace;
             var pen = new Vector2(LineStart(rect, lines[piece.Line], piece.Line == 0 ? lead : 0, across) + piece.X, top + piece.Line * size);
             for (int i = piece.Start; i < piece.Start + piece.Length; i++)

@@ -22,7 +22,7 @@ internal sealed class WorldTextDrawer(Fonts fonts)
         var color = RaylibColors.From(text.Color);
         if (height < MinPixelHeight || color.A == 0) return;
 
-        var font = (text.Bold ? fonts.Bold : fonts.Regular).For(height).Font;
+        var font = fonts.Face(text.Bold).For(height).Font;
         float spacing = height * Fonts.SpacingRatio;
         var centre = view.ToPixels(obj.Position.XY());
         float rotation = WorldView.ToScreenDegrees(obj.Rotation);

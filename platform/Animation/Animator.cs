@@ -36,6 +36,9 @@ public sealed class Animator : Component
 
     public bool HasClip(string name) => _clips.ContainsKey(name);
 
+    /// <summary>The clips it can play, for a host that prepares what they will show.</summary>
+    public Dictionary<string, AnimationClip>.ValueCollection Clips => _clips.Values;
+
     /// <summary>Starts the clip from its beginning, even when it is already playing.</summary>
     public void Play(string name)
     {

@@ -8,21 +8,17 @@ public class GlyphAtlasesAheadTests
 {
     private const double SlowFrame = 30, SpareFrame = 5;
 
-    /// <summary>Two faces' atlases, as the fonts keep them; notes each one made, by size.</summary>
+    /// <summary>Two faces' atlases, as the fonts keep them; notes each one made, by size, bold ones as negative.</summary>
     private sealed class Atlases
     {
-        private readonly HashSet<(int Face, int Size)> _made = new();
+        private readonly HashSet<(bool Bold, int Size)> _made = new();
         public List<int> Made { get; } = new();
 
-        public bool MakeAhead(int size)
+        public bool MakeAhead(bool bold, int size, long until)
         {
-            for (int face = 0; face < 2; face++)
-                if (_made.Add((face, size)))
-                {
-                    Made.Add(size);
-                    return true;
-                }
-            return false;
+            if (!_made.Add((bold, size))) return false;
+            Made.Add(bold ? -size : size);
+            return true;
         }
     }
 
@@ -36,11 +32,11 @@ public class GlyphAtlasesAheadTests
             var round = scene.Create("round", root);
             round.AddComponent<RectTransform>();
             round.SetActive(false);
-            foreach (var (parent, size) in new[] { (round, 16f), (root, 40f) })
+            foreach (var (parent, size, bold) in new[] { (round, 16f, true), (round, 16f, false), (root, 40f, true), (root, 40f, false) })
             {
                 var label = scene.Create("label", parent);
                 label.AddComponent<RectTransform>();
-                label.AddComponent(new Text { FontSize = size, Value = "K-90" });
+                label.AddComponent(new Text { FontSize = size, Value = "K-90", Bold = bold });
             }
         }, 1280, 720);
         return host.Engine.ActiveScene!;
@@ -60,7 +56,7 @@ public class GlyphAtlasesAheadTests
         }
         ahead.Frame(scene, SlowFrame);
 
-        Assert.Equal([16, 16, 40, 40], atlases.Made);
+        Assert.Equal([16, 40, -16, -40], atlases.Made);
     }
 
     [Fact]
