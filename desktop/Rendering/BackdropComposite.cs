@@ -20,6 +20,9 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
 
     private readonly BackdropPlacement _placement = new();
     private readonly GroundCover _cover = new();
+    private readonly CoverStrips _ground = new(), _none = new();
+    private readonly List<CoverStrips> _made = new();
+    private CoverStrips?[] _cuts = [];
     private RenderTexture2D _picture;
     private bool _current;
 
@@ -42,22 +45,37 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
             if (layers) KeepAlive(backdrop);
             return count;
         }
-        bool masked = _cover.Mask(front, view);
+        _ground.Clear(width);
+        _cover.Hide(front, view, _ground);
         if (!layers) Show(width, Math.Min(showing, height));
-        else if (showing >= height) DrawLayers(backdrop, view);
+        else if (showing >= height) DrawLayers(backdrop, view, _ground);
         else
         {
             Raylib.BeginScissorMode(0, 0, width, showing);
-            DrawLayers(backdrop, view);
+            DrawLayers(backdrop, view, _ground);
             Raylib.EndScissorMode();
         }
-        if (masked) DepthMask.Lift();
         return count;
     }
 
-    private void DrawLayers(ReadOnlySpan<DrawItem> backdrop, in WorldView view)
+    /// <summary>Each layer cut off where the ground (<paramref name="hidden"/>) or an opaque layer in front of it hides it.</summary>
+    private void DrawLayers(ReadOnlySpan<DrawItem> backdrop, in WorldView view, CoverStrips hidden)
     {
-        foreach (var item in backdrop) drawer.Draw(item, view);
+        if (_cuts.Length < backdrop.Length) Array.Resize(ref _cuts, backdrop.Length);
+        var cut = hidden;
+        int made = 0;
+        for (int i = backdrop.Length - 1; i >= 0; i--)
+        {
+            _cuts[i] = cut;
+            if (!GroundCover.IsOpaque(backdrop[i])) continue;
+            if (made == _made.Count) _made.Add(new CoverStrips());
+            var deeper = _made[made++];
+            deeper.CopyFrom(cut);
+            _cover.Hide(backdrop[i], view, deeper);
+            cut = deeper;
+        }
+        for (int i = 0; i < backdrop.Length; i++) drawer.Draw(backdrop[i], view, _cuts[i]);
+        Array.Clear(_cuts, 0, backdrop.Length);
     }
 
     private void KeepAlive(ReadOnlySpan<DrawItem> backdrop)
@@ -78,13 +96,15 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         using (new OffscreenDrawing(_picture))
         {
             Raylib.ClearBackground(RaylibColors.From(background));
-            DrawLayers(backdrop, view);
+            // The ground may move while the backdrop stands still: the picture is made whole.
+            _none.Clear(width);
+            DrawLayers(backdrop, view, _none);
         }
         shade.Resume();
         _current = true;
     }
 
-    /// <summary>Shows the picture's rows down to <paramref name="bottom"/>.</summary>
+    /// <summary>Shows the picture's rows down to <paramref name="bottom"/>, but for what the ground hides.</summary>
     private void Show(int width, int bottom)
     {
         // Translucent shapes leave the picture's alpha short of opaque; the picture replaces what is under it.
@@ -92,7 +112,11 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         Rlgl.DisableColorBlend();
         // The picture is stored upside down.
         var source = new Rectangle(0, _picture.Texture.Height - bottom, width, -bottom);
-        Raylib.DrawTexturePro(_picture.Texture, source, new Rectangle(0, 0, width, bottom), Vector2.Zero, 0, Raylib_cs.Color.White);
+        var dest = new Rectangle(0, 0, width, bottom);
+        Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
+        int count = _ground.Showing(dest, pieces);
+        for (int i = 0; i < count; i++)
+            Raylib.DrawTexturePro(_picture.Texture, CoverStrips.SourceOf(source, dest, pieces[i]), pieces[i], Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -20,11 +20,14 @@ internal sealed class WorldItemDrawer : IDisposable
         _texts = new WorldTextDrawer(fonts);
     }
 
-    public void Draw(in DrawItem item, in WorldView view)
+    /// <summary>Draws <paramref name="item"/>, where it can cut off above what <paramref name="hidden"/> hides.</summary>
+    public void Draw(in DrawItem item, in WorldView view, CoverStrips? hidden = null)
     {
+        if (hidden is { HidesAny: false }) hidden = null;
         switch (item.Component)
         {
-            case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view): break;
+            case ShapeRenderer { Baked: true } baked when _baked.TryDraw(baked, view, hidden): break;
+            case ShapeRenderer boxes when hidden != null && _shapes.TryDrawBoxes(boxes, view, hidden): break;
             case ShapeRenderer shapes: _shapes.Draw(shapes, view); break;
             case WorldText text: _texts.Draw(text, view); break;
         }
