@@ -23,6 +23,7 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
     private readonly CoverStrips _ground = new(), _none = new();
     private readonly List<CoverStrips> _made = new();
     private CoverStrips?[] _cuts = [];
+    private readonly FramebufferCopy? _copy = FramebufferCopy.Load();
     private RenderTexture2D _picture;
     private bool _current;
 
@@ -107,14 +108,20 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
     /// <summary>Shows the picture's rows down to <paramref name="bottom"/>, but for what the ground hides.</summary>
     private void Show(int width, int bottom)
     {
+        var dest = new Rectangle(0, 0, width, bottom);
+        Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
+        int count = _ground.Showing(dest, pieces);
+        // A copy runs no shader, so it mixes in no night, and a multisampled frame takes none.
+        if (_copy != null && !shade.Mixing && Rlgl.GetActiveFramebuffer() == 0)
+        {
+            _copy.Copy(_picture, pieces[..count]);
+            return;
+        }
         // Translucent shapes leave the picture's alpha short of opaque; the picture replaces what is under it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // The picture is stored upside down.
         var source = new Rectangle(0, _picture.Texture.Height - bottom, width, -bottom);
-        var dest = new Rectangle(0, 0, width, bottom);
-        Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
-        int count = _ground.Showing(dest, pieces);
         for (int i = 0; i < count; i++)
             Raylib.DrawTexturePro(_picture.Texture, CoverStrips.SourceOf(source, dest, pieces[i]), pieces[i], Vector2.Zero, 0, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
