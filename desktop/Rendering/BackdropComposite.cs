@@ -20,7 +20,7 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
 
     private readonly BackdropPlacement _placement = new();
     private readonly GroundCover _cover = new();
-    private readonly CoverStrips _ground = new(), _none = new();
+    private readonly CoverStrips _ground = new(), _composedOver = new(), _whole = new();
     private readonly List<CoverStrips> _made = new();
     private CoverStrips?[] _cuts = [];
     private readonly FramebufferCopy? _copy = FramebufferCopy.Load();
@@ -33,21 +33,27 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         int count = 0;
         while (count < items.Length && items[count].SortingOrder < FrontOrder) count++;
         var backdrop = items[..count];
+        var front = items[count..];
+        int showing = _cover.RowsShowing(front, view);
+        _ground.Clear(width);
+        _cover.Hide(front, view, _ground);
         bool still = _placement.Update(backdrop, view, background);
         bool layers = !still || width <= 0 || height <= 0 || (!_current && _placement.FramesStill < FramesStillBeforePicture);
         if (layers) _current = false;
-        else if (!_current || _picture.Texture.Width != width || _picture.Texture.Height != height) Compose(backdrop, view, background, width, height);
+        else if (!_current || _picture.Texture.Width != width || _picture.Texture.Height != height) Compose(backdrop, view, background, width, height, _ground);
+        else if (!_composedOver.ShowsAllOf(_ground))
+        {
+            // The ground moves under a backdrop standing still: made again once, whole, for as long as it stands.
+            _whole.Clear(width);
+            Compose(backdrop, view, background, width, height, _whole);
+        }
         else KeepAlive(backdrop);
 
-        var front = items[count..];
-        int showing = _cover.RowsShowing(front, view);
         if (showing <= 0)
         {
             if (layers) KeepAlive(backdrop);
             return count;
         }
-        _ground.Clear(width);
-        _cover.Hide(front, view, _ground);
         if (!layers) Show(width, Math.Min(showing, height));
         else if (showing >= height) DrawLayers(backdrop, view, _ground);
         else
@@ -84,7 +90,8 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         foreach (var item in backdrop) drawer.KeepAlive(item);
     }
 
-    private void Compose(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height)
+    /// <summary>Makes the picture of the backdrop but for what <paramref name="hidden"/> hides.</summary>
+    private void Compose(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height, CoverStrips hidden)
     {
         if (_picture.Texture.Width != width || _picture.Texture.Height != height)
         {
@@ -97,11 +104,10 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         using (new OffscreenDrawing(_picture))
         {
             Raylib.ClearBackground(RaylibColors.From(background));
-            // The ground may move while the backdrop stands still: the picture is made whole.
-            _none.Clear(width);
-            DrawLayers(backdrop, view, _none);
+            DrawLayers(backdrop, view, hidden);
         }
         shade.Resume();
+        _composedOver.CopyFrom(hidden);
         _current = true;
     }
 

@@ -47,6 +47,15 @@ internal sealed class CoverStrips
         }
     }
 
+    /// <summary>Whether every row <paramref name="other"/> leaves showing, of a window as wide, is left showing here too.</summary>
+    public bool ShowsAllOf(CoverStrips other)
+    {
+        if (_width != other._width) return false;
+        for (int s = 0; s < Count; s++)
+            if (_top[s] < other._top[s]) return false;
+        return true;
+    }
+
     /// <summary>The row from which strip <paramref name="strip"/> is hidden; infinite where nothing hides it.</summary>
     public float TopOf(int strip) => _top[strip];
 

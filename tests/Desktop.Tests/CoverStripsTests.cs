@@ -70,6 +70,19 @@ public class CoverStripsTests
     }
 
     [Fact]
+    public void A_cut_shows_all_of_another_only_where_it_is_nowhere_higher()
+    {
+        var low = Hiding(1280, [new Vector2(-10, 500), new Vector2(1290, 500)]);
+        var high = Hiding(1280, [new Vector2(-10, 300), new Vector2(1290, 300)]);
+        var dip = Hiding(1280, [new Vector2(-10, 500), new Vector2(600, 500), new Vector2(700, 200), new Vector2(1290, 500)]);
+        Assert.True(low.ShowsAllOf(high));
+        Assert.False(high.ShowsAllOf(low));
+        Assert.False(dip.ShowsAllOf(high));
+        Assert.True(low.ShowsAllOf(low));
+        Assert.False(Hiding(1920).ShowsAllOf(Hiding(1280)));
+    }
+
+    [Fact]
     public void A_piece_samples_the_part_of_a_flipped_picture_its_whole_would()
     {
         // A render texture's rows drawn flipped: the dest's top samples the source's far row.
