@@ -37,6 +37,12 @@ internal sealed class CoverStrips
         for (int s = 0; s < Count; s++) _top[s] = MathF.Min(_top[s], GroundCover.MarkedFrom(edge, Left(s), Left(s + 1)));
     }
 
+    /// <summary>Hides also what <paramref name="other"/> hides.</summary>
+    public void HideAlso(CoverStrips other)
+    {
+        for (int s = 0; s < Count; s++) _top[s] = MathF.Min(_top[s], other._top[s]);
+    }
+
     public bool HidesAny
     {
         get

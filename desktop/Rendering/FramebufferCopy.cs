@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace KPoint.Desktop.Rendering;
 
 /// <summary>
-/// Copies parts of a picture of the window into the window's own framebuffer, pixel for pixel: the software
+/// Copies parts of a picture of the window into the window's own framebuffer or back, pixel for pixel: the software
 /// renderer does that at about half the cost of drawing the picture, as it runs no shader on the pixels. Raylib has
 /// no call for it; the function comes from the OpenGL loader Raylib found at start.
 /// </summary>
@@ -31,12 +31,16 @@ internal sealed unsafe class FramebufferCopy
     /// Copies the <paramref name="parts"/> (whole pixels, y down from the top) of <paramref name="picture"/>, as
     /// large as the window, to the same places in the window.
     /// </summary>
-    public void Copy(RenderTexture2D picture, ReadOnlySpan<Rectangle> parts)
+    public void ToWindow(RenderTexture2D picture, ReadOnlySpan<Rectangle> parts) => Copy(picture.Id, 0, picture.Texture.Height, parts);
+
+    /// <summary>The other way: the window's pixels in <paramref name="parts"/> into <paramref name="picture"/>.</summary>
+    public void FromWindow(RenderTexture2D picture, ReadOnlySpan<Rectangle> parts) => Copy(0, picture.Id, picture.Texture.Height, parts);
+
+    private void Copy(uint from, uint to, int height, ReadOnlySpan<Rectangle> parts)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, picture.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        int height = picture.Texture.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
         foreach (var part in parts)
         {
             int left = (int)part.X, right = (int)(part.X + part.Width);

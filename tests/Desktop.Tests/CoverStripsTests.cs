@@ -61,10 +61,13 @@ public class CoverStripsTests
     }
 
     [Fact]
-    public void The_strips_hide_below_the_highest_of_the_edges_added()
+    public void The_strips_hide_below_the_highest_of_the_edges_added_or_joined()
     {
         var strips = Hiding(1280, [new Vector2(-10, 600), new Vector2(1290, 600)], [new Vector2(-10, 300), new Vector2(1290, 300)]);
         Assert.All(Enumerable.Range(0, CoverStrips.Count), s => Assert.InRange(strips.TopOf(s), 301, 304));
+        var joined = Hiding(1280, [new Vector2(-10, 600), new Vector2(1290, 600)]);
+        joined.HideAlso(Hiding(1280, [new Vector2(-10, 300), new Vector2(1290, 300)]));
+        Assert.All(Enumerable.Range(0, CoverStrips.Count), s => Assert.Equal(strips.TopOf(s), joined.TopOf(s)));
         strips.Clear(1280);
         Assert.False(strips.HidesAny);
     }
