@@ -114,6 +114,7 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
             cut = deeper;
         }
         for (int i = 0; i < backdrop.Length; i++) drawer.Draw(backdrop[i], view, _cuts[i]);
+        drawer.EndShapes();
         Array.Clear(_cuts, 0, backdrop.Length);
     }
 
