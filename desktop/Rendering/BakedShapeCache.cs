@@ -81,8 +81,11 @@ internal sealed class BakedShapeCache : IDisposable
     /// <summary>Texture memory the pictures hold, in bytes.</summary>
     public long Bytes => _bytes;
 
-    /// <summary>False when the renderer is to be drawn shape by shape: it turns, has nothing in it, or its picture is not made yet.</summary>
-    public bool TryDraw(ShapeRenderer renderer, in WorldView view)
+    /// <summary>
+    /// False when the renderer is to be drawn shape by shape: it turns, has nothing in it, or its picture is not made
+    /// yet. The picture is cut off where <paramref name="hidden"/> hides the window.
+    /// </summary>
+    public bool TryDraw(ShapeRenderer renderer, in WorldView view, CoverStrips? hidden = null)
     {
         var obj = renderer.Owner;
         if (obj.Rotation != 0 || renderer.Shapes.Count == 0) return false;
@@ -95,6 +98,7 @@ internal sealed class BakedShapeCache : IDisposable
 
         var texture = picture.Texture.Texture;
         var tint = RaylibColors.From(renderer.Color);
+        Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
         foreach (var tile in picture.Tiles)
         {
             var topLeft = view.ToPixels(obj.TransformPoint(Local(picture, tile.X, tile.Y)));
@@ -102,7 +106,13 @@ internal sealed class BakedShapeCache : IDisposable
             // Render textures are stored upside down.
             var source = new Rectangle(tile.X, texture.Height - tile.Y - tile.Height, tile.Width, -tile.Height);
             if (!OnScreen(topLeft, bottomRight, view, out var dest)) continue;
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
+            if (hidden == null)
+            {
+                Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
+                continue;
+            }
+            int count = hidden.Showing(dest, pieces);
+            for (int i = 0; i < count; i++) Raylib.DrawTexturePro(texture, CoverStrips.SourceOf(source, dest, pieces[i]), pieces[i], Vector2.Zero, 0, tint);
         }
         return true;
     }

@@ -8,14 +8,13 @@ namespace KPoint.Desktop.Rendering;
 /// the snow under the in-runs) nothing behind it shows, and the software renderer pays for every pixel filled there
 /// all the same. The window's rows below the edge's lowest point across it are hidden. Different grounds meet
 /// within the window, each spanning only some of it: the edge is followed in strips of columns. Above those rows,
-/// the pixels under the edge can be marked for the depth test to pass over (<see cref="Mask"/>).
+/// what lies behind is cut off in narrower strips under the edge (<see cref="Hide(ReadOnlySpan{DrawItem}, in WorldView, CoverStrips)"/>).
 /// </summary>
 internal sealed class GroundCover
 {
     public const int Strips = 8;
     // The edge's own row is only partly covered where its fill does not reach a pixel's centre.
     private const int EdgeRows = 2;
-    private const int MaskStrips = 32;
 
     private Vector2[] _pixels = new Vector2[64];
 
@@ -26,7 +25,7 @@ internal sealed class GroundCover
         lowest.Fill(float.PositiveInfinity);
         foreach (var item in front)
         {
-            if (!IsOpaqueGround(item, out var ground, out var line)) continue;
+            if (!IsOpaque(item, out var ground, out var line)) continue;
             var pixels = ToPixels(ground, line, view);
             for (int s = 0; s < Strips; s++) lowest[s] = MathF.Min(lowest[s], LowestOver(pixels, StripLeft(s, view.Width), StripLeft(s + 1, view.Width)));
         }
@@ -36,41 +35,32 @@ internal sealed class GroundCover
         return rows >= view.Height ? view.Height : (int)MathF.Max(0, rows);
     }
 
-    /// <summary>
-    /// Marks in the depth buffer (<see cref="DepthMask"/>) the pixels under the opaque drawings' edges among
-    /// <paramref name="front"/>, in narrow strips of columns each from below the edge's lowest point over it; false,
-    /// with nothing marked, when none is.
-    /// </summary>
-    public bool Mask(ReadOnlySpan<DrawItem> front, in WorldView view)
+    /// <summary>Adds to <paramref name="strips"/> what the opaque drawings among <paramref name="items"/> hide.</summary>
+    public void Hide(ReadOnlySpan<DrawItem> items, in WorldView view, CoverStrips strips)
     {
-        bool any = false;
-        foreach (var item in front)
-        {
-            if (!IsOpaqueGround(item, out var ground, out var line)) continue;
-            var pixels = ToPixels(ground, line, view);
-            for (int s = 0; s < MaskStrips; s++)
-            {
-                float left = s * view.Width / (float)MaskStrips, right = (s + 1) * view.Width / (float)MaskStrips;
-                float top = MarkedFrom(pixels, left, right);
-                if (top >= view.Height) continue;
-                if (!any) DepthMask.BeginMarking();
-                any = true;
-                DepthMask.Mark(left, right, top, view.Height);
-            }
-        }
-        if (any) DepthMask.EndMarking();
-        return any;
+        foreach (var item in items) Hide(item, view, strips);
+    }
+
+    /// <summary>Adds to <paramref name="strips"/> what <paramref name="item"/> hides; false when it hides nothing.</summary>
+    public bool Hide(in DrawItem item, in WorldView view, CoverStrips strips)
+    {
+        if (!IsOpaque(item, out var ground, out var line)) return false;
+        strips.Add(ToPixels(ground, line, view));
+        return true;
     }
 
     /// <summary>
-    /// The row from which the pixels under <paramref name="edge"/> are marked across columns <paramref name="left"/>
+    /// The row from which the pixels under <paramref name="edge"/> are hidden across columns <paramref name="left"/>
     /// to <paramref name="right"/>: below its lowest point there, which it must span with a few columns to spare,
     /// as a drawing's side need not stand straight; infinite where it does not.
     /// </summary>
     public static float MarkedFrom(ReadOnlySpan<Vector2> edge, float left, float right) =>
         MathF.Ceiling(LowestOver(edge, left - EdgeRows, right + EdgeRows)) + EdgeRows;
 
-    private static bool IsOpaqueGround(in DrawItem item, out ShapeRenderer ground, out Vector2[] line)
+    /// <summary>Whether <paramref name="item"/> hides what lies under its edge.</summary>
+    public static bool IsOpaque(in DrawItem item) => IsOpaque(item, out _, out _);
+
+    private static bool IsOpaque(in DrawItem item, out ShapeRenderer ground, out Vector2[] line)
     {
         (ground, line) = item.Component is ShapeRenderer { OpaqueBelow: { Length: >= 2 } edge } renderer && renderer.Color.A >= 1 ? (renderer, edge) : (null!, null!);
         return line != null;

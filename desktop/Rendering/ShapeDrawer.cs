@@ -48,6 +48,37 @@ internal sealed class ShapeDrawer
         }
     }
 
+    /// <summary>
+    /// Draws a drawing made only of rectangles standing square to the window cut off where <paramref name="hidden"/>
+    /// hides it (the sky's bands, the forest floor); false, drawing nothing, for any other drawing.
+    /// </summary>
+    public bool TryDrawBoxes(ShapeRenderer renderer, in WorldView view, CoverStrips hidden)
+    {
+        var obj = renderer.Owner;
+        foreach (var shape in renderer.Shapes)
+            if (!IsBox(ToPixels(obj, shape.Points, view), shape)) return false;
+        Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
+        foreach (var shape in renderer.Shapes)
+        {
+            var color = RaylibColors.From(renderer.Color * shape.Color);
+            if (color.A == 0) continue;
+            var pixels = ToPixels(obj, shape.Points, view);
+            Vector2 low = Vector2.Min(pixels[0], pixels[2]), high = Vector2.Max(pixels[0], pixels[2]);
+            if (!ScreenCulling.Touches(low, high, view.Width, view.Height)) continue;
+            int count = hidden.Showing(new Rectangle(low, high - low), pieces);
+            for (int i = 0; i < count; i++) Raylib.DrawRectangleRec(pieces[i], color);
+        }
+        return true;
+    }
+
+    /// <summary>A polygon through the four corners of a rectangle with sides along the window's, in either turn.</summary>
+    private static bool IsBox(ReadOnlySpan<Vector2> pixels, Shape shape)
+    {
+        if (shape.Kind != ShapeKind.Polygon || pixels.Length != 4) return false;
+        Vector2 a = pixels[0], b = pixels[1], c = pixels[2], d = pixels[3];
+        return (a.Y == b.Y && b.X == c.X && c.Y == d.Y && d.X == a.X) || (a.X == b.X && b.Y == c.Y && c.X == d.X && d.Y == a.Y);
+    }
+
     private ReadOnlySpan<Vector2> ToPixels(SceneObject? obj, Vector2[] local, in WorldView view)
     {
         if (_pixels.Length < local.Length) _pixels = new Vector2[Math.Max(local.Length, _pixels.Length * 2)];

@@ -17,7 +17,7 @@ internal sealed class WorldPass : IDrawPass, IDisposable
     public WorldPass(Engine engine, Fonts fonts)
     {
         _engine = engine;
-        _drawer = new WorldItemDrawer(fonts);
+        _drawer = new WorldItemDrawer(fonts, _shade);
         _backdrop = new BackdropComposite(_drawer, _shade);
     }
 
@@ -47,8 +47,16 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         var behind = underlay?.Anchor;
         for (int i = _backdrop.Draw(items, view, camera.Background, _engine.Screen.Width, _engine.Screen.Height); i < items.Length; i++)
         {
-            if (items[i].Component == behind) underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
-            if (i == fill) _shade.End();
+            if (items[i].Component == behind)
+            {
+                _drawer.EndShapes();
+                underlay!.Draw(_drawer.Shapes, _drawer.Texts, view);
+            }
+            if (i == fill)
+            {
+                _drawer.EndShapes();
+                _shade.End();
+            }
             else _drawer.Draw(items[i], view);
         }
         _shade.End();

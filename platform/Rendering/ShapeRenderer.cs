@@ -42,8 +42,9 @@ public sealed class ShapeRenderer : Component
     public List<List<Shape>> ShapesToCome { get; set; } = new();
 
     /// <summary>
-    /// A line in local space, left to right, under which this drawing is opaque all the way down past any view, when
-    /// its tint is: hosts may leave unfilled whatever sorts behind it there. Null where it hides nothing.
+    /// A line in local space, left to right, under which this drawing is opaque, when its tint is, all the way down
+    /// past any view or at least past anything that sorts behind it: hosts may leave unfilled whatever sorts behind it
+    /// there. Null where it hides nothing.
     /// </summary>
     public Vector2[]? OpaqueBelow { get; set; }
 

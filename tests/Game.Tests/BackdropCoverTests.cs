@@ -67,4 +67,34 @@ public class BackdropCoverTests
         game.Host.StepSeconds(0.5f);
         if (Gap(game) is { } gap) Assert.Fail($"nothing of the backdrop covers {gap} at a zoom of {Camera(game).Owner.RequireComponent<ViewZoom>().Factor}");
     }
+
+    [Fact]
+    public void A_layer_said_to_hide_what_lies_under_its_edge_covers_it_there_and_nothing_behind_reaches_below_its_foot()
+    {
+        var game = new GameHost(1);
+        var backdrops = game.Engine.ActiveScene!.Roots.Where(o => o.Name.StartsWith("backdrop_")).ToList();
+        Assert.NotEmpty(backdrops);
+        foreach (var backdrop in backdrops)
+        {
+            var layers = backdrop.Children.Select(layer => layer.RequireComponent<ShapeRenderer>()).ToList();
+            var hiding = layers.Where(l => l.OpaqueBelow != null).ToList();
+            Assert.NotEmpty(hiding);
+            foreach (var layer in hiding)
+            {
+                float foot = layer.Shapes.SelectMany(s => s.Points).Min(p => p.Y);
+                var edge = layer.OpaqueBelow!;
+                for (int i = 0; i + 1 < edge.Length; i++)
+                {
+                    var under = Vector2.Lerp(edge[i], edge[i + 1], 0.5f);
+                    foreach (float depth in (float[])[0.01f, 0.5f])
+                    {
+                        var point = new Vector2(under.X, float.Lerp(under.Y, foot, depth));
+                        Assert.True(layer.Shapes.Any(s => s.Color.A >= 1 && PolygonGeometry.Inside(s.Points, point)), $"{backdrop.Name}/{layer.Owner.Name} leaves {point} under its edge open");
+                    }
+                }
+                foreach (var behind in layers.Where(l => l.SortingOrder < layer.SortingOrder))
+                    Assert.True(behind.Shapes.All(s => s.Points.All(p => p.Y >= foot)), $"{backdrop.Name}/{behind.Owner.Name} reaches below the foot of {layer.Owner.Name}");
+            }
+        }
+    }
 }

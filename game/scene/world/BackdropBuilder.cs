@@ -40,7 +40,8 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
             .. SkyShapes(sky, high, float.PositiveInfinity, Left - Beyond, Right + Beyond),
             .. SkyShapes(sky, Horizon, high, Left - Beyond, Left + Seam), .. SkyShapes(sky, Horizon, high, Right - Seam, Right + Beyond)], baked: false);
         Layer(root, "sunAndStars", 0.98f, -42, above, baked: true);
-        Layer(root, "nearMountains", 0.88f, -35, near.Shapes, baked: true);
+        // Below its crest the near ridge hides the far one and every light; only the near ridge itself is seen there.
+        Layer(root, "nearMountains", 0.88f, -35, near.Shapes, baked: true).RequireComponent<ShapeRenderer>().OpaqueBelow = near.Crest;
         Layer(root, "forestFloor", 0.75f, -31, [Quad(Left - Beyond, Bottom, Right + Beyond, Horizon + 0.02f, sky.Hazed(sky.Forest, 0.12f))], baked: false);
         Layer(root, "forest", 0.75f, -30, ForestShapes(sky, summer), baked: true);
         root.SetActive(false);
@@ -104,8 +105,8 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
         return shapes;
     }
 
-    /// <summary>A ridge's shapes, and the lowest and highest points of its crest.</summary>
-    private readonly record struct RidgeShapes(List<Shape> Shapes, float Lowest, float Highest);
+    /// <summary>A ridge's shapes, its crest from left to right, and the lowest and highest points of that.</summary>
+    private readonly record struct RidgeShapes(List<Shape> Shapes, Vector2[] Crest, float Lowest, float Highest);
 
     /// <summary>A ridge of peaks between <paramref name="low"/> and <paramref name="high"/>, capped with snow above the snow line.</summary>
     private static RidgeShapes Ridge(SkyPalette sky, float haze, float low, float high, float phase, int seed, float snowLine, float foot)
@@ -140,7 +141,7 @@ internal sealed class BackdropBuilder(PlatformScene scene, SceneObject camera)
             float depthB = MathF.Min(b.Y - snowLine + 0.04f, 0.12f + 0.3f * SceneryNoise.Unit((i + 1) / 3, seed));
             shapes.Add(Quad(a, b, new(b.X, b.Y - depthB), new(a.X, a.Y - depthA), cap));
         }
-        return new RidgeShapes(shapes, top.Min(p => p.Y), top.Max(p => p.Y));
+        return new RidgeShapes(shapes, [.. top], top.Min(p => p.Y), top.Max(p => p.Y));
     }
 
     /// <summary>Firs in three tiers along the horizon, snow on their tiers in winter, and the forest floor under them.</summary>
