@@ -13,9 +13,10 @@ namespace KPoint.Desktop.Replay;
 /// R after a jump, or the end panel's Replay and "Watch best", shows a jump again in place of the game, which waits meanwhile and hears nothing of the keys or
 /// the mouse; Escape, a click, a tap or Space ends the show and the game goes on where it was. The show's game is
 /// built apart, so the frame of the press does not wait for it; the game stands still on the screen until it is
-/// ready. Between shows, G switches the ghost of the hill's best jump on and off.
+/// ready. The game's own world pass draws the show, so the pictures it has made of the hill serve the show at once.
+/// Between shows, G switches the ghost of the hill's best jump on and off.
 /// </summary>
-internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests requests)
+internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests requests, WorldPass world)
 {
     private readonly HillCatalogue _catalogue = HillCatalogue.LoadDefault();
     private GhostRunner? _ghost;
@@ -61,7 +62,8 @@ internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests req
         {
             _coming = null;
             _show = coming.Take();
-            _passes = [new WorldPass(_show.Engine, fonts), new UiPass(_show.Engine, fonts)];
+            world.Engine = _show.Engine;
+            _passes = [world, new UiPass(_show.Engine, fonts)];
         }
         if (_show == null) return;
         window.UpdateScreen(_show.Engine.Screen);
@@ -86,11 +88,10 @@ internal sealed class ReplayTheatre(Engine live, Fonts fonts, ReplayRequests req
 
     private void Start(JumpReplay replay) => _coming = new BuiltApart<ReplayShow>(() => new ReplayShow(replay, _catalogue), "replay show build");
 
-    // Each show's world pass holds pictures of its own game, which no later show draws.
     private void Close()
     {
         _show = null;
-        foreach (var pass in _passes) (pass as IDisposable)?.Dispose();
+        world.Engine = live;
         _passes = [];
     }
 }
