@@ -143,7 +143,7 @@ internal sealed class FrameLoop(Engine engine, GameWindow window, InputBridge in
         bool saved = true;
         Raylib.BeginDrawing();
         bool smoothed = meter.AntiAliasing.Multisampling && multisample != null && multisample.Begin();
-        var shown = showing ? theatre!.Passes : passes;
+        var shown = (showing ? theatre!.Passes : null) ?? passes;
         for (int i = 0; i < shown.Count; i++) shown[i].Draw();
         long drawn = Stopwatch.GetTimestamp();
         if (smoothed) multisample!.Resolve();

@@ -48,7 +48,7 @@ internal static class PlaySession
         var ui = new UiPass(engine, fonts) { LastFrameMilliseconds = () => meter.Recent.Last.Total };
         IDrawPass[] passes = [worldCost ?? (IDrawPass)world, ui, new FrameOverlay(meter, fonts)];
         var log = options.InputLog ? Console.Error : null;
-        var theatre = new Replay.ReplayTheatre(engine, fonts, replays.Requests);
+        var theatre = new Replay.ReplayTheatre(engine, fonts, replays.Requests, world);
         world.Underlay = new Replay.GhostDrawer(theatre.Ghost);
         world.LastFrameMilliseconds = () => meter.Recent.Last.Total;
         var loop = new FrameLoop(engine, window, new InputBridge(engine, log), passes, audio, meter, multisample, theatre);

@@ -7,7 +7,7 @@ namespace KPoint.Desktop.Rendering;
 /// <summary>Clears to the main camera's background and draws the scene's shapes and world texts through it.</summary>
 internal sealed class WorldPass : IDrawPass, IDisposable
 {
-    private readonly Engine _engine;
+    private Engine _engine;
     private readonly WorldDrawList _list = new();
     private readonly BakedDrawings _baked = new();
     private readonly WorldItemDrawer _drawer;
@@ -20,6 +20,9 @@ internal sealed class WorldPass : IDrawPass, IDisposable
         _drawer = new WorldItemDrawer(fonts, _shade);
         _backdrop = new BackdropComposite(_drawer, _shade);
     }
+
+    /// <summary>The game whose scene is drawn: the player's, or a replay show's in its place, which finds the hill's pictures made.</summary>
+    public Engine Engine { get => _engine; set => _engine = value; }
 
     public IWorldUnderlay? Underlay { get; set; }
 

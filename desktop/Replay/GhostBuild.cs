@@ -3,28 +3,15 @@ using KPoint.Game.Scenes;
 
 namespace KPoint.Desktop.Replay;
 
-/// <summary>
-/// A ghost's flight built and brought to the top on a thread of its own, with singletons of its own, while the
-/// player's game goes on: no frame of the player's waits for the ghost's game unless it is taken before it is ready.
-/// </summary>
-internal sealed class GhostBuild
+/// <summary>A ghost's flight built and brought to the top apart, while the player's game goes on.</summary>
+internal sealed class GhostBuild(JumpReplay best, HillCatalogue catalogue)
 {
-    private readonly TaskCompletionSource<GhostFlight> _flight = new();
+    private readonly BuiltApart<GhostFlight> _flight = new(() => new GhostFlight(best, catalogue), "ghost build");
 
-    public GhostBuild(JumpReplay best, HillCatalogue catalogue)
-    {
-        Best = best;
-        new Thread(() =>
-        {
-            try { _flight.SetResult(SingletonSnapshot.Apart(() => new GhostFlight(best, catalogue))); }
-            catch (Exception e) { _flight.SetException(e); }
-        }) { IsBackground = true, Name = "ghost build" }.Start();
-    }
+    public JumpReplay Best { get; } = best;
 
-    public JumpReplay Best { get; }
-
-    public bool Ready => _flight.Task.IsCompleted;
+    public bool Ready => _flight.Ready;
 
     /// <summary>The flight, once built; waits for it if need be. A build that failed throws here, on the game's thread.</summary>
-    public GhostFlight Take() => _flight.Task.GetAwaiter().GetResult();
+    public GhostFlight Take() => _flight.Take();
 }

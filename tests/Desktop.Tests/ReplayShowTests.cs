@@ -84,6 +84,43 @@ public sealed class ReplayShowTests
         Assert.Equal(0, new StoredSettings(show.Engine.Store).GetMoney());
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void AShowBuiltApartFliesAsOneBuiltAtOnceAndLeavesThePlayersGameItsSingletons(int hill)
+    {
+        var session = new JumpSession(new SimulateOptions { Hill = hill, Seed = 3 }, Catalogue);
+        var played = session.PlayNext();
+        var replay = session.Jumper.RecordedJump!;
+        var players = (SharedData.Instance, Virozizav.Instance, AudioManager.instance);
+
+        var build = new BuiltApart<ReplayShow>(() => new ReplayShow(replay, Catalogue), "test show build");
+        var apart = build.Take();
+        Assert.True(build.Ready);
+        Assert.Equal(players, (SharedData.Instance, Virozizav.Instance, AudioManager.instance));
+        var atOnce = new ReplayShow(replay, Catalogue);
+
+        var flown = new[] { atOnce, apart }.Select(show =>
+        {
+            int frames = 0;
+            while (!show.Ended && frames++ < 100_000) show.Frame(1 / 60f);
+            return (frames, show.Jumper._jumpLength, show.Jumper._totalPoints, string.Join(",", show.Jumper._styleValues));
+        }).ToArray();
+        Assert.Equal(flown[0], flown[1]);
+        Assert.Equal((played.Distance, played.Points), (flown[1]._jumpLength, flown[1]._totalPoints));
+        Assert.Equal(players, (SharedData.Instance, Virozizav.Instance, AudioManager.instance));
+    }
+
+    [Fact]
+    public void ABuildApartThatFailsThrowsWhereItIsTaken()
+    {
+        var build = new BuiltApart<ReplayShow>(() => throw new InvalidDataException("no such hill"), "test show build");
+
+        var thrown = Assert.Throws<InvalidDataException>(build.Take);
+        Assert.Equal("no such hill", thrown.Message);
+        Assert.True(build.Ready);
+    }
+
     [Fact]
     public void ShowingARoundsThirdJumpPaysTheLiveGameNothing()
     {
