@@ -8,12 +8,13 @@ internal static class SqliteBoardQueries
     /// <summary>One statement: the update's condition keeps the higher score, and whether a row changed says whether
     /// the entry was kept, so the name's kept score is never read first.</summary>
     public static bool AddKeepHigher(SqliteSession s, string board, BoardEntry entry) =>
-        s.Command("""
-            INSERT INTO entry(board, name, score, seconds, text, date) VALUES($p0, $p1, $p2, $p3, $p4, $p5)
+        s.Prepared("""
+            INSERT INTO entry(board, name, score, seconds, text, date) VALUES(?1, ?2, ?3, ?4, ?5, ?6)
             ON CONFLICT(board, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds,
                 text = excluded.text, date = excluded.date
             WHERE excluded.score > entry.score
-            """, board, entry.Name, entry.Score, entry.Seconds, entry.Text, entry.DateMs).ExecuteNonQuery() > 0;
+            """).Bind(1, board).Bind(2, entry.Name).Bind(3, entry.Score).Bind(4, entry.Seconds).Bind(5, entry.Text)
+            .Bind(6, entry.DateMs).Execute() > 0;
 
     public static bool Delete(SqliteSession s, string board, string name) =>
         s.Command("DELETE FROM entry WHERE board = $p0 AND name = $p1", board, name).ExecuteNonQuery() > 0;

@@ -6,6 +6,7 @@ namespace KPoint.Server.Sqlite;
 internal sealed class SqliteSession : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RawStatement> _statements = new(StringComparer.Ordinal);
 
     public SqliteSession(string connectionString)
     {
@@ -41,6 +42,13 @@ internal sealed class SqliteSession : IDisposable
         return command;
     }
 
+    /// <summary>The statement on the connection's own handle, prepared on first use, for the writes made most often.</summary>
+    public RawStatement Prepared(string sql)
+    {
+        if (!_statements.TryGetValue(sql, out var statement)) _statements.Add(sql, statement = new RawStatement(Connection, sql));
+        return statement;
+    }
+
     public T InTransaction<T>(bool write, Func<T> work)
     {
         Transaction = Connection.BeginTransaction(deferred: !write);
@@ -60,6 +68,7 @@ internal sealed class SqliteSession : IDisposable
     public void Dispose()
     {
         foreach (var command in _commands.Values) command.Dispose();
+        foreach (var statement in _statements.Values) statement.Dispose();
         Connection.Dispose();
     }
 }
