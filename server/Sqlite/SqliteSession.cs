@@ -17,8 +17,6 @@ internal sealed class SqliteSession : IDisposable
 
     public SqliteConnection Connection { get; }
 
-    public SqliteTransaction? Transaction { get; private set; }
-
     public void Execute(string sql)
     {
         using var command = Connection.CreateCommand();
@@ -37,7 +35,6 @@ internal sealed class SqliteSession : IDisposable
             command.Prepare();
             _commands.Add(sql, command);
         }
-        command.Transaction = Transaction;
         for (int i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i];
         return command;
     }
@@ -49,21 +46,27 @@ internal sealed class SqliteSession : IDisposable
         return statement;
     }
 
+    /// <summary>Begins and ends the transaction with statements of its own, prepared once: a transaction object per group
+    /// of writes parsed its BEGIN and COMMIT again each time.</summary>
     public T InTransaction<T>(bool write, Func<T> work)
     {
-        Transaction = Connection.BeginTransaction(deferred: !write);
+        Prepared(write ? "BEGIN IMMEDIATE" : "BEGIN").Execute();
         try
         {
             var result = work();
-            Transaction.Commit();
+            Prepared("COMMIT").Execute();
             return result;
         }
-        finally
+        catch
         {
-            Transaction.Dispose();
-            Transaction = null;
+            // A failed statement may have rolled the transaction back itself; the first failure is the one told.
+            try { if (!InAutocommit) Prepared("ROLLBACK").Execute(); }
+            catch (SqliteException) { }
+            throw;
         }
     }
+
+    private bool InAutocommit => SQLitePCL.raw.sqlite3_get_autocommit(Connection.Handle) != 0;
 
     public void Dispose()
     {
