@@ -25,12 +25,14 @@ public static class BoardServer
         // Its only lines are the request lines we write ourselves; left on, it made an activity and a log scope for
         // every request.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
-        builder.Services.AddRateLimiter(limits => WriteRateLimit.Configure(limits, options.WritesPerSecond));
+        bool limited = options.WritesPerSecond > 0;
+        if (limited) builder.Services.AddRateLimiter(limits => WriteRateLimit.Configure(limits, options.WritesPerSecond));
 
         var app = builder.Build();
         if (log != null) app.Use(log.Middleware);
-        // Reads never meet the limiter at all: it costs a partition look-up and a lease per request.
-        app.UseWhen(context => WriteRateLimit.IsWrite(context.Request.Path), writes => writes.UseRateLimiter());
+        // Reads never meet the limiter at all, nor writes without a limit: it costs a partition look-up and a lease per
+        // request.
+        if (limited) app.UseWhen(context => WriteRateLimit.IsWrite(context.Request.Path), writes => writes.UseRateLimiter());
         var boards = new BoardEndpoint(codes, store, clock ?? TimeProvider.System);
         // Board reads and writes are answered before routing: matching the catch-all made a dictionary and a string
         // for every request. The route stays for what is passed on, so other methods still get their 405.

@@ -3,7 +3,8 @@ using Microsoft.AspNetCore.RateLimiting;
 
 namespace KPoint.Server.Protocol;
 
-/// <summary>Board writes are limited per client address with a token bucket; the server sends only writes here.</summary>
+/// <summary>Board writes are limited per client address with a token bucket, when a limit is set; the server sends
+/// only writes here.</summary>
 public static class WriteRateLimit
 {
     public static void Configure(RateLimiterOptions options, int writesPerSecond)
@@ -12,17 +13,15 @@ public static class WriteRateLimit
         options.OnRejected = (rejected, _) =>
             new ValueTask(HttpReplies.TextAsync(rejected.HttpContext, 429, "ERROR: too many writes from this address, try again shortly"));
         options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            writesPerSecond > 0
-                ? RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "", _ =>
-                    new TokenBucketRateLimiterOptions
-                    {
-                        TokenLimit = writesPerSecond * 2,
-                        TokensPerPeriod = writesPerSecond,
-                        ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                        QueueLimit = 0,
-                        AutoReplenishment = true,
-                    })
-                : RateLimitPartition.GetNoLimiter(""));
+            RateLimitPartition.GetTokenBucketLimiter(context.Connection.RemoteIpAddress?.ToString() ?? "", _ =>
+                new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = writesPerSecond * 2,
+                    TokensPerPeriod = writesPerSecond,
+                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
+                    QueueLimit = 0,
+                    AutoReplenishment = true,
+                }));
     }
 
     /// <summary>Whether the path names a write command: <c>/lb/{code}/{command}…</c>.</summary>

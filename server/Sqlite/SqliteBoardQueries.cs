@@ -5,23 +5,16 @@ namespace KPoint.Server.Sqlite;
 /// <summary>The statements of one board write, run on the writer's session inside its transaction.</summary>
 internal static class SqliteBoardQueries
 {
-    /// <summary>The name's kept score, or null; only the score is read, as an add needs no more of the entry.</summary>
-    private static long? KeptScore(SqliteSession s, string board, string name)
-    {
-        using var reader = s.Command("SELECT score FROM entry WHERE board = $p0 AND name = $p1", board, name).ExecuteReader();
-        return reader.Read() ? reader.GetInt64(0) : null;
-    }
-
-    public static bool AddKeepHigher(SqliteSession s, string board, BoardEntry entry)
-    {
-        if (KeptScore(s, board, entry.Name) >= entry.Score) return false;
-        s.Command("""
-            INSERT INTO entry(board, name, score, seconds, text, date) VALUES($p0, $p1, $p2, $p3, $p4, $p5)
+    /// <summary>One statement: the update's condition keeps the higher score, and whether a row changed says whether
+    /// the entry was kept, so the name's kept score is never read first.</summary>
+    public static bool AddKeepHigher(SqliteSession s, string board, BoardEntry entry) =>
+        s.Prepared("""
+            INSERT INTO entry(board, name, score, seconds, text, date) VALUES(?1, ?2, ?3, ?4, ?5, ?6)
             ON CONFLICT(board, name) DO UPDATE SET score = excluded.score, seconds = excluded.seconds,
                 text = excluded.text, date = excluded.date
-            """, board, entry.Name, entry.Score, entry.Seconds, entry.Text, entry.DateMs).ExecuteNonQuery();
-        return true;
-    }
+            WHERE excluded.score > entry.score
+            """).Bind(1, board).Bind(2, entry.Name).Bind(3, entry.Score).Bind(4, entry.Seconds).Bind(5, entry.Text)
+            .Bind(6, entry.DateMs).Execute() > 0;
 
     public static bool Delete(SqliteSession s, string board, string name) =>
         s.Command("DELETE FROM entry WHERE board = $p0 AND name = $p1", board, name).ExecuteNonQuery() > 0;

@@ -22,11 +22,6 @@ public sealed class SqliteBoardStore : IBoardStore
     /// <summary>The most waiting writes one transaction takes.</summary>
     private const int MaxGroup = 256;
 
-    /// <param name="Board">The board whose memory the write changes, published to readers with the whole group's
-    /// changes at once; null for an import, which publishes its own.</param>
-    private sealed record PendingWrite(string? Board, Func<SqliteSession, object?> Work, Action<object?> Committed,
-        TaskCompletionSource<object?> Done);
-
     private readonly SqliteSession _writer;
     private readonly SqliteCheckpointer _checkpointer;
     // The writer waits on a thread of its own: woken straight from the request that adds, not from a pool thread in
@@ -80,28 +75,12 @@ public sealed class SqliteBoardStore : IBoardStore
         catch (SqliteException e) { throw new BoardStoreUnavailableException($"{path} cannot be opened as a board database: {e.Message}", e); }
     }
 
-    private RankedBoard Board(string board) => _boards.GetOrAdd(board, _ => new RankedBoard([]));
-
-    public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) =>
-        WriteAsync(board, s => Q.AddKeepHigher(s, board, entry), kept => { if (kept) Board(board).Put(entry); });
+    public Task<bool> AddKeepHigherAsync(string board, BoardEntry entry) => WriteAsync(new AddWrite(board, entry));
 
     public async Task ImportAsync(string board, IReadOnlyList<BoardEntry> entries)
     {
-        for (int start = 0; start < entries.Count; start += ImportBatch)
-        {
-            int from = start;
-            await WriteAsync(null, s =>
-            {
-                var kept = new List<BoardEntry>();
-                for (int i = from; i < Math.Min(from + ImportBatch, entries.Count); i++)
-                    if (Q.AddKeepHigher(s, board, entries[i])) kept.Add(entries[i]);
-                return kept;
-            }, kept =>
-            {
-                var held = Board(board);
-                using (held.BatchChanges()) kept.ForEach(held.Put);
-            });
-        }
+        for (int from = 0; from < entries.Count; from += ImportBatch)
+            await WriteAsync(new ImportWrite(board, entries, from, Math.Min(ImportBatch, entries.Count - from)));
     }
 
     public ValueTask<IReadOnlyList<RankedEntry>> PageByScoreAsync(string board, long skip, int count) =>
@@ -112,23 +91,16 @@ public sealed class SqliteBoardStore : IBoardStore
 
     public ValueTask<RankedEntry?> FindAsync(string board, string name) => new(Held(board)?.Find(name));
 
-    public Task<bool> DeleteAsync(string board, string name) =>
-        WriteAsync(board, s => Q.Delete(s, board, name), _ => Held(board)?.Remove(name));
+    public Task<bool> DeleteAsync(string board, string name) => WriteAsync(new DeleteWrite(board, name));
 
-    public Task ClearAsync(string board) =>
-        WriteAsync(board, s => { Q.Clear(s, board); return true; }, _ => _boards.TryRemove(board, out RankedBoard? _));
+    public Task ClearAsync(string board) => WriteAsync(new ClearWrite(board));
 
     public Task<long> CountAsync(string board) => Task.FromResult(Held(board)?.Count ?? 0);
 
     private RankedBoard? Held(string board) => _boards.GetValueOrDefault(board);
 
-    private async Task<T> WriteAsync<T>(string? board, Func<SqliteSession, T> work, Action<T> committed)
-    {
-        var write = new PendingWrite(board, s => work(s), result => committed((T)result!),
-            new TaskCompletionSource<object?>(TaskCreationOptions.RunContinuationsAsynchronously));
-        if (!_pending.Writer.TryWrite(write)) throw new BoardStoreUnavailableException("the board database is closed");
-        return (T)(await write.Done.Task)!;
-    }
+    private Task<bool> WriteAsync(PendingWrite write) =>
+        _pending.Writer.TryWrite(write) ? write.Task : Task.FromException<bool>(new BoardStoreUnavailableException("the board database is closed"));
 
     private void WriteAll()
     {
@@ -139,8 +111,8 @@ public sealed class SqliteBoardStore : IBoardStore
             if (!TryCommit(group, out var failure))
             {
                 // One bad write must not fail the others that shared its transaction: each goes again alone.
-                if (group.Count == 1) group[0].Done.TrySetException(failure!);
-                else foreach (var write in group) if (!TryCommit([write], out var own)) write.Done.TrySetException(own!);
+                if (group.Count == 1) group[0].TrySetException(failure!);
+                else foreach (var write in group) if (!TryCommit([write], out var own)) write.TrySetException(own!);
             }
             group.Clear();
         }
@@ -149,12 +121,12 @@ public sealed class SqliteBoardStore : IBoardStore
     private bool TryCommit(List<PendingWrite> group, out Exception? failure)
     {
         failure = null;
-        var results = new object?[group.Count];
+        var results = new bool[group.Count];
         try
         {
             _writer.InTransaction(write: true, () =>
             {
-                for (int i = 0; i < group.Count; i++) results[i] = group[i].Work(_writer);
+                for (int i = 0; i < group.Count; i++) results[i] = group[i].Run(_writer);
                 return true;
             });
         }
@@ -173,14 +145,14 @@ public sealed class SqliteBoardStore : IBoardStore
         var batches = boards.ConvertAll(board => board.BatchChanges());
         try
         {
-            for (int i = 0; i < group.Count; i++) group[i].Committed(results[i]);
+            for (int i = 0; i < group.Count; i++) group[i].Committed(_boards, results[i]);
         }
         finally
         {
             foreach (var batch in batches) batch.Dispose();
         }
         // Answered once the readers see the changes, so no answered write is missing from a read that follows it.
-        for (int i = 0; i < group.Count; i++) group[i].Done.TrySetResult(results[i]);
+        for (int i = 0; i < group.Count; i++) group[i].TrySetResult(results[i]);
         // Done while the next writes gather, not when they are committed and waiting for their answers.
         foreach (var board in boards) board.Level();
         return true;

@@ -6,6 +6,7 @@ namespace KPoint.Server.Sqlite;
 internal sealed class SqliteSession : IDisposable
 {
     private readonly Dictionary<string, SqliteCommand> _commands = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RawStatement> _statements = new(StringComparer.Ordinal);
 
     public SqliteSession(string connectionString)
     {
@@ -15,8 +16,6 @@ internal sealed class SqliteSession : IDisposable
     }
 
     public SqliteConnection Connection { get; }
-
-    public SqliteTransaction? Transaction { get; private set; }
 
     public void Execute(string sql)
     {
@@ -36,30 +35,43 @@ internal sealed class SqliteSession : IDisposable
             command.Prepare();
             _commands.Add(sql, command);
         }
-        command.Transaction = Transaction;
         for (int i = 0; i < values.Length; i++) command.Parameters[i].Value = values[i];
         return command;
     }
 
+    /// <summary>The statement on the connection's own handle, prepared on first use, for the writes made most often.</summary>
+    public RawStatement Prepared(string sql)
+    {
+        if (!_statements.TryGetValue(sql, out var statement)) _statements.Add(sql, statement = new RawStatement(Connection, sql));
+        return statement;
+    }
+
+    /// <summary>Begins and ends the transaction with statements of its own, prepared once: a transaction object per group
+    /// of writes parsed its BEGIN and COMMIT again each time.</summary>
     public T InTransaction<T>(bool write, Func<T> work)
     {
-        Transaction = Connection.BeginTransaction(deferred: !write);
+        Prepared(write ? "BEGIN IMMEDIATE" : "BEGIN").Execute();
         try
         {
             var result = work();
-            Transaction.Commit();
+            Prepared("COMMIT").Execute();
             return result;
         }
-        finally
+        catch
         {
-            Transaction.Dispose();
-            Transaction = null;
+            // A failed statement may have rolled the transaction back itself; the first failure is the one told.
+            try { if (!InAutocommit) Prepared("ROLLBACK").Execute(); }
+            catch (SqliteException) { }
+            throw;
         }
     }
+
+    private bool InAutocommit => SQLitePCL.raw.sqlite3_get_autocommit(Connection.Handle) != 0;
 
     public void Dispose()
     {
         foreach (var command in _commands.Values) command.Dispose();
+        foreach (var statement in _statements.Values) statement.Dispose();
         Connection.Dispose();
     }
 }
