@@ -93,6 +93,9 @@ internal sealed class WorldShade : IDisposable
         Mixing = false;
     }
 
+    /// <summary>The fill being mixed into what is drawn; none (clear) while nothing is.</summary>
+    public RlColor MixedIn => Mixing ? _colour : default;
+
     /// <summary>The colour a clear to <paramref name="clear"/> takes while mixing.</summary>
     public RlColor Mixed(RlColor clear) => Mixing ? Over(clear, _colour) : clear;
 
