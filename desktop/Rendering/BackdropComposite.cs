@@ -27,6 +27,9 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
     private CoverStrips?[] _cuts = [];
     private readonly FramebufferCopy? _copy = FramebufferCopy.Load();
     private RenderTexture2D _picture;
+    // The night's shade the picture's pixels hold: mixed in where it is copied, which runs no shader; none where the
+    // shader mixes it as the picture is drawn.
+    private Raylib_cs.Color _pictureShade;
     private bool _current;
     private int _bandsCopied;
 
@@ -42,18 +45,19 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         _cover.Hide(front, view, _ground);
         bool still = _placement.Update(backdrop, view, background);
         bool sized = width > 0 && height > 0;
-        bool copies = _copy != null && !shade.Mixing && Rlgl.GetActiveFramebuffer() == 0;
-        if (!still || !sized) (_current, _bandsCopied) = (false, 0);
+        bool copies = _copy != null && Rlgl.GetActiveFramebuffer() == 0;
+        var pictureShade = copies ? shade.MixedIn : default;
+        if (!still || !sized || (_current && !_pictureShade.Equals(pictureShade))) (_current, _bandsCopied) = (false, 0);
         bool layers = !_current && (!still || !sized || copies || _placement.FramesStill < FramesStillBeforePicture);
         bool copyBand = layers && still && sized && copies;
-        if (!layers) Prepare(backdrop, view, background, width, height);
+        if (!layers) Prepare(backdrop, view, background, width, height, copies);
 
         if (showing <= 0)
         {
             if (layers) KeepAlive(backdrop);
             return count;
         }
-        if (!layers) Show(width, Math.Min(showing, height));
+        if (!layers) Show(width, Math.Min(showing, height), copies);
         else if (showing >= height) DrawLayers(backdrop, view, _ground);
         else
         {
@@ -66,14 +70,14 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
     }
 
     /// <summary>Makes the picture to show, or makes it again where it is out of date.</summary>
-    private void Prepare(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height)
+    private void Prepare(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height, bool copies)
     {
-        if (!_current) Compose(backdrop, view, background, width, height, _ground);
+        if (!_current) Compose(backdrop, view, background, width, height, _ground, copies);
         else if (_picture.Texture.Width != width || _picture.Texture.Height != height || !_composedOver.ShowsAllOf(_ground))
         {
             // The ground moves under a backdrop standing still: made again once, whole, for as long as it stands.
             _whole.Clear(width);
-            Compose(backdrop, view, background, width, height, _whole);
+            Compose(backdrop, view, background, width, height, _whole, copies);
         }
         else KeepAlive(backdrop);
     }
@@ -88,6 +92,7 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         {
             Resize(width, height);
             _composedOver.Clear(width);
+            _pictureShade = shade.MixedIn;
         }
         int top = _bandsCopied * height / BandsCopied, bottom = (_bandsCopied + 1) * height / BandsCopied;
         Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
@@ -123,32 +128,36 @@ internal sealed class BackdropComposite(WorldItemDrawer drawer, WorldShade shade
         foreach (var item in backdrop) drawer.KeepAlive(item);
     }
 
-    /// <summary>Makes the picture of the backdrop but for what <paramref name="hidden"/> hides.</summary>
-    private void Compose(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height, CoverStrips hidden)
+    /// <summary>
+    /// Makes the picture of the backdrop but for what <paramref name="hidden"/> hides, with the night's shade mixed in
+    /// where it is to be <paramref name="copied"/>.
+    /// </summary>
+    private void Compose(ReadOnlySpan<DrawItem> backdrop, in WorldView view, KPoint.Platform.Color background, int width, int height, CoverStrips hidden, bool copied)
     {
         Resize(width, height);
-        // Made as the layers stand: a fill over the whole view mixes in as the picture is shown.
-        shade.Pause();
+        // Drawn, the picture has a fill over the whole view mixed in as it is shown.
+        if (!copied) shade.Pause();
         using (new OffscreenDrawing(_picture))
         {
-            Raylib.ClearBackground(RaylibColors.From(background));
+            Raylib.ClearBackground(copied ? shade.Mixed(RaylibColors.From(background)) : RaylibColors.From(background));
             DrawLayers(backdrop, view, hidden);
         }
-        shade.Resume();
+        if (!copied) shade.Resume();
+        _pictureShade = copied ? shade.MixedIn : default;
         _composedOver.CopyFrom(hidden);
         _current = true;
     }
 
     /// <summary>Shows the picture's rows down to <paramref name="bottom"/>, but for what the ground hides.</summary>
-    private void Show(int width, int bottom)
+    private void Show(int width, int bottom, bool copies)
     {
         var dest = new Rectangle(0, 0, width, bottom);
         Span<Rectangle> pieces = stackalloc Rectangle[CoverStrips.Count];
         int count = _ground.Showing(dest, pieces);
-        // A copy runs no shader, so it mixes in no night, and a multisampled frame takes none.
-        if (_copy != null && !shade.Mixing && Rlgl.GetActiveFramebuffer() == 0)
+        // A multisampled frame takes no copy.
+        if (copies)
         {
-            _copy.ToWindow(_picture, pieces[..count]);
+            _copy!.ToWindow(_picture, pieces[..count]);
             return;
         }
         // Translucent shapes leave the picture's alpha short of opaque; the picture replaces what is under it.

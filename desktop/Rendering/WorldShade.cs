@@ -31,10 +31,14 @@ internal sealed class WorldShade : IDisposable
     private Shader _shader;
     private int _shadeLocation = -1;
     private bool _tried;
+    private bool _paused;
     private RlColor _colour;
 
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/> while what is drawn is mixed.</summary>
     public bool Mixing { get; private set; }
+
+    /// <summary>True while what is drawn now is mixed: mixing, and not paused.</summary>
+    public bool Shading => Mixing && !_paused;
 
     /// <summary>
     /// Where the first view-wide fill in front of the backdrop stands among <paramref name="items"/>, and its colour;
@@ -80,18 +84,23 @@ internal sealed class WorldShade : IDisposable
     public void Pause()
     {
         if (Mixing) Raylib.EndShaderMode();
+        _paused = true;
     }
 
     public void Resume()
     {
+        _paused = false;
         if (Mixing) Raylib.BeginShaderMode(_shader);
     }
 
     public void End()
     {
         Pause();
-        Mixing = false;
+        (Mixing, _paused) = (false, false);
     }
+
+    /// <summary>The fill being mixed into what is drawn; none (clear) while nothing is.</summary>
+    public RlColor MixedIn => Mixing ? _colour : default;
 
     /// <summary>The colour a clear to <paramref name="clear"/> takes while mixing.</summary>
     public RlColor Mixed(RlColor clear) => Mixing ? Over(clear, _colour) : clear;
