@@ -28,7 +28,10 @@ public sealed class RedisOutageTests
         RawReply again;
         while ((again = await server.ReadAsync("pipe-get/kept")).Status != 200 && DateTime.UtcNow < deadline) await Task.Delay(50);
         Assert.StartsWith("kept|10|", again.Body);
-        await server.OkAsync(server.WriteAsync("add/new/20"));
+        // The store's connections come back one by one: a request may still meet one that has not.
+        RawReply added;
+        while ((added = await server.WriteAsync("add/new/20")).Status != 200 && DateTime.UtcNow < deadline) await Task.Delay(50);
+        Assert.Equal(200, added.Status);
         Assert.Equal(["new", "kept"], ProtocolListTests.PipeNames(await server.OkAsync(server.ReadAsync("pipe"))));
     }
 }
