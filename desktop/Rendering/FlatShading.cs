@@ -8,8 +8,7 @@ namespace KPoint.Desktop.Rendering;
 /// software renderer fills a shape's pixels about a sixth faster so, to the same colour. Stays on across shapes drawn
 /// in a row, as each change of shader costs a draw call; it must be off for a picture or a text. While the night's
 /// dark is mixed in, shapes drawn straight into the window take a flat shader that mixes it as the shade's own does.
-/// Where the driver takes no
-/// shader of ours, shapes are drawn as they are.
+/// Where the driver takes no shader of ours, shapes are drawn as they are.
 /// </summary>
 internal sealed class FlatShading(WorldShade shade) : IDisposable
 {
